@@ -1,0 +1,37 @@
+namespace Gunrail.Engine.Platform;
+
+/// <summary>
+/// The file operations the game's stores use, behind one seam so that tests can make any step fail
+/// or stop short. Paths are full paths; every member may throw the usual I/O exceptions.
+/// </summary>
+public interface IFileSystem
+{
+    bool FileExists(string path);
+
+    bool DirectoryExists(string path);
+
+    void CreateDirectory(string path);
+
+    string ReadAllText(string path);
+
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>Creates a file that must not exist yet, for writing.</summary>
+    Stream CreateNew(string path);
+
+    /// <summary>Pushes what was written to the stream through to the disk.</summary>
+    void FlushToDisk(Stream stream);
+
+    /// <summary>Renames in one step, replacing any file at the destination.</summary>
+    void Move(string source, string destination);
+
+    void DeleteFile(string path);
+
+    /// <summary>Makes a folder's entries (a rename, say) durable, where the system allows it.</summary>
+    void SyncDirectory(string path);
+
+    IEnumerable<string> EnumerateFiles(string folder, string pattern);
+
+    /// <summary>The final target of a symbolic link, or null when the path is not a link.</summary>
+    string? ResolveLink(string path);
+}

@@ -1,0 +1,77 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Gunrail.Engine.Platform;
+
+/// <summary>The machine's own file system.</summary>
+public sealed class RealFileSystem : IFileSystem
+{
+    public static readonly RealFileSystem Instance = new();
+
+    private RealFileSystem()
+    {
+    }
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public string ReadAllText(string path) => File.ReadAllText(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public Stream CreateNew(string path) =>
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 4096);
+
+    public void FlushToDisk(Stream stream)
+    {
+        if (stream is FileStream file)
+        {
+            file.Flush(flushToDisk: true);
+        }
+        else
+        {
+            stream.Flush();
+        }
+    }
+
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void DeleteFile(string path) => File.Delete(path);
+
+    public void SyncDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        // fsync on the folder makes a rename inside it durable; opening a folder for reading is allowed on Unix.
+        try
+        {
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            RandomAccess.FlushToDisk(handle);
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [];
+
+    public string? ResolveLink(string path)
+    {
+        FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is null)
+        {
+            return null;
+        }
+
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+    }
+}
