@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Gunrail.Engine;
+using Gunrail.Engine.Hosting;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Routines;
+
+namespace Gunrail.Sim.Benchmarks;
+
+/// <summary>
+/// The bare frame loop: an empty scene with a few hundred behaviours (per-frame and per-step hooks,
+/// routines waiting frames and seconds) stepped headless. Steady play must allocate nothing.
+/// </summary>
+public sealed class FrameLoopBenchmark : IBenchmarkSuite
+{
+    private const int BehaviourCount = 300;
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 10_000;
+
+    public string Name => "frameLoop";
+
+    public JsonObject Run(double seconds)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        using var host = new HeadlessHost(new WorldOptions { Log = log });
+        var world = host.World;
+        for (var i = 0; i < BehaviourCount; i++)
+        {
+            var holder = world.CreateObject($"Spinner {i}");
+            holder.AddComponent<Spinner>();
+            if (i % 3 == 0)
+            {
+                holder.AddComponent<Stepper>();
+            }
+
+            if (i % 5 == 0)
+            {
+                holder.AddComponent<Waiter>();
+            }
+        }
+
+        host.RunFrames(WarmUpFrames);
+
+        var times = new double[MeasuredFrames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times);
+        return new JsonObject
+        {
+            ["behaviours"] = world.CountObjectsOfType<Behaviour>(),
+            ["routines"] = world.RunningRoutineCount,
+            ["frames"] = MeasuredFrames,
+            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
+            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
+            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
+            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
+        };
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(System.Numerics.Vector3.UnitY, 90f * World.Time.DeltaTime);
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        private float _velocity;
+
+        protected override void FixedUpdate() => _velocity += World.Time.DeltaTime;
+
+        protected override void LateUpdate() => Transform.LocalPosition = new System.Numerics.Vector3(0f, MathF.Sin(_velocity), 0f);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        private static readonly WaitForSeconds s_tick = new(0.5f);
+
+        protected override void Start() => StartRoutine(Tick());
+
+        private System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return s_tick;
+            }
+        }
+    }
+}

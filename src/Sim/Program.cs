@@ -1,0 +1,3 @@
+using Gunrail.Sim;
+
+return SimCommandLine.Run(args, Console.Out, Console.Error);
