@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Gunrail.Desktop;
+
+/// <summary>The desktop host's command line.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: gunrail [options]
+
+          --width N           window width in pixels (default from settings, else 1280)
+          --height N          window height in pixels (default from settings, else 720)
+          --fullscreen        start full screen
+          --windowed          start in a window even if the settings say full screen
+          --data DIR          keep progress, settings and logs under DIR instead of the XDG folders
+          --seed N            seed of the game's random source (default: from the clock)
+          --screenshot FILE   save a picture of the window as PNG after --frames frames, then exit
+          --frames N          frames to run before the screenshot (default 300)
+          --sound-test        play every sound of the game once, by name, then exit
+          --help              this text
+          --version           the version
+        """;
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool? FullScreen { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = 300;
+
+    public bool SoundTest { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--width" => options with { Width = PositiveInt(arg, Value(args, ref i)) },
+                "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
+                "--fullscreen" => options with { FullScreen = true },
+                "--windowed" => options with { FullScreen = false },
+                "--data" => options with { DataFolder = Path.GetFullPath(Value(args, ref i)) },
+                "--seed" => options with { Seed = Seed(Value(args, ref i)) },
+                "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--sound-test" => options with { SoundTest = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
+            };
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"Option '{args[i]}' needs a value.");
+        }
+
+        return args[++i];
+    }
+
+    private static int PositiveInt(string name, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= 16384
+            ? value
+            : throw new ArgumentException($"Option '{name}' must be a whole number from 1 to 16384, not '{text}'.");
+
+    private static ulong Seed(string text) =>
+        ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new ArgumentException($"Option '--seed' must be a whole number of at least 0, not '{text}'.");
+}
