@@ -55,7 +55,7 @@ public sealed record DesktopOptions
                 "--fullscreen" => options with { FullScreen = true },
                 "--windowed" => options with { FullScreen = false },
                 "--data" => options with { DataFolder = Path.GetFullPath(Value(args, ref i)) },
-                "--seed" => options with { Seed = Seed(Value(args, ref i)) },
+                "--seed" => options with { Seed = ParseSeed(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--sound-test" => options with { SoundTest = true },
@@ -83,7 +83,7 @@ public sealed record DesktopOptions
             ? value
             : throw new ArgumentException($"Option '{name}' must be a whole number from 1 to 16384, not '{text}'.");
 
-    private static ulong Seed(string text) =>
+    private static ulong ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ArgumentException($"Option '--seed' must be a whole number of at least 0, not '{text}'.");
