@@ -1,3 +1,33 @@
-// The window host is built on top of the UI model and the renderer; until then say so plainly.
-Console.Error.WriteLine("gunrail: the desktop window is not built yet; run the headless runner in src/Sim.");
-return 1;
+using System.Reflection;
+using Gunrail.Desktop;
+
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (ArgumentException exception)
+{
+    Console.Error.WriteLine($"gunrail: {exception.Message}");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+if (options.ShowVersion)
+{
+    var version = typeof(DesktopOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    Console.WriteLine($"gunrail {version.Split('+')[0]}");
+    return 0;
+}
+
+if (options.SoundTest)
+{
+    return SoundTest.Run(options);
+}
+
+return DesktopApp.Run(options);
