@@ -16,10 +16,13 @@ public sealed class RailRoute
     private int _version;
     private bool _listChanged = true;
 
+    /// <summary>The splines in running order.</summary>
     public IReadOnlyList<Spline> Splines => _splines;
 
+    /// <summary>Number of splines in the route.</summary>
     public int Count => _splines.Count;
 
+    /// <summary>Spline <paramref name="index"/> in running order.</summary>
     public Spline this[int index] => _splines[index];
 
     /// <summary>
@@ -45,6 +48,7 @@ public sealed class RailRoute
         }
     }
 
+    /// <summary>Appends a spline after the last one.</summary>
     public void Add(Spline spline)
     {
         ArgumentNullException.ThrowIfNull(spline);
@@ -52,6 +56,7 @@ public sealed class RailRoute
         _listChanged = true;
     }
 
+    /// <summary>Empties the route.</summary>
     public void Clear()
     {
         _splines.Clear();
@@ -72,6 +77,7 @@ public sealed class RailRoute
         _listChanged = true;
     }
 
+    /// <summary>Position of <paramref name="spline"/> in the route, or -1.</summary>
     public int IndexOf(Spline spline) => _splines.IndexOf(spline);
 
     /// <summary>Route distance at which spline <paramref name="index"/> begins.</summary>

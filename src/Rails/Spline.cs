@@ -37,6 +37,7 @@ public sealed class Spline : Component
     /// <summary>The control points in local space, in track order.</summary>
     public IReadOnlyList<Vector3> ControlPoints => _controlPoints;
 
+    /// <summary>Number of control points; the curve has one piece fewer.</summary>
     public int ControlPointCount => _controlPoints.Count;
 
     /// <summary>Length of the curve in world units; 0 with fewer than two control points.</summary>
@@ -71,6 +72,7 @@ public sealed class Spline : Component
         _pointsChanged = true;
     }
 
+    /// <summary>Moves one control point (local space).</summary>
     public void SetControlPoint(int index, Vector3 localPoint)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);

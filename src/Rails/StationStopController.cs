@@ -63,6 +63,7 @@ public sealed class StationStopController : Behaviour
     /// <summary>Switch the locomotive's engines on when the train is released.</summary>
     public bool TurnOnEnginesOnLeave { get; set; } = true;
 
+    /// <summary>Where the train is in the current stop; Running between stops.</summary>
     public StationStopState State { get; private set; }
 
     /// <summary>True from the start of a stop until the train is released.</summary>
