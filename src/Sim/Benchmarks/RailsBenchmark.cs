@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Gunrail.Engine;
+using Gunrail.Engine.Hosting;
+using Gunrail.Engine.Logging;
+using Gunrail.Rails;
+
+namespace Gunrail.Sim.Benchmarks;
+
+/// <summary>
+/// A train on a long winding route with a stop trigger on every other rail, leaving each stop by
+/// its time-out: the rail kit's per-step work (moving, placing, trigger checks, stops). Steady play
+/// must allocate nothing.
+/// </summary>
+public sealed class RailsBenchmark : IBenchmarkSuite
+{
+    private const int RailCount = 40;
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 20_000;
+
+    public string Name => "rails";
+
+    public JsonObject Run(double seconds)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        using var host = new HeadlessHost(new WorldOptions { Log = log }, frameDelta: 0.02f);
+        var world = host.World;
+        var train = world.CreateObject("Train");
+        var locomotive = train.AddComponent<Locomotive>();
+        locomotive.MaxSpeed = 60f;
+        locomotive.AccelerationRate = 30f;
+        locomotive.BrakingDecelerationRate = 30f;
+        var stops = train.AddComponent<StationStopController>();
+        stops.StopForever = false;
+        stops.StopTimeout = 0.5f;
+        var stopCount = 0;
+        stops.OnTrainStopped += () => stopCount++;
+
+        var start = Vector3.Zero;
+        for (var i = 0; i < RailCount; i++)
+        {
+            var spline = world.CreateObject($"Rail {i}").AddComponent<Spline>();
+            var bend = (i % 2 == 0 ? 1f : -1f) * 30f;
+            spline.SetControlPoints([start, start + new Vector3(bend * 0.3f, 0f, 60f), start + new Vector3(bend, 0f, 150f), start + new Vector3(bend, 0f, 200f)]);
+            start += new Vector3(bend, 0f, 200f);
+            locomotive.Route.Add(spline);
+            if (i % 2 == 1)
+            {
+                var stationObject = world.CreateObject($"Station {i}");
+                stationObject.Transform.SetPositionAndRotation(spline.GetPoint(0.5f), spline.GetRotation(0.5f));
+                var trigger = world.CreateObject("StopTrigger", stationObject.Transform).AddComponent<StationStopTrigger>();
+                trigger.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
+                trigger.StopPoint = stationObject.Transform;
+                trigger.Station = stationObject;
+            }
+        }
+
+        host.RunFrames(WarmUpFrames);
+
+        var times = new double[MeasuredFrames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
+        var frames = 0;
+        while (frames < MeasuredFrames && !locomotive.IsAtRouteEnd)
+        {
+            var begin = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            times[frames++] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times, 0, frames);
+        return new JsonObject
+        {
+            ["rails"] = RailCount,
+            ["frames"] = frames,
+            ["stops"] = stopCount,
+            ["routeDistance"] = Math.Round(locomotive.RouteDistance, 1),
+            ["medianMs"] = Math.Round(times[frames / 2], 4),
+            ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
+            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / frames, 3),
+            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
+        };
+    }
+}
