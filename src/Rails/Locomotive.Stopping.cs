@@ -17,7 +17,7 @@ public sealed partial class Locomotive
 
     /// <summary>Raised when the train comes to rest at the point given to <see cref="BrakeToDistance"/>.</summary>
     /// <remarks>
-    /// Raised inside the physics step in which it comes to rest, or inside <see cref="BrakeToDistance"/>
+    /// Raised inside the frame in which it comes to rest, or inside <see cref="BrakeToDistance"/>
     /// itself when the train already stands there.
     /// </remarks>
     public event Action? ArrivedAtStop;

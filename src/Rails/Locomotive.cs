@@ -5,7 +5,7 @@ namespace Gunrail.Rails;
 
 /// <summary>
 /// Drives a train along a <see cref="RailRoute"/>: it keeps a speed along the rails and, once per
-/// physics step, moves the carried transform to its place on the route, facing the way of travel.
+/// frame, moves the carried transform to its place on the route, facing the way of travel.
 /// Splines are run in route order; at the end of the last one the train stops and stays.
 /// </summary>
 /// <remarks>
@@ -164,7 +164,7 @@ public sealed partial class Locomotive : Behaviour
 
     protected override void Start() => PlaceTrain();
 
-    protected override void FixedUpdate() => Step(World.Time.DeltaTime);
+    protected override void Update() => Step(World.Time.DeltaTime);
 
     private void Step(float deltaTime)
     {

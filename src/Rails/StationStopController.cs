@@ -11,8 +11,8 @@ namespace Gunrail.Rails;
 /// <remarks>
 /// Put it on the train, beside its <see cref="Locomotive"/> (or above or below it in the hierarchy).
 /// With <see cref="StopForever"/> the train stands until <see cref="Release"/>; otherwise it also
-/// leaves by itself after <see cref="StopTimeout"/> seconds of scaled time, counted in physics steps.
-/// All notifications run on the main thread, inside the call or physics step that causes them. A
+/// leaves by itself after <see cref="StopTimeout"/> seconds of scaled time, counted in frames.
+/// All notifications run on the main thread, inside the call or frame that causes them. A
 /// release asked for while a notification is being delivered takes effect once every listener of
 /// that notification has been called, so listeners always see the three moments in order.
 /// </remarks>
@@ -153,7 +153,7 @@ public sealed class StationStopController : Behaviour
 
     protected override void Awake() => ResolveLocomotive();
 
-    protected override void FixedUpdate()
+    protected override void Update()
     {
         if (State != StationStopState.Stopped)
         {

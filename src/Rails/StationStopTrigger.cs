@@ -5,7 +5,7 @@ namespace Gunrail.Rails;
 
 /// <summary>
 /// A point on the rails where a train begins its stop at a station. When a locomotive's route
-/// distance goes past the trigger's start in a physics step, the trigger asks that train's
+/// distance goes past the trigger's start in a frame, the trigger asks that train's
 /// <see cref="StationStopController"/> to brake to a stop at the trigger's stop point, which lies
 /// further along the rails. No colliders are involved: the check is on distances along the route.
 /// </summary>
