@@ -72,7 +72,7 @@ public sealed class NavigationSystem : IFrameStageHandler
 
     void IFrameStageHandler.OnFrameStage(World world, FrameStage stage)
     {
-        var deltaTime = world.Time.DeltaTime;
+        var deltaTime = world.Time.FrameDeltaTime;
         if (deltaTime > 0f)
         {
             Step(deltaTime);
@@ -111,11 +111,18 @@ public sealed class NavigationSystem : IFrameStageHandler
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
-            if (agent.StepSurface is not null)
+            if (agent.StepSurface is null)
+            {
+                continue;
+            }
+
+            // Writing an unchanged position would still tell the transform's watchers it moved.
+            if (agent.StepPosition != agent.Transform.Position)
             {
                 agent.Transform.Position = agent.StepPosition;
-                agent.UpdateSteeringTarget(agent.StepPosition, agent.StepSurface);
             }
+
+            agent.UpdateSteeringTarget(agent.StepPosition, agent.StepSurface);
         }
     }
 

@@ -173,9 +173,12 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    /// <summary>Emitting or holding particles, here or (with <paramref name="includeChildren"/>) on an active child effect.</summary>
-    public bool IsAlive(bool includeChildren = true) =>
-        _isEmitting || _count > 0 || (includeChildren && AnyChildAlive(Transform));
+    /// <summary>
+    /// Nothing is emitting or left alive, here nor (with <paramref name="includeChildren"/>) on an
+    /// active child effect: what the stop action waits for.
+    /// </summary>
+    public bool IsFinished(bool includeChildren = true) =>
+        !_isEmitting && _count == 0 && !(includeChildren && AnyChildAlive(Transform));
 
     protected internal override void Start()
     {
@@ -223,7 +226,7 @@ public sealed class ParticleEffect : Behaviour
             _isPlaying = false;
         }
 
-        if (_stopActionPending && !IsAlive())
+        if (_stopActionPending && IsFinished())
         {
             _stopActionPending = false;
             if (StopAction == ParticleStopAction.Destroy)
