@@ -213,15 +213,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         if (problems.Count == 0)
         {
-            _log.Info($"Preferences in {Folder}: {used} ({_values.Count} values).");
+            _log.Info($"Preferences in {Folder}: {used} ({KeyCount()}).");
         }
         else
         {
-            _log.Warning($"Preferences in {Folder}: {used} ({_values.Count} values): {string.Join("; ", problems)}.");
+            _log.Warning($"Preferences in {Folder}: {used} ({KeyCount()}): {string.Join("; ", problems)}.");
         }
 
         return source;
     }
+
+    private string KeyCount() => _values.Count == 1 ? "1 key" : $"{_values.Count} keys";
 
     private FileState Inspect(string path, SortedDictionary<string, int> into, out string reason)
     {

@@ -120,8 +120,9 @@ internal sealed class PreferenceFileCodec
                 return false;
             }
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or string that is not valid UTF-8.
             reason = $"it is not valid JSON ({exception.Message})";
             return false;
         }
