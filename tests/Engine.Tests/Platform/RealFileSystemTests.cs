@@ -11,10 +11,13 @@ public sealed class RealFileSystemTests
 
         RealFileSystem.Instance.SyncDirectory(folder.Path);
 
-        // A folder sync that silently skipped every folder would not notice this one is missing.
+        // A sync that silently skipped every folder would not notice a missing one, and one opened
+        // without the folder flag would accept a plain file.
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
+            File.WriteAllText(folder["file"], "not a folder");
             Assert.Throws<IOException>(() => RealFileSystem.Instance.SyncDirectory(folder["missing"]));
+            Assert.Throws<IOException>(() => RealFileSystem.Instance.SyncDirectory(folder["file"]));
         }
     }
 }
