@@ -242,7 +242,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
 
             var bytes = _fileSystem.ReadAllBytes(path);
-            return _codec.TryDecode(bytes, into, out reason) ? FileState.Whole : FileState.Corrupt;
+            return PreferenceFileCodec.TryDecode(bytes, into, out reason) ? FileState.Whole : FileState.Corrupt;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,7 @@ namespace Gunrail.Engine.Preferences;
 /// <summary>
 /// The preference file's bytes: <c>{"format":1,"values":{...},"checksum":"..."}</c>, where the values
 /// are written sorted by key with no spaces and the checksum is the lowercase hex SHA-256 of exactly
-/// that values text. A file is accepted only when it parses, names this format and its values hash
+/// that values text, byte for byte as it stands in the file. A file is accepted only when it parses, names this format and its values hash
 /// to its checksum, so a cut, zeroed or altered file is never mistaken for the player's data.
 /// </summary>
 internal sealed class PreferenceFileCodec
@@ -50,7 +50,7 @@ internal sealed class PreferenceFileCodec
     /// Reads a file's bytes into <paramref name="values"/> (cleared first). False, with the reason in
     /// words, when the file is not a whole, unaltered preference file; <paramref name="values"/> is then empty.
     /// </summary>
-    public bool TryDecode(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
     {
         values.Clear();
         if (!TryRead(bytes, values, out reason))
@@ -62,7 +62,7 @@ internal sealed class PreferenceFileCodec
         return true;
     }
 
-    private bool TryRead(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
+    private static bool TryRead(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
     {
         if (bytes.IsEmpty)
         {
@@ -78,6 +78,7 @@ internal sealed class PreferenceFileCodec
 
         string? checksum = null;
         int? format = null;
+        var valuesText = Range.StartAt(0);
         var sawValues = false;
         try
         {
@@ -101,11 +102,13 @@ internal sealed class PreferenceFileCodec
                         checksum = reader.GetString();
                         break;
                     case "values" when reader.TokenType == JsonTokenType.StartObject:
+                        var start = (int)reader.TokenStartIndex;
                         if (!TryReadValues(ref reader, values, out reason))
                         {
                             return false;
                         }
 
+                        valuesText = start..(int)reader.BytesConsumed;
                         sawValues = true;
                         break;
                     default:
@@ -139,9 +142,10 @@ internal sealed class PreferenceFileCodec
             return false;
         }
 
-        WriteValues(values);
+        // The checksum covers the values text exactly as written, so it does not depend on how
+        // this or a later build would escape the keys.
         Span<char> expected = stackalloc char[HashHexLength];
-        HashHex(_valuesText.WrittenSpan, expected);
+        HashHex(bytes[valuesText], expected);
         if (!expected.SequenceEqual(checksum))
         {
             reason = "its checksum does not match its values";

@@ -93,6 +93,27 @@ public sealed class CorruptPreferenceFileTests
         Assert.Equal(whole.Length * 3, kept);
     }
 
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_renamed_aside_at_load_is_moved_before_the_first_save_and_never_overwritten()
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var spoiled = Spoil(fixture.FilePath, "cut short");
+        var files = new FaultyFileSystem { RefuseSetAside = true };
+
+        var store = fixture.Open(files);
+
+        Assert.Equal(PreferenceSource.Backup, store.LoadedFrom);
+        Assert.Contains("not yet kept aside", Assert.Single(fixture.Lines(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.Equal(spoiled, File.ReadAllBytes(fixture.FilePath));
+
+        store.SetInt("money", 5);
+        Assert.True(store.Save());
+        AssertKeptAside(fixture, fixture.FilePath, spoiled);
+        Assert.Equal(5, fixture.Open().GetInt("money"));
+    }
+
     /// <summary>Spoils the file as the case says; returns what now stands there (null when nothing is kept aside).</summary>
     private static byte[]? Spoil(string path, string how)
     {

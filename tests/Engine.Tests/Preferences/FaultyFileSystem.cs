@@ -11,6 +11,9 @@ internal sealed class FaultyFileSystem : IFileSystem
     private Fault _fault;
     private bool _dead;
 
+    /// <summary>When set, the next rename that is not a save step (a corrupt file going aside) fails, once.</summary>
+    public bool RefuseSetAside { get; set; }
+
     public int Count(SaveStep step) => _counts.GetValueOrDefault(step);
 
     public void Arm(SaveStep step, Fault fault)
@@ -54,6 +57,11 @@ internal sealed class FaultyFileSystem : IFileSystem
         else
         {
             Live();
+            if (RefuseSetAside)
+            {
+                RefuseSetAside = false;
+                throw new IOException("injected refusal to rename a corrupt file aside");
+            }
         }
 
         _inner.Move(source, destination);
