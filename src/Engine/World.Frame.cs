@@ -104,6 +104,7 @@ public sealed partial class World
         Phase = FramePhase.Destruction;
         ProcessDestruction();
         CompactObjects();
+        SavePreferences();
         Phase = FramePhase.Idle;
     }
 

@@ -96,6 +96,8 @@ public sealed partial class World : IDisposable
         }
 
         DestroyEverything();
+        SavePreferences();
+        DisposeOwnedWebRequests();
         _disposed = true;
         if (ReferenceEquals(t_current, this))
         {

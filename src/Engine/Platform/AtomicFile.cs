@@ -22,7 +22,28 @@ public static class AtomicFile
         WriteAllBytes(fileSystem, path, bytes);
     }
 
-    public static void WriteAllBytes(IFileSystem fileSystem, string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(IFileSystem fileSystem, string path, ReadOnlySpan<byte> bytes) =>
+        Write(fileSystem, path, backupPath: null, bytes);
+
+    /// <summary>
+    /// Like <see cref="WriteAllBytes"/>, but the file being replaced is first renamed to
+    /// <paramref name="backupPath"/> (replacing an older backup). At every step, a cut leaves a whole
+    /// version in place: the old file, the old file as the backup with no file yet, or the new file.
+    /// </summary>
+    public static void WriteAllBytesKeepingBackup(IFileSystem fileSystem, string path, string backupPath, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(backupPath);
+        Write(fileSystem, path, backupPath, bytes);
+    }
+
+    /// <summary>A fresh temporary name in the same folder, so the final rename never crosses devices.</summary>
+    public static string TemporaryPathFor(string path) =>
+        $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+
+    /// <summary>The search pattern that finds the temporary files left beside <paramref name="fileName"/> by a cut write.</summary>
+    public static string TemporaryPatternFor(string fileName) => $"{fileName}.*{TemporarySuffix}";
+
+    private static void Write(IFileSystem fileSystem, string path, string? backupPath, ReadOnlySpan<byte> bytes)
     {
         var folder = Path.GetDirectoryName(path) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
         var temporary = TemporaryPathFor(path);
@@ -34,6 +55,11 @@ public static class AtomicFile
                 fileSystem.FlushToDisk(stream);
             }
 
+            if (backupPath is not null && fileSystem.FileExists(path))
+            {
+                fileSystem.Move(path, backupPath);
+            }
+
             fileSystem.Move(temporary, path);
             fileSystem.SyncDirectory(folder);
         }
@@ -43,10 +69,6 @@ public static class AtomicFile
             throw;
         }
     }
-
-    /// <summary>A fresh temporary name in the same folder, so the final rename never crosses devices.</summary>
-    public static string TemporaryPathFor(string path) =>
-        $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
 
     private static void TryDelete(IFileSystem fileSystem, string path)
     {

@@ -27,7 +27,13 @@ public interface IFileSystem
 
     void DeleteFile(string path);
 
-    /// <summary>Makes a folder's entries (a rename, say) durable, where the system allows it.</summary>
+    /// <summary>Renames a folder in one step; the destination must not exist.</summary>
+    void MoveDirectory(string source, string destination);
+
+    /// <summary>
+    /// Makes a folder's entries (a rename, say) durable. A no-op where the system has no folder sync
+    /// (Windows) or the file system does not support it; other failures throw <see cref="IOException"/>.
+    /// </summary>
     void SyncDirectory(string path);
 
     IEnumerable<string> EnumerateFiles(string folder, string pattern);

@@ -1,5 +1,3 @@
-using Microsoft.Win32.SafeHandles;
-
 namespace Gunrail.Engine.Platform;
 
 /// <summary>The machine's own file system.</summary>
@@ -40,26 +38,9 @@ public sealed class RealFileSystem : IFileSystem
 
     public void DeleteFile(string path) => File.Delete(path);
 
-    public void SyncDirectory(string path)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+    public void MoveDirectory(string source, string destination) => Directory.Move(source, destination);
 
-        // fsync on the folder makes a rename inside it durable; opening a folder for reading is allowed on Unix.
-        try
-        {
-            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            RandomAccess.FlushToDisk(handle);
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void SyncDirectory(string path) => DirectorySync.Sync(path);
 
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>
         Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [];

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
+using Gunrail.Engine.Preferences;
+using Gunrail.Engine.Web;
+
+namespace Gunrail.Sim.Benchmarks;
+
+/// <summary>
+/// One preference save as the world makes it at the end of a frame in which the gold changed: the
+/// game's keys, all written to a temporary file, flushed, swapped in with the backup, folder synced.
+/// Measured on the real disk, and once more without the two disk syncs to show the store's own cost.
+/// Also the cost of one operating-system reachability query.
+/// </summary>
+public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
+{
+    private const int WarmUpSaves = 50;
+    private const int MaximumSaves = 5_000;
+
+    private static readonly string[] s_keys =
+    [
+        "level", "chapter", "player_hp_level", "player_attack_level", "player_speed_level", "player_weapon_0",
+        "player_weapon_1", "money", "sound", "vibration", "Inter_count", "Rewared_count",
+        "is_weapon_unlock0", "is_weapon_unlock3", "is_weapon_unlock7", "is_weapon_unlock12",
+    ];
+
+    public string Name => "preferenceSave";
+
+    public JsonObject Run(double seconds)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"gunrail-bench-{Guid.NewGuid():N}");
+        try
+        {
+            var synced = Measure(Path.Combine(folder, "synced"), RealFileSystem.Instance, seconds / 2);
+            var unsynced = Measure(Path.Combine(folder, "unsynced"), new NoDiskSyncFileSystem(), seconds / 2);
+            var (state, reachabilityMs) = MeasureReachability();
+            return new JsonObject
+            {
+                ["keys"] = s_keys.Length,
+                ["saves"] = synced.Saves,
+                ["medianMs"] = synced.MedianMs,
+                ["p99Ms"] = synced.P99Ms,
+                ["withoutDiskSyncMedianMs"] = unsynced.MedianMs,
+                ["withoutDiskSyncP99Ms"] = unsynced.P99Ms,
+                ["bytesAllocatedPerSave"] = synced.BytesPerSave,
+                ["reachabilityQueryMedianMs"] = Math.Round(reachabilityMs, 4),
+                ["reachability"] = state.ToString(),
+            };
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static (NetworkReachability State, double MedianMs) MeasureReachability()
+    {
+        const int Queries = 21;
+        var reachability = new SystemNetworkReachability();
+        var state = reachability.Reachability;
+        var times = new double[Queries];
+        for (var i = 0; i < Queries; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            state = reachability.Reachability;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        return (state, times[Queries / 2]);
+    }
+
+    private static (int Saves, double MedianMs, double P99Ms, double BytesPerSave) Measure(string folder, IFileSystem fileSystem, double seconds)
+    {
+        var store = new FilePreferenceStore(folder, fileSystem, new Log());
+        for (var i = 0; i < s_keys.Length; i++)
+        {
+            store.SetInt(s_keys[i], i);
+        }
+
+        var money = 0;
+        for (var i = 0; i < WarmUpSaves; i++)
+        {
+            store.SetInt("money", ++money);
+            store.Save();
+        }
+
+        var times = new List<double>(MaximumSaves);
+        var budget = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        while (times.Count < MaximumSaves && Stopwatch.GetTimestamp() < budget)
+        {
+            store.SetInt("money", ++money);
+            var start = Stopwatch.GetTimestamp();
+            if (!store.Save())
+            {
+                throw new InvalidOperationException($"A save to {folder} failed.");
+            }
+
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        times.Sort();
+        return (times.Count, Math.Round(times[times.Count / 2], 4), Math.Round(times[(int)(times.Count * 0.99)], 4), Math.Round((double)allocated / times.Count, 1));
+    }
+
+    /// <summary>The real file system with the disk syncs left out, to separate the store's work from the disk's.</summary>
+    private sealed class NoDiskSyncFileSystem : IFileSystem
+    {
+        private readonly IFileSystem _inner = RealFileSystem.Instance;
+
+        public bool FileExists(string path) => _inner.FileExists(path);
+
+        public bool DirectoryExists(string path) => _inner.DirectoryExists(path);
+
+        public void CreateDirectory(string path) => _inner.CreateDirectory(path);
+
+        public string ReadAllText(string path) => _inner.ReadAllText(path);
+
+        public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
+
+        public Stream CreateNew(string path) => _inner.CreateNew(path);
+
+        public void FlushToDisk(Stream stream) => stream.Flush();
+
+        public void Move(string source, string destination) => _inner.Move(source, destination);
+
+        public void DeleteFile(string path) => _inner.DeleteFile(path);
+
+        public void MoveDirectory(string source, string destination) => _inner.MoveDirectory(source, destination);
+
+        public void SyncDirectory(string path)
+        {
+        }
+
+        public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _inner.EnumerateFiles(folder, pattern);
+
+        public string? ResolveLink(string path) => _inner.ResolveLink(path);
+    }
+}

@@ -1,0 +1,155 @@
+using Gunrail.Engine.Platform;
+
+namespace Gunrail.Engine.Tests.Preferences;
+
+/// <summary>The real file system with one save step made to fail or stop short, and a count of each step.</summary>
+internal sealed class FaultyFileSystem : IFileSystem
+{
+    private readonly IFileSystem _inner = RealFileSystem.Instance;
+    private readonly Dictionary<SaveStep, int> _counts = [];
+    private SaveStep? _armed;
+    private Fault _fault;
+    private bool _dead;
+
+    /// <summary>When set, the next rename that is not a save step (a corrupt file going aside) fails, once.</summary>
+    public bool RefuseSetAside { get; set; }
+
+    public int Count(SaveStep step) => _counts.GetValueOrDefault(step);
+
+    public void Arm(SaveStep step, Fault fault)
+    {
+        _armed = step;
+        _fault = fault;
+    }
+
+    public bool FileExists(string path) => Live()._inner.FileExists(path);
+
+    public bool DirectoryExists(string path) => Live()._inner.DirectoryExists(path);
+
+    public void CreateDirectory(string path) => Live()._inner.CreateDirectory(path);
+
+    public string ReadAllText(string path) => Live()._inner.ReadAllText(path);
+
+    public byte[] ReadAllBytes(string path) => Live()._inner.ReadAllBytes(path);
+
+    public Stream CreateNew(string path)
+    {
+        Enter(SaveStep.CreateTemporary);
+        return new FaultyStream(this, _inner.CreateNew(path));
+    }
+
+    public void FlushToDisk(Stream stream)
+    {
+        Enter(SaveStep.Flush);
+        _inner.FlushToDisk(((FaultyStream)stream).Inner);
+    }
+
+    public void Move(string source, string destination)
+    {
+        if (source.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal))
+        {
+            Enter(SaveStep.MoveTemporaryIntoPlace);
+        }
+        else if (destination.EndsWith(".bak", StringComparison.Ordinal))
+        {
+            Enter(SaveStep.MoveOldToBackup);
+        }
+        else
+        {
+            Live();
+            if (RefuseSetAside)
+            {
+                RefuseSetAside = false;
+                throw new IOException("injected refusal to rename a corrupt file aside");
+            }
+        }
+
+        _inner.Move(source, destination);
+    }
+
+    public void DeleteFile(string path) => Live()._inner.DeleteFile(path);
+
+    public void MoveDirectory(string source, string destination) => Live()._inner.MoveDirectory(source, destination);
+
+    public void SyncDirectory(string path)
+    {
+        Enter(SaveStep.SyncFolder);
+        _inner.SyncDirectory(path);
+    }
+
+    public IEnumerable<string> EnumerateFiles(string folder, string pattern) => Live()._inner.EnumerateFiles(folder, pattern);
+
+    public string? ResolveLink(string path) => Live()._inner.ResolveLink(path);
+
+    private FaultyFileSystem Live() => _dead ? throw new IOException("the process is gone") : this;
+
+    /// <summary>Counts the step; throws when it is the armed one. Returns normally when the step may go ahead.</summary>
+    private void Enter(SaveStep step, Action? partialWork = null)
+    {
+        Live();
+        _counts[step] = Count(step) + 1;
+        if (_armed != step)
+        {
+            return;
+        }
+
+        _armed = null;
+        partialWork?.Invoke();
+        if (_fault == Fault.Cut)
+        {
+            _dead = true;
+        }
+
+        throw new IOException($"injected {_fault} at {step}");
+    }
+
+    private sealed class FaultyStream(FaultyFileSystem owner, Stream inner) : Stream
+    {
+        public Stream Inner { get; } = inner;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => Inner.Length;
+
+        public override long Position
+        {
+            get => Inner.Position;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var half = buffer[..(buffer.Length / 2)].ToArray();
+            owner.Enter(SaveStep.Write, () =>
+            {
+                Inner.Write(half);
+                Inner.Flush();
+            });
+            Inner.Write(buffer);
+        }
+
+        public override void Flush() => Inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                Inner.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Gunrail.Engine.Tests.Preferences;
+
+/// <summary>The steps of one preference save, in order, as the file system sees them.</summary>
+public enum SaveStep
+{
+    CreateTemporary,
+    Write,
+    Flush,
+    MoveOldToBackup,
+    MoveTemporaryIntoPlace,
+    SyncFolder,
+}
