@@ -40,6 +40,8 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public void Move(string source, string destination) => _real.Move(source, destination);
 
+    public void MoveDirectory(string source, string destination) => _real.MoveDirectory(source, destination);
+
     public void DeleteFile(string path) => _real.DeleteFile(path);
 
     public void SyncDirectory(string path) => _real.SyncDirectory(path);
