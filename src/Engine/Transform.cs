@@ -119,7 +119,7 @@ public sealed class Transform : Component
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Row-vector matrix: <c>Vector3.Transform(local, LocalToWorldMatrix)</c> is the world point.</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -173,7 +173,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Turns the forward axis toward a world point.</summary>
-    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Axes.Up);
 
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {

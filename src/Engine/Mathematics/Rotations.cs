@@ -13,7 +13,7 @@ public static class Rotations
 
     /// <summary>The rotation that turns by <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/> degrees.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad)
+        Quaternion.CreateFromAxisAngle(Axes.Up, y * DegToRad)
         * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad)
         * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
 
@@ -61,7 +61,7 @@ public static class Rotations
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward parallel to up: pick any right that is perpendicular.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Vector3.UnitX, f);
         }
 
         r = Vector3.Normalize(r);
@@ -74,7 +74,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Axes.Up);
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
@@ -111,7 +111,7 @@ public static class Rotations
             var axis = Vector3.Cross(Vector3.UnitX, a);
             if (axis.LengthSquared() < 1e-6f)
             {
-                axis = Vector3.Cross(Vector3.UnitY, a);
+                axis = Vector3.Cross(Axes.Up, a);
             }
 
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);

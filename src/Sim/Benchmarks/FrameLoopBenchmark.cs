@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -68,7 +69,7 @@ public sealed class FrameLoopBenchmark : IBenchmarkSuite
 
     private sealed class Spinner : Behaviour
     {
-        protected override void Update() => Transform.Rotate(System.Numerics.Vector3.UnitY, 90f * World.Time.DeltaTime);
+        protected override void Update() => Transform.Rotate(System.Numerics.Axes.Up, 90f * World.Time.DeltaTime);
     }
 
     private sealed class Stepper : Behaviour

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Engine.Scenes;
 
@@ -120,7 +121,7 @@ public sealed class DestructionAndSceneTests
         var template = new Template("Crate", root => root.World.CreateObject("Lid", root.Transform).Transform.LocalPosition = new Vector3(0, 1, 0));
         var parent = test.World.CreateObject("Rack");
         parent.Transform.Position = new Vector3(10, 0, 0);
-        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2);
 
         var crate = test.World.Instantiate(template, new Vector3(10, 0, 5), Quaternion.Identity, parent.Transform);
 

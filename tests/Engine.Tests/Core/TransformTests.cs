@@ -18,7 +18,7 @@ public sealed class TransformTests
 
         Near(Vector3.UnitX, t.Forward);
         Near(-Vector3.UnitZ, t.Right);
-        Near(Vector3.UnitY, t.Up);
+        Near(Axes.Up, t.Up);
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class TransformTests
         var pitch = Rotations.Euler(90, 0, 0);
 
         // Pitch first turns forward down (-y); the yaw then leaves a vertical vector alone.
-        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, yaw * pitch));
+        Near(-Axes.Up, Vector3.Transform(Vector3.UnitZ, yaw * pitch));
         // Yaw first turns forward to +x; pitching about x leaves it there.
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, pitch * yaw));
     }
@@ -112,6 +112,6 @@ public sealed class TransformTests
         Near(target, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(target)));
         Near(target, Vector3.Transform(Vector3.UnitZ, Rotations.FromToRotation(Vector3.UnitZ, target)));
         Near(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, Rotations.FromToRotation(Vector3.UnitZ, -Vector3.UnitZ)));
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitY)));
+        Near(Axes.Up, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Axes.Up)));
     }
 }

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Tweening;
 
@@ -33,7 +34,7 @@ public sealed class PathTweenTests
         AssertNear(new Vector3(0f, 0.6f, 0.8f), full.Forward);
         AssertNear(new Vector3(3f, 1.5f, 2f), flat.Position);
         AssertNear(Vector3.UnitZ, flat.Forward);
-        AssertNear(Vector3.UnitY, flat.Up);
+        AssertNear(Axes.Up, flat.Up);
 
         test.Host.RunFrames(10);
         Assert.Equal(new Vector3(3f, 3f, 4f), full.Position);

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Engine.Logging;
 using Gunrail.Tweening;
@@ -107,7 +108,7 @@ public sealed class TweenControlTests
     {
         using var test = new TestWorld();
         var board = test.World.CreateObject("Board");
-        var tween = board.Transform.DOLocalMove(Vector3.UnitY, 1f).Pause();
+        var tween = board.Transform.DOLocalMove(Axes.Up, 1f).Pause();
 
         test.World.Destroy(board);
         test.Host.RunFrames(2);
