@@ -69,7 +69,7 @@ public sealed class FrameLoopBenchmark : IBenchmarkSuite
 
     private sealed class Spinner : Behaviour
     {
-        protected override void Update() => Transform.Rotate(System.Numerics.Axes.Up, 90f * World.Time.DeltaTime);
+        protected override void Update() => Transform.Rotate(Axes.Up, 90f * World.Time.DeltaTime);
     }
 
     private sealed class Stepper : Behaviour
