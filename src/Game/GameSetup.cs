@@ -1,0 +1,22 @@
+using Gunrail.Engine;
+using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
+
+namespace Gunrail.Game;
+
+/// <summary>
+/// Prepares a world to run the game: its scenes, its audio mixer and its content. Every host (the
+/// desktop window, the headless runner, the tests) starts the game through here.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The scene a host loads first.</summary>
+    public static string FirstScene => GamePlayScene.Name;
+
+    public static void Configure(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameAudioMixer.GetOrCreate(world);
+        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+    }
+}
