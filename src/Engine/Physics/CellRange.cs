@@ -26,6 +26,9 @@ internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX
         Math.Max(a.MinX, b.MinX), Math.Max(a.MinY, b.MinY), Math.Max(a.MinZ, b.MinZ),
         Math.Min(a.MaxX, b.MaxX), Math.Min(a.MaxY, b.MaxY), Math.Min(a.MaxZ, b.MaxZ));
 
+    public bool Contains(int x, int y, int z) =>
+        x >= MinX && x <= MaxX && y >= MinY && y <= MaxY && z >= MinZ && z <= MaxZ;
+
     public bool Contains(long key)
     {
         var x = (int)((key >> 42) & CoordinateMask) - CoordinateOffset;

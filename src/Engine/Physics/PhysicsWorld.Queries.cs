@@ -3,11 +3,15 @@ using System.Runtime.InteropServices;
 
 namespace Gunrail.Engine.Physics;
 
-// Ray casts, sphere sweeps and sphere overlaps. Each walks the grid cells along its path in chunks
-// one cell long, testing each collider listed there once; a nearest-hit query stops after the chunk
+// Ray casts, sphere sweeps and sphere overlaps. A query walks the grid cells along its path from
+// near to far, testing each collider listed there once; a nearest-hit query stops after the cell
 // that reaches its best hit, since any nearer hit lies in a cell already walked.
 public sealed partial class PhysicsWorld
 {
+    // Sorting with a cached delegate allocates nothing; a comparer struct would be boxed per sort.
+    private static readonly Comparison<RaycastHit> s_nearestFirst = CompareHits;
+    private static readonly Comparison<Collider> s_earliestFirst = CompareEntries;
+
     private readonly List<RaycastHit> _hits = [];
     private readonly List<Collider> _overlaps = [];
     private RaycastHit _nearest;
@@ -180,7 +184,7 @@ public sealed partial class PhysicsWorld
     {
         _hits.Clear();
         Cast(origin, direction, radius, maxDistance, layerMask, hitTriggers, nearestOnly: false, ignoreBody: null);
-        CollectionsMarshal.AsSpan(_hits).Sort(default(HitOrder));
+        CollectionsMarshal.AsSpan(_hits).Sort(s_nearestFirst);
     }
 
     private int CopyHits(Span<RaycastHit> results)
@@ -217,6 +221,41 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (radius > 0f)
+        {
+            SweepCells(origin, direction, radius, start, end, stamp, query);
+        }
+        else
+        {
+            WalkRayCells(origin, direction, start, end, stamp, query);
+        }
+
+        _candidates.Clear();
+    }
+
+    /// <summary>A ray visits the cells it passes through, one by one, nearest first.</summary>
+    private void WalkRayCells(Vector3 origin, Vector3 direction, float start, float end, int stamp, in CastQuery query)
+    {
+        var walk = _grid.BeginRay(origin, direction, start, end);
+        while (!walk.Done)
+        {
+            _candidates.Clear();
+            var exit = _grid.GatherAndAdvance(ref walk, stamp, _candidates);
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                TestCast(_candidates[i], query);
+            }
+
+            if (query.NearestOnly && _hasNearest && _nearest.Distance <= exit)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>A sphere's path is walked in pieces one cell long, each piece's box grown by the radius.</summary>
+    private void SweepCells(Vector3 origin, Vector3 direction, float radius, float start, float end, int stamp, in CastQuery query)
+    {
         var chunk = _grid.CellSize;
         var chunks = (int)MathF.Min(MathF.Ceiling((end - start) / chunk), int.MaxValue - 1);
         for (var i = 0; i <= chunks; i++)
@@ -231,13 +270,11 @@ public sealed partial class PhysicsWorld
                 TestCast(_candidates[j], query);
             }
 
-            if (to >= end || (nearestOnly && _hasNearest && _nearest.Distance <= to))
+            if (to >= end || (query.NearestOnly && _hasNearest && _nearest.Distance <= to))
             {
                 break;
             }
         }
-
-        _candidates.Clear();
     }
 
     private void TestCast(Collider collider, in CastQuery query)
@@ -308,7 +345,7 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
-        CollectionsMarshal.AsSpan(_overlaps).Sort(default(EntryOrder));
+        CollectionsMarshal.AsSpan(_overlaps).Sort(s_earliestFirst);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -324,17 +361,11 @@ public sealed partial class PhysicsWorld
         Rigidbody? IgnoreBody,
         bool IgnoreStartOverlaps);
 
-    private readonly struct HitOrder : IComparer<RaycastHit>
+    private static int CompareHits(RaycastHit x, RaycastHit y)
     {
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            var byDistance = x.Distance.CompareTo(y.Distance);
-            return byDistance != 0 ? byDistance : x.Collider.EntrySequence.CompareTo(y.Collider.EntrySequence);
-        }
+        var byDistance = x.Distance.CompareTo(y.Distance);
+        return byDistance != 0 ? byDistance : x.Collider.EntrySequence.CompareTo(y.Collider.EntrySequence);
     }
 
-    private readonly struct EntryOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.EntrySequence.CompareTo(y!.EntrySequence);
-    }
+    private static int CompareEntries(Collider x, Collider y) => x.EntrySequence.CompareTo(y.EntrySequence);
 }

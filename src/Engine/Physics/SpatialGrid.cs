@@ -205,6 +205,64 @@ internal sealed class SpatialGrid
         return box.ClipRay(origin, direction, ref tMin, ref tMax);
     }
 
+    /// <summary>Starts a walk along the ray <c>origin + t * direction</c> (unit direction) from t = start to t = end.</summary>
+    public RayWalk BeginRay(Vector3 origin, Vector3 direction, float start, float end)
+    {
+        var p = origin + (direction * start);
+        var walk = new RayWalk
+        {
+            X = ToCell(p.X),
+            Y = ToCell(p.Y),
+            Z = ToCell(p.Z),
+            End = end,
+            Done = !(end >= start),
+        };
+        (walk.StepX, walk.NextX, walk.DeltaX) = AxisWalk(origin.X, direction.X, walk.X);
+        (walk.StepY, walk.NextY, walk.DeltaY) = AxisWalk(origin.Y, direction.Y, walk.Y);
+        (walk.StepZ, walk.NextZ, walk.DeltaZ) = AxisWalk(origin.Z, direction.Z, walk.Z);
+        return walk;
+    }
+
+    /// <summary>
+    /// Gathers the colliders of the walk's current cell (as <see cref="Gather"/> does), moves on to
+    /// the next cell the ray enters, and returns where along the ray the gathered cell ends.
+    /// </summary>
+    public float GatherAndAdvance(ref RayWalk walk, int stamp, List<Collider> output)
+    {
+        if (_occupied.Contains(walk.X, walk.Y, walk.Z)
+            && _cells.TryGetValue(Key(walk.X, walk.Y, walk.Z), out var cell)
+            && cell.Stamp != stamp)
+        {
+            cell.Stamp = stamp;
+            Collect(cell, stamp, output);
+        }
+
+        var exit = MathF.Min(walk.NextX, MathF.Min(walk.NextY, walk.NextZ));
+        if (exit >= walk.End || !float.IsFinite(exit))
+        {
+            walk.Done = true;
+            return walk.End;
+        }
+
+        if (walk.NextX <= walk.NextY && walk.NextX <= walk.NextZ)
+        {
+            walk.X += walk.StepX;
+            walk.NextX += walk.DeltaX;
+        }
+        else if (walk.NextY <= walk.NextZ)
+        {
+            walk.Y += walk.StepY;
+            walk.NextY += walk.DeltaY;
+        }
+        else
+        {
+            walk.Z += walk.StepZ;
+            walk.NextZ += walk.DeltaZ;
+        }
+
+        return exit;
+    }
+
     /// <summary>Forgets every cell's query mark, after the stamp counter wrapped.</summary>
     public void ResetStamps()
     {
@@ -212,6 +270,19 @@ internal sealed class SpatialGrid
         {
             cell.Stamp = 0;
         }
+    }
+
+    /// <summary>Step direction, ray distance to the first cell boundary, and distance between boundaries along one axis.</summary>
+    private (int Step, float Next, float Delta) AxisWalk(float origin, float direction, int cell)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+        {
+            return (0, float.PositiveInfinity, float.PositiveInfinity);
+        }
+
+        var step = direction > 0f ? 1 : -1;
+        var boundary = (cell + (step > 0 ? 1 : 0)) * _cellSize;
+        return (step, (boundary - origin) / direction, _cellSize / MathF.Abs(direction));
     }
 
     private static void Collect(Cell cell, int stamp, List<Collider> output)
@@ -283,4 +354,23 @@ internal sealed class SpatialGrid
 
         public int Stamp { get; set; }
     }
+}
+
+/// <summary>Where a ray walk through the grid is: the current cell and the ray distances to the next boundary on each axis.</summary>
+internal struct RayWalk
+{
+    public int X;
+    public int Y;
+    public int Z;
+    public int StepX;
+    public int StepY;
+    public int StepZ;
+    public float NextX;
+    public float NextY;
+    public float NextZ;
+    public float DeltaX;
+    public float DeltaY;
+    public float DeltaZ;
+    public float End;
+    public bool Done;
 }

@@ -20,14 +20,31 @@ public sealed class BroadPhaseTests
         var random = world.Random;
         var rayTests = new List<int>();
         var sweeps = new List<(Vector3 Origin, Vector3 Direction, string Hits)>();
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 340; i++)
         {
             var origin = Offset + new Vector3(random.Range(-16f, 16f), random.Range(0f, 4f), random.Range(0f, 1000f));
             var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.2f, 0.2f), random.Range(-1f, 1f)));
+            if (i >= 300)
+            {
+                // Along cell edges and through cell corners, where a walk through the grid could slip.
+                var cell = physics.CellSize;
+                origin = Offset + new Vector3(cell * ((i % 7) - 3), cell * (i % 2), cell * (i - 300) * 6f);
+                direction = (i % 4) switch
+                {
+                    0 => Vector3.UnitZ,
+                    1 => Vector3.UnitX,
+                    2 => Vector3.Normalize(new Vector3(1, 0, 1)),
+                    _ => Vector3.Normalize(new Vector3(-1, 1, 1)),
+                };
+            }
             var length = i % 3 == 0 ? float.PositiveInfinity : 30f;
 
             var found = physics.Raycast(origin, direction, out var hit, length, LayerMask.AllLayers);
-            rayTests.Add(physics.LastQueryNarrowPhaseTests);
+            if (i < 300)
+            {
+                rayTests.Add(physics.LastQueryNarrowPhaseTests);
+            }
+
             var expected = NearestByTestingAll(colliders, origin, direction, length);
             Assert.Equal(expected?.Collider, found ? hit.Collider : null);
             if (expected is { } nearest)
