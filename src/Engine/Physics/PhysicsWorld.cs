@@ -13,6 +13,8 @@ namespace Gunrail.Engine.Physics;
 /// next query or step; colliders that stand still cost nothing per step. One step, run once per
 /// physics step at <see cref="FrameStage.Physics"/> (after the per-step hooks): integrate bodies,
 /// find contacts and overlaps, push dynamic bodies out of solids, then raise the events.
+/// Pairs of colliders report only when a rigid body is on one side: trigger events need any body
+/// (kinematic counts), collision events a dynamic one. Contacts are inelastic (no bounce).
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameStageHandler
 {
@@ -99,7 +101,10 @@ public sealed partial class PhysicsWorld : IFrameStageHandler
     /// <summary>Colliders too big for the grid's cells, which every query tests.</summary>
     public int LargeColliderCount => _grid.Large.Count;
 
-    /// <summary>Shape tests the most recent query ran (after the broad phase and the layer and trigger filters).</summary>
+    /// <summary>
+    /// Shape tests the most recent query ran, after the broad phase and the layer and trigger filters
+    /// (the sweeps of continuous bodies during a step count as queries).
+    /// </summary>
     public int LastQueryNarrowPhaseTests { get; private set; }
 
     /// <summary>Shape tests run by all queries so far.</summary>

@@ -7,7 +7,8 @@ namespace Gunrail.Engine.Physics;
 /// collider is listed in every cell its bounds touch; one whose bounds span more than
 /// <see cref="MaxCellsPerCollider"/> cells (a ground slab, a long wall) goes on a short list of large
 /// colliders that every query tests instead. A collider is re-listed only when the range of cells
-/// it touches changes.
+/// it touches changes. Rays are clipped to the box of cells ever used, which grows as colliders
+/// are listed and is reset only when the cell size changes.
 /// </summary>
 internal sealed class SpatialGrid
 {

@@ -32,7 +32,7 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
             // Let the JIT settle every query path before anything is timed.
             foreach (var kind in Level.Kinds)
             {
-                warmUp.Measure(kind, TimeSpan.FromMilliseconds(150));
+                warmUp.Measure(kind, TimeSpan.FromMilliseconds(400));
             }
         }
 
