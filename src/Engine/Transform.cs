@@ -50,6 +50,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the local values or the parent chain change; hosts use it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    // Colliders of this object in the physics world; while any are, moves are reported so that
+    // queries never see a stale shape and still-standing colliders cost nothing per step.
+    internal int PhysicsColliderCount { get; set; }
+
+    internal bool PhysicsChangeQueued { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -315,6 +321,11 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (PhysicsColliderCount > 0 && !PhysicsChangeQueued)
+        {
+            SceneObject.World.OnColliderTransformChanged(this);
+        }
+
         if (_dirty)
         {
             // A dirty transform has only dirty descendants: none of them can be clean above a dirty parent.

@@ -1,0 +1,11 @@
+namespace Gunrail.Engine.Physics;
+
+/// <summary>
+/// A behaviour told when a contact between two solid colliders ends because they have parted (not
+/// when either collider leaves the world). Called in the physics stage of a step for active, enabled
+/// behaviours on the object of either collider and on the object of its rigid body.
+/// </summary>
+public interface ICollisionExitHandler
+{
+    void OnCollisionExit(Collision collision);
+}
