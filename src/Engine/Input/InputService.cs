@@ -57,8 +57,8 @@ public sealed partial class InputService : IFrameStageHandler
     /// <summary>Asked about every new press before the mapping sees it (the interface sets itself here).</summary>
     public IPointerClaimer? PointerClaimer { get; set; }
 
-    /// <summary>The sink handed to <see cref="Backend"/>; callers outside a poll may use it to inject input directly.</summary>
-    public InputFeed Feed { get; }
+    /// <summary>The sink handed to <see cref="Backend"/> at each poll.</summary>
+    internal InputFeed Feed { get; }
 
     /// <summary>Held at some moment of this frame (down now, or tapped within the frame).</summary>
     public bool GetKey(Key key) => (State(_keys, (int)key) & (Held | PressedBit)) != 0;

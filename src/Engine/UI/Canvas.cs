@@ -92,6 +92,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The canvas object's rectangle (added when the canvas wakes); it always covers the screen.</summary>
     public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = RectTransform.Of(SceneObject);
 
     /// <summary>No canvas above this one: it sorts and is hit on its own.</summary>

@@ -37,6 +37,7 @@ public abstract class Graphic : Behaviour, IFadeable
     /// </summary>
     public bool CountsAsPlayArea { get; set; }
 
+    /// <summary>The object's rectangle, added when the graphic wakes if the object has none.</summary>
     public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = RectTransform.Of(SceneObject);
 
     /// <summary>The root canvas this graphic draws in, or null.</summary>
@@ -62,5 +63,6 @@ public abstract class Graphic : Behaviour, IFadeable
     public bool IsVisible =>
         IsActiveAndEnabled && Canvas is { IsActiveAndEnabled: true } && GetEffectiveAlpha() > 0.001f;
 
+    /// <summary>Adds the object's RectTransform at once, so children laid out under it find their parent's rectangle.</summary>
     protected internal override void Awake() => _ = RectTransform;
 }

@@ -266,6 +266,14 @@ public sealed class RectTransform : Component
         return new ScreenQuad(center, size, degrees);
     }
 
+    protected internal override void Awake()
+    {
+        if (!ReferenceEquals(SceneObject.GetComponent<RectTransform>(), this))
+        {
+            World.Log.Error($"'{SceneObject.Name}' already has a RectTransform; this second one is ignored. Add it before the graphics or use RectTransform.Of.");
+        }
+    }
+
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value)

@@ -80,7 +80,7 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
             for (var g = _graphics.Count - 1; g >= 0; g--)
             {
                 var graphic = _graphics[g];
-                if (graphic.RaycastTarget && graphic.RectTransform.Contains(screenPoint)
+                if (graphic.RaycastTarget && graphic.RectTransform.Canvas is not null && graphic.RectTransform.Contains(screenPoint)
                     && CanvasGroup.Resolve(graphic.SceneObject).BlocksRaycasts)
                 {
                     _graphics.Clear();
