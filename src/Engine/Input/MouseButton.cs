@@ -1,0 +1,8 @@
+namespace Gunrail.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Gunrail.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space interface drawn over the 3D view. Its object's rectangle covers the
+/// screen; everything under it is laid out in <see cref="ReferenceResolution"/> units and scaled to the
+/// real screen by <see cref="ScaleFactor"/>. Canvases draw in <see cref="SortOrder"/> (higher on top);
+/// within one, later objects in the hierarchy draw over earlier ones. A canvas under another canvas is
+/// part of that one's drawing and sorting.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
+
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private float _matchWidthOrHeight;
+    private float _constantScaleFactor = 1f;
+    private RectTransform? _rect;
+    private int _registrationOrder;
+
+    /// <summary>The screen size the layout is designed for, in pixels. Default 1280×720.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            SettingsVersion++;
+        }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set
+        {
+            _scaleMode = value;
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>
+    /// With <see cref="CanvasScaleMode.ScaleWithScreenSize"/>: 0 scales by the width ratio, 1 by the
+    /// height ratio, values between blend the two on a log scale. Clamped to 0..1.
+    /// </summary>
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>Pixels per layout unit with <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ConstantScaleFactor
+    {
+        get => _constantScaleFactor;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _constantScaleFactor = value;
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>Higher draws on top and is hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per layout unit on the current screen.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (_scaleMode == CanvasScaleMode.ConstantPixelSize)
+            {
+                return _constantScaleFactor;
+            }
+
+            var screen = World.Screen;
+            if (screen.Width <= 0 || screen.Height <= 0 || _referenceResolution.X <= 0f || _referenceResolution.Y <= 0f)
+            {
+                return 1f;
+            }
+
+            var byWidth = MathF.Log2(screen.Width / _referenceResolution.X);
+            var byHeight = MathF.Log2(screen.Height / _referenceResolution.Y);
+            return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * _matchWidthOrHeight));
+        }
+    }
+
+    /// <summary>The canvas object's rectangle (added when the canvas wakes); it always covers the screen.</summary>
+    public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = RectTransform.Of(SceneObject);
+
+    /// <summary>No canvas above this one: it sorts and is hit on its own.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is not null)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    internal int SettingsVersion { get; private set; }
+
+    internal int RegistrationOrder => _registrationOrder;
+
+    /// <summary>Adds the enabled graphics on active objects under this canvas, back to front.</summary>
+    public void GetGraphicsInDrawOrder(List<Graphic> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Collect(SceneObject, results);
+    }
+
+    /// <summary>Adds the enabled behaviours of type <typeparamref name="T"/> on active objects under this canvas, in hierarchy order.</summary>
+    internal void Collect<T>(List<T> results) where T : class => Collect(SceneObject, results);
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable() => _registrationOrder = UIEventSystem.Of(World).Register(this);
+
+    protected internal override void OnDisable()
+    {
+        if (World.GetService<UIEventSystem>() is { } events)
+        {
+            events.Unregister(this);
+        }
+    }
+
+    private static void Collect<T>(SceneObject sceneObject, List<T> results) where T : class
+    {
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match and Behaviour { IsActiveAndEnabled: true })
+            {
+                results.Add(match);
+            }
+        }
+
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].SceneObject, results);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Gunrail.Engine.Input;
+
+namespace Gunrail.Engine;
+
+// The input service: made on first use and put first in the input stage, so that everything else in
+// that stage (the interface's event dispatch) sees this frame's input.
+public sealed partial class World
+{
+    private InputService? _input;
+
+    /// <summary>What the player is pressing this frame; see <see cref="InputService"/>.</summary>
+    public InputService Input
+    {
+        get
+        {
+            if (_input is null)
+            {
+                _input = new InputService(this);
+                _stageHandlers[(int)FrameStage.Input].Insert(0, _input);
+            }
+
+            return _input;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Gunrail.Engine.UI;
+
+namespace Gunrail.Engine.Tests.UI;
+
+public sealed class UIQueryTests
+{
+    [Fact]
+    public void The_bot_sees_only_buttons_a_player_could_press_and_clicks_them_where_they_are()
+    {
+        using var scene = new UIScene();
+        var (play, playClicks) = scene.AddButton("PlayButton", new Vector2(0f, -200f), new Vector2(240f, 80f));
+        var label = scene.World.CreateObject("Text", play.Transform).AddComponent<Label>();
+        label.Text = "<color=yellow>PLAY</color>";
+        var (locked, _) = scene.AddButton("Locked", new Vector2(-400f, 0f), new Vector2(100f, 100f));
+        locked.Interactable = false;
+        var (hidden, _) = scene.AddButton("Hidden", new Vector2(400f, 0f), new Vector2(100f, 100f));
+        hidden.SceneObject.SetActive(false);
+        var faded = scene.World.CreateObject("FadedPopup", scene.Canvas.Transform);
+        faded.AddComponent<RectTransform>().FillParent();
+        faded.AddComponent<CanvasGroup>().Alpha = 0f;
+        scene.AddButton("Close", new Vector2(300f, 300f), new Vector2(60f, 60f), faded.Transform);
+        scene.AddButton("OffScreen", new Vector2(2000f, 0f), new Vector2(60f, 60f));
+        var (covered, _) = scene.AddButton("Covered", new Vector2(0f, 200f), new Vector2(100f, 100f));
+        scene.AddImage("Cover", new Vector2(0f, 200f), new Vector2(150f, 150f));
+
+        var buttons = new List<ButtonView>();
+        UIQuery.GetButtons(scene.World, buttons);
+
+        Assert.Equal(["PlayButton", "Covered"], buttons.Select(b => b.Name));
+        var view = buttons[0];
+        Assert.Equal("PLAY", view.Label);
+        Assert.Equal(new UIRect(520f, 520f, 240f, 80f), view.ScreenRect);
+        Assert.True(view.IsReachable);
+        Assert.False(buttons[1].IsReachable);
+        Assert.Same(covered, buttons[1].Button);
+        Assert.Null(UIQuery.FindButton(scene.World, "Covered"));
+
+        scene.Click(UIQuery.FindButton(scene.World, "play")!.Value.Center);
+        Assert.Equal(1, playClicks());
+    }
+}
