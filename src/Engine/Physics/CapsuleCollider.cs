@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 
 namespace Gunrail.Engine.Physics;
@@ -55,7 +56,7 @@ public sealed class CapsuleCollider : Collider
         {
             CapsuleAxis.X => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
             CapsuleAxis.Z => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
-            _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
+            _ => (Axes.Up, scale.Y, MathF.Max(scale.X, scale.Z)),
         };
         var radius = _radius * across;
         var halfSegment = MathF.Max((_height * along * 0.5f) - radius, 0f);

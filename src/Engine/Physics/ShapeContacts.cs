@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 
 namespace Gunrail.Engine.Physics;
@@ -66,7 +67,7 @@ internal static class ShapeContacts
             var centres = a.Center - b.Center;
             normal = across.LengthSquared() > 1e-12f
                 ? Vector3.Normalize(Vector3.Dot(across, centres) < 0f ? -across : across)
-                : ShapeGeometry.SafeNormalize(centres, Vector3.UnitY);
+                : ShapeGeometry.SafeNormalize(centres, Axes.Up);
         }
 
         contact.Normal = normal;
@@ -202,7 +203,7 @@ internal static class ShapeContacts
         Span<Vector3> axesB = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
         var offset = a.Center - b.Center;
         var bestOverlap = float.PositiveInfinity;
-        var bestAxis = Vector3.UnitY;
+        var bestAxis = Axes.Up;
         for (var i = 0; i < 3; i++)
         {
             if (!TryAxis(axesA[i], false, a, b, axesA, axesB, offset, skin, ref bestOverlap, ref bestAxis)

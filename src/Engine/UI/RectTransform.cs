@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 
 namespace Gunrail.Engine.UI;
@@ -365,7 +366,7 @@ public sealed class RectTransform : Component
         var scale = Transform.LocalScale;
         var rotation = Transform.LocalRotation;
         var xAxis = Vector3.Transform(Vector3.UnitX, rotation) * scale.X;
-        var yAxis = Vector3.Transform(Vector3.UnitY, rotation) * scale.Y;
+        var yAxis = Vector3.Transform(Axes.Up, rotation) * scale.Y;
         var localToParent = new Matrix3x2(xAxis.X, xAxis.Y, yAxis.X, yAxis.Y, _pivotInParent.X, _pivotInParent.Y);
         _localToScreen = localToParent * parentToScreen;
     }

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Engine.Physics;
 using static Gunrail.Engine.Tests.Physics.PhysicsScene;
@@ -29,14 +30,14 @@ public sealed class CastGeometryTests
         { "sphere, passing beside", Target.Sphere, new(1.01f, 0, 0), Vector3.UnitZ, float.NaN, default, default },
         { "sphere, starting inside", Target.Sphere, new(0, 0, 10), Vector3.UnitZ, float.NaN, default, default },
         { "box, front face", Target.Box, new(0.5f, 0.5f, 0), Vector3.UnitZ, 9f, new(0.5f, 0.5f, 9), -Vector3.UnitZ },
-        { "box, from above", Target.Box, new(0.2f, 5, 10.3f), -Vector3.UnitY, 4f, new(0.2f, 1, 10.3f), Vector3.UnitY },
+        { "box, from above", Target.Box, new(0.2f, 5, 10.3f), -Axes.Up, 4f, new(0.2f, 1, 10.3f), Axes.Up },
         { "box, slanted onto the side face", Target.Box, new(5, 0, 6), new(-1, 0, 1), 4f * Root2, new(1, 0, 10), Vector3.UnitX },
         { "box turned 45 degrees, its +x face", Target.RotatedBox, new(0.5f, 0, 0), Vector3.UnitZ, 10.5f - Root2, new(0.5f, 0, 10.5f - Root2), new(Half2, 0, -Half2) },
         { "box turned 45 degrees, its -z face", Target.RotatedBox, new(-0.5f, 0, 0), Vector3.UnitZ, 10.5f - Root2, new(-0.5f, 0, 10.5f - Root2), new(-Half2, 0, -Half2) },
         { "box, starting inside", Target.Box, new(0, 0, 10), Vector3.UnitZ, float.NaN, default, default },
         { "upright capsule, side", Target.UprightCapsule, new(0, 0.8f, 0), Vector3.UnitZ, 9.5f, new(0, 0.8f, 9.5f), -Vector3.UnitZ },
-        { "upright capsule, top cap", Target.UprightCapsule, new(0, 10, 10), -Vector3.UnitY, 8.5f, new(0, 1.5f, 10), Vector3.UnitY },
-        { "upright capsule, top cap off axis", Target.UprightCapsule, new(0.3f, 10, 10), -Vector3.UnitY, 8.6f, new(0.3f, 1.4f, 10), new(0.6f, 0.8f, 0) },
+        { "upright capsule, top cap", Target.UprightCapsule, new(0, 10, 10), -Axes.Up, 8.5f, new(0, 1.5f, 10), Axes.Up },
+        { "upright capsule, top cap off axis", Target.UprightCapsule, new(0.3f, 10, 10), -Axes.Up, 8.6f, new(0.3f, 1.4f, 10), new(0.6f, 0.8f, 0) },
         { "upright capsule, under the bottom", Target.UprightCapsule, new(0, -1.6f, 0), Vector3.UnitZ, float.NaN, default, default },
         { "lying capsule, end cap", Target.LyingCapsule, Vector3.Zero, Vector3.UnitZ, 8f, new(0, 0, 8), -Vector3.UnitZ },
         { "lying capsule, side of its end cap", Target.LyingCapsule, new(-5, 0, 11.9f), Vector3.UnitX, 4.7f, new(-0.3f, 0, 11.9f), new(-0.6f, 0, 0.8f) },

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Engine.Physics;
 using static Gunrail.Engine.Tests.Physics.PhysicsScene;
@@ -74,13 +75,13 @@ public sealed class SimulationTests
         var hit = Assert.Single(ballEvents.Entered);
         Assert.Equal(MathF.Sqrt(2f * 9.81f * 5f), hit.RelativeSpeed, 0.25f);
         Assert.True(hit.RelativeVelocity.Y > 9f, "the ground comes up at the ball");
-        AssertNear(Vector3.UnitY, hit.Normal);
+        AssertNear(Axes.Up, hit.Normal);
         AssertNear(new Vector3(0, 0, 0), hit.Point, 0.02f);
         Assert.Same(ball, hit.ThisCollider);
         Assert.Null(hit.Rigidbody);
         var seenByGround = Assert.Single(groundEvents.Entered);
         Assert.Same(body, seenByGround.Rigidbody);
-        AssertNear(-Vector3.UnitY, seenByGround.Normal);
+        AssertNear(-Axes.Up, seenByGround.Normal);
         Assert.True(ballEvents.Stays > 30, $"stays: {ballEvents.Stays}");
         Assert.Equal(ballEvents.Stays, groundEvents.Stays);
 
@@ -157,7 +158,7 @@ public sealed class SimulationTests
         Assert.Equal(0.4f, pusher.Transform.Position.X, 1e-4f);
         AssertNear(new Vector3(2f, 0, 0), kinematic.Velocity, 1e-3f);
         Assert.True(ball.Transform.Position.X >= 0.4f + 0.5f + 0.5f - 0.02f, $"ball at {ball.Transform.Position}");
-        kinematic.AddForce(Vector3.UnitY * 100f, ForceMode.VelocityChange);
+        kinematic.AddForce(Axes.Up * 100f, ForceMode.VelocityChange);
         test.Host.RunFrame();
         Assert.Equal(0.5f, pusher.Transform.Position.Y, 1e-4f);
     }
