@@ -11,12 +11,13 @@ namespace Gunrail.Game;
 public static class GameSetup
 {
     /// <summary>The scene a host loads first.</summary>
-    public static string FirstScene => GamePlayScene.Name;
+    public static string FirstScene => LoadingScene.Name;
 
     public static void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         GameAudioMixer.GetOrCreate(world);
+        world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

@@ -10,7 +10,7 @@ public sealed class GamePlaySceneTests
     {
         using var test = new GameTestWorld();
         GameSetup.Configure(test.World);
-        test.World.Scenes.LoadNow(GameSetup.FirstScene);
+        test.World.Scenes.LoadNow(Game.Scenes.GamePlayScene.Name);
         var locomotive = test.World.FindObjectOfType<Locomotive>()!;
         var start = locomotive.Transform.Position;
 
