@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 
@@ -17,6 +18,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         GameAudioMixer.GetOrCreate(world);
+        GameSprites.Register(world);
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
