@@ -1,0 +1,28 @@
+using Gunrail.Engine;
+using Gunrail.Game.Progression;
+
+namespace Gunrail.Game.Combat;
+
+/// <summary>A power-up sold at stations that lasts for the rest of the run. Each kind adds its one tuning value.</summary>
+public abstract class BaseBoosterSO : DataAsset
+{
+    public string boosterName { get; init; } = string.Empty;
+
+    /// <summary>Text of offer cards and boards.</summary>
+    public string description { get; init; } = string.Empty;
+
+    /// <summary>Catalogue flag; nothing reads it.</summary>
+    public bool isStackable { get; init; }
+
+    /// <summary>Name of the icon sprite of offer cards.</summary>
+    public string boosterSprite { get; init; } = string.Empty;
+
+    /// <summary>Name of the template of the model shown on a purchase board.</summary>
+    public string demoModel { get; init; } = string.Empty;
+
+    /// <summary>Base price in gold before the station fee.</summary>
+    public int boosterCost { get; init; }
+
+    /// <summary>What a station with that fee charges for this booster.</summary>
+    public int GetStationPrice(float feePercent) => StationPrice.Of(boosterCost, feePercent);
+}

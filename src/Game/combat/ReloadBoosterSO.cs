@@ -1,0 +1,7 @@
+namespace Gunrail.Game.Combat;
+
+/// <summary>Shortens the refill delay of every weapon by a percentage (0..100); a later one replaces it.</summary>
+public sealed class ReloadBoosterSO : BaseBoosterSO
+{
+    public int decreaseReloadPercent { get; init; }
+}

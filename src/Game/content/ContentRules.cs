@@ -1,0 +1,419 @@
+using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+using static System.FormattableString;
+
+namespace Gunrail.Game.Content;
+
+/// <summary>
+/// The rules that make the tables playable: every index inside the table it addresses, every name a
+/// registered template or sprite, every count and fraction in range, and the few whole-game rules the
+/// run relies on (a station in every level, a booster in every category, the starting weapon).
+/// Cross-table rules are skipped for a table whose file could not be read at all.
+/// </summary>
+internal sealed class ContentRules(
+    GameConfigsSO configs,
+    Func<string, bool> isUsable,
+    IReadOnlySet<string> knownTemplates,
+    IReadOnlySet<string> knownSprites,
+    ContentErrorList errors)
+{
+    /// <summary>A new player's first weapon slot holds this catalogue index until a reward replaces it.</summary>
+    private const int DefaultFirstWeapon = 3;
+
+    public void Check()
+    {
+        CheckChapters();
+        CheckLevels();
+        CheckModules();
+        CheckEnemies();
+        CheckNames(ContentLoader.BossesFile, "enemyBossControllers", configs.bossDataSO.enemyBossControllers);
+        CheckNames(ContentLoader.ObjectsFile, "gameObject", configs.objectDataSO.gameObject);
+        CheckUpgrades();
+        CheckWeapons();
+        CheckBoosters();
+    }
+
+    private void CheckChapters()
+    {
+        const string file = ContentLoader.ChaptersFile;
+        var chapters = configs.chapterDataSO.chapterDatas;
+        if (chapters.Length == 0)
+        {
+            errors.Add(file, "chapterDatas", "is empty, but the game needs at least one chapter");
+        }
+
+        for (var c = 0; c < chapters.Length; c++)
+        {
+            var path = Invariant($"chapterDatas[{c}].chapterLevels");
+            var levels = chapters[c].chapterLevels ?? [];
+            if (levels.Length == 0)
+            {
+                errors.Add(file, path, "is empty, but a chapter needs at least one level");
+            }
+
+            for (var i = 0; i < levels.Length; i++)
+            {
+                CheckIndex(file, Invariant($"{path}[{i}]"), levels[i], ContentLoader.LevelsFile, "levelDatas", configs.levelDataSO.levelDatas.Length);
+            }
+        }
+    }
+
+    private void CheckLevels()
+    {
+        const string file = ContentLoader.LevelsFile;
+        var levels = configs.levelDataSO.levelDatas;
+        for (var l = 0; l < levels.Length; l++)
+        {
+            var path = Invariant($"levelDatas[{l}]");
+            var modules = levels[l].levelModules ?? [];
+            var lastStation = -1;
+            for (var m = 0; m < modules.Length; m++)
+            {
+                if (modules[m] == LevelData.StationModule)
+                {
+                    lastStation = m;
+                }
+                else if (modules[m] >= 0)
+                {
+                    CheckIndex(file, Invariant($"{path}.levelModules[{m}]"), modules[m], ContentLoader.ModulesFile, "moduleDatas", configs.moduleDataSO.moduleDatas.Length);
+                }
+            }
+
+            if (lastStation < 0)
+            {
+                errors.Add(file, path + ".levelModules", "has no station (-1), but a level ends at its last station");
+            }
+            else if (lastStation == 0 && EndedChapter(l) is { } chapter)
+            {
+                errors.Add(
+                    file,
+                    path + ".levelModules",
+                    Invariant($"has its last station at module 0, but the level ends chapterDatas[{chapter}], whose boss starts on the spline before that station"));
+            }
+
+            CheckIndex(file, path + ".bossIndex", levels[l].bossIndex, ContentLoader.BossesFile, "enemyBossControllers", configs.bossDataSO.enemyBossControllers.Length);
+        }
+    }
+
+    private int? EndedChapter(int level)
+    {
+        if (!isUsable(ContentLoader.ChaptersFile))
+        {
+            return null;
+        }
+
+        var chapters = configs.chapterDataSO.chapterDatas;
+        for (var c = 0; c < chapters.Length; c++)
+        {
+            if (chapters[c].chapterLevels is { Length: > 0 } levels && levels[^1] == level)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private void CheckModules()
+    {
+        const string file = ContentLoader.ModulesFile;
+        var modules = configs.moduleDataSO.moduleDatas;
+        for (var m = 0; m < modules.Length; m++)
+        {
+            var enemyGroups = modules[m].enemyOnModules ?? [];
+            for (var g = 0; g < enemyGroups.Length; g++)
+            {
+                var path = Invariant($"moduleDatas[{m}].enemyOnModules[{g}]");
+                var group = enemyGroups[g];
+                CheckIndex(file, path + ".enemyID", group.enemyID, ContentLoader.EnemiesFile, "enemyDatas", configs.enemyDataSO.enemyDatas.Length);
+                CheckCount(file, path + ".enemyAmmount", group.enemyAmmount, "enemy");
+                CheckFraction(file, path + ".enemyPositionInterval", group.enemyPositionInterval);
+            }
+
+            var objectGroups = modules[m].objectOnModules ?? [];
+            for (var g = 0; g < objectGroups.Length; g++)
+            {
+                var path = Invariant($"moduleDatas[{m}].objectOnModules[{g}]");
+                var group = objectGroups[g];
+                CheckIndex(file, path + ".objectID", group.objectID, ContentLoader.ObjectsFile, "gameObject", configs.objectDataSO.gameObject.Length);
+                CheckCount(file, path + ".objectAmmount", group.objectAmmount, "object");
+                CheckFraction(file, path + ".objectPositionInterval", group.objectPositionInterval);
+            }
+        }
+    }
+
+    private void CheckEnemies()
+    {
+        const string file = ContentLoader.EnemiesFile;
+        var enemies = configs.enemyDataSO.enemyDatas;
+        for (var e = 0; e < enemies.Length; e++)
+        {
+            var path = Invariant($"enemyDatas[{e}]");
+            var enemy = enemies[e];
+            CheckAtLeastZero(file, path + ".enemyDamge", enemy.enemyDamge);
+            CheckAtLeastZero(file, path + ".enemySpeed", enemy.enemySpeed);
+            CheckAtLeastZero(file, path + ".enemyAttackDelay", enemy.enemyAttackDelay);
+            CheckAtLeastZero(file, path + ".enemyAttackRange", enemy.enemyAttackRange);
+            CheckAtLeastZero(file, path + ".enemyAI", enemy.enemyAI);
+            CheckTemplate(file, path + ".enemyController", enemy.enemyController);
+        }
+    }
+
+    private void CheckNames(string file, string table, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++)
+        {
+            CheckTemplate(file, Invariant($"{table}[{i}]"), names[i]);
+        }
+    }
+
+    private void CheckUpgrades()
+    {
+        var upgrades = configs.playerUpgradeDataSO;
+        CheckUpgradeTable("hpUpgradeValues", upgrades.hpUpgradeValues, mustBePositive: true);
+        CheckUpgradeTable("speedUpgradeValues", upgrades.speedUpgradeValues, mustBePositive: false);
+        CheckUpgradeTable("atkUpgradeValues", upgrades.atkUpgradeValues, mustBePositive: true);
+    }
+
+    private void CheckUpgradeTable(string table, UpgradeValue[] steps, bool mustBePositive)
+    {
+        const string file = ContentLoader.UpgradesFile;
+        if (steps.Length == 0)
+        {
+            errors.Add(file, table, "is empty, but a table needs at least its starting step");
+        }
+
+        for (var s = 0; s < steps.Length; s++)
+        {
+            var path = Invariant($"{table}[{s}]");
+            if (mustBePositive && steps[s].value <= 0f)
+            {
+                errors.Add(file, path + ".value", Invariant($"is {steps[s].value}, but it must be more than 0"));
+            }
+            else
+            {
+                CheckAtLeastZero(file, path + ".value", steps[s].value);
+            }
+
+            CheckAtLeastZero(file, path + ".cost", steps[s].cost);
+        }
+    }
+
+    private void CheckWeapons()
+    {
+        const string file = ContentLoader.WeaponsFile;
+        var weapons = configs.weaponDataSO.weaponSOs;
+        if (weapons.Length <= DefaultFirstWeapon)
+        {
+            errors.Add(
+                file,
+                "weaponSOs",
+                Invariant($"has {weapons.Length} entries, but a new player starts with catalogue index {DefaultFirstWeapon}"));
+        }
+
+        var firstWithId = new Dictionary<int, int>();
+        for (var w = 0; w < weapons.Length; w++)
+        {
+            var path = Invariant($"weaponSOs[{w}]");
+            var weapon = weapons[w];
+            if (!firstWithId.TryAdd(weapon.weaponId, w))
+            {
+                errors.Add(
+                    file,
+                    path + ".weaponId",
+                    Invariant($"is {weapon.weaponId}, but weaponSOs[{firstWithId[weapon.weaponId]}] has it already; ids must differ, they name the unlock flags"));
+            }
+
+            CheckName(file, path + ".weaponName", weapon.weaponName, "a weapon");
+            CheckAtLeastZero(file, path + ".weaponCost", weapon.weaponCost);
+            CheckTemplate(file, path + ".weaponControllerTemplate", weapon.weaponControllerTemplate);
+            CheckTemplate(file, path + ".demoModel", weapon.demoModel);
+            CheckSprite(file, path + ".icon", weapon.icon);
+            CheckRewardSchedule(file, path, weapon);
+        }
+    }
+
+    private void CheckRewardSchedule(string file, string path, WeaponSO weapon)
+    {
+        if (weapon.chapterAppear < 0)
+        {
+            errors.Add(file, path + ".chapterAppear", Invariant($"is {weapon.chapterAppear}, but it must be 0 (no gun reward) or a chapter counted from 1"));
+            return;
+        }
+
+        if (weapon.chapterAppear == 0)
+        {
+            return;
+        }
+
+        if (weapon.levelAppear < 1)
+        {
+            errors.Add(file, path + ".levelAppear", Invariant($"is {weapon.levelAppear}, but levels are counted from 1"));
+        }
+
+        if (weapon.levelDone < weapon.levelAppear)
+        {
+            errors.Add(file, path + ".levelDone", Invariant($"is {weapon.levelDone}, but it must be at least levelAppear ({weapon.levelAppear})"));
+        }
+        else if (isUsable(ContentLoader.ChaptersFile) && configs.chapterDataSO.chapterDatas.Length > 0)
+        {
+            // Stored chapters grow past the table and wrap around it, and so does the reward's chapter.
+            var chapters = configs.chapterDataSO.chapterDatas;
+            var chapter = (weapon.chapterAppear - 1) % chapters.Length;
+            var levelCount = chapters[chapter].chapterLevels?.Length ?? 0;
+            if (weapon.levelDone > levelCount)
+            {
+                errors.Add(
+                    file,
+                    path + ".levelDone",
+                    Invariant($"is {weapon.levelDone}, but chapter {weapon.chapterAppear} plays chapterDatas[{chapter}], which has {levelCount} level{(levelCount == 1 ? string.Empty : "s")}"));
+            }
+        }
+
+        if (weapon.progressStep is < 1 or > 100)
+        {
+            errors.Add(file, path + ".progressStep", Invariant($"is {weapon.progressStep}, but it must be between 1 and 100 (percentage points)"));
+        }
+    }
+
+    private void CheckBoosters()
+    {
+        const string file = ContentLoader.BoostersFile;
+        var dictionary = configs.boosterDictionarySO.boosterDictionary;
+        foreach (var category in Enum.GetValues<BoosterType>())
+        {
+            var path = $"boosterDictionary.{category}";
+            if (!dictionary.TryGetValue(category, out var boosters))
+            {
+                errors.Add(file, path, "is missing, but stations draw from every category");
+                continue;
+            }
+
+            var list = boosters.boosterSOs ?? [];
+            if (list.Length == 0)
+            {
+                errors.Add(file, path + ".boosterSOs", "is empty, but stations draw from every category");
+            }
+
+            for (var b = 0; b < list.Length; b++)
+            {
+                if (list[b] is { } booster)
+                {
+                    CheckBooster(file, Invariant($"{path}.boosterSOs[{b}]"), booster);
+                }
+            }
+        }
+    }
+
+    private void CheckBooster(string file, string path, BaseBoosterSO booster)
+    {
+        CheckName(file, path + ".boosterName", booster.boosterName, "a booster");
+        CheckAtLeastZero(file, path + ".boosterCost", booster.boosterCost);
+        CheckSprite(file, path + ".boosterSprite", booster.boosterSprite);
+        CheckTemplate(file, path + ".demoModel", booster.demoModel);
+        switch (booster)
+        {
+            case DamageBoosterSO damage:
+                CheckAtLeastZero(file, path + ".damageBoostPercent", damage.damageBoostPercent);
+                break;
+            case ReloadBoosterSO reload:
+                CheckRange(file, path + ".decreaseReloadPercent", reload.decreaseReloadPercent, 0, 100, "a refill delay cannot shrink below nothing");
+                break;
+            case MagazineBoosterSO magazine:
+                CheckAtLeastZero(file, path + ".magazineBoostPercent", magazine.magazineBoostPercent);
+                break;
+            case MaxHealthBoosterSO maxHealth:
+                CheckAtLeastZero(file, path + ".maxHealthBoostPercent", maxHealth.maxHealthBoostPercent);
+                break;
+            case HealingBoosterSO healing:
+                CheckAtLeastZero(file, path + ".healingOverTimePercent", healing.healingOverTimePercent);
+                break;
+            case ReduceDamageBoosterSO reduce:
+                CheckRange(file, path + ".reduceDamagePercent", reduce.reduceDamagePercent, -100, 0, "it is added to the damage taken, so a protective booster is negative");
+                break;
+            case GoldBoosterSO gold:
+                CheckAtLeastZero(file, path + ".goldBoostPercent", gold.goldBoostPercent);
+                break;
+        }
+    }
+
+    private void CheckIndex(string file, string path, int index, string targetFile, string targetTable, int count)
+    {
+        if (!isUsable(targetFile) || (index >= 0 && index < count))
+        {
+            return;
+        }
+
+        errors.Add(
+            file,
+            path,
+            count == 0
+                ? Invariant($"is {index}, but {targetTable} is empty")
+                : count == 1
+                    ? Invariant($"is {index}, but {targetTable} has 1 entry (0)")
+                    : Invariant($"is {index}, but {targetTable} has {count} entries (0 to {count - 1})"));
+    }
+
+    private void CheckCount(string file, string path, int count, string what)
+    {
+        if (count < 1)
+        {
+            errors.Add(file, path, Invariant($"is {count}, but a group needs at least 1 {what}"));
+        }
+    }
+
+    private void CheckFraction(string file, string path, float fraction)
+    {
+        if (fraction is < 0f or > 1f)
+        {
+            errors.Add(file, path, Invariant($"is {fraction}, but it must be between 0 and 1 (a fraction of the module's spline)"));
+        }
+    }
+
+    private void CheckAtLeastZero(string file, string path, float value)
+    {
+        if (value < 0f)
+        {
+            errors.Add(file, path, Invariant($"is {value}, but it must be 0 or more"));
+        }
+    }
+
+    private void CheckRange(string file, string path, int value, int min, int max, string reason)
+    {
+        if (value < min || value > max)
+        {
+            errors.Add(file, path, Invariant($"is {value}, but it must be between {min} and {max}: {reason}"));
+        }
+    }
+
+    private void CheckName(string file, string path, string name, string what)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            errors.Add(file, path, $"is empty, but {what} needs a name for its cards");
+        }
+    }
+
+    private void CheckTemplate(string file, string path, string? name) => CheckKnown(file, path, name, knownTemplates, "template");
+
+    private void CheckSprite(string file, string path, string? name) => CheckKnown(file, path, name, knownSprites, "sprite");
+
+    private void CheckKnown(string file, string path, string? name, IReadOnlySet<string> known, string what)
+    {
+        if (name is not null && known.Contains(name))
+        {
+            return;
+        }
+
+        // Names are grouped as "Family.Name"; listing the family's members points at the likely typo.
+        var family = name is null ? string.Empty : name[..(name.IndexOf('.') is var dot and >= 0 ? dot + 1 : 0)];
+        var relatives = family.Length == 0
+            ? []
+            : known.Where(n => n.StartsWith(family, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+        var hint = relatives.Length > 0
+            ? $"known {family}* {what}s: {string.Join(", ", relatives)}"
+            : Invariant($"{known.Count} {what}s are known");
+        errors.Add(file, path, $"is \"{name}\", but no {what} of that name is registered ({hint})");
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Gunrail.Engine;
+
+namespace Gunrail.Game.Progression;
+
+/// <summary>One weapon of the catalogue. Everything refers to it by its catalogue index except the unlock flag, which uses <see cref="weaponId"/>.</summary>
+public sealed class WeaponSO : DataAsset
+{
+    /// <summary>Prefix of the stored unlock flag; the decimal <see cref="weaponId"/> follows it.</summary>
+    public const string WEAPON_UNLOCK_KEY = "is_weapon_unlock";
+
+    public int weaponId { get; init; }
+
+    public string weaponName { get; init; } = string.Empty;
+
+    public WeaponType weaponType { get; init; }
+
+    /// <summary>No screen shows it.</summary>
+    public string weaponDescription { get; init; } = string.Empty;
+
+    /// <summary>List price in gold before the station fee.</summary>
+    public int weaponCost { get; init; }
+
+    /// <summary>Counts as unlocked whatever the stored flag holds.</summary>
+    public bool defaultUnlock { get; init; }
+
+    /// <summary>Name of the weapon template instantiated on the player.</summary>
+    public string weaponControllerTemplate { get; init; } = string.Empty;
+
+    /// <summary>Name of the template of the model shown on a station board.</summary>
+    public string demoModel { get; init; } = string.Empty;
+
+    /// <summary>Name of the weapon's picture.</summary>
+    public string icon { get; init; } = string.Empty;
+
+    /// <summary>1-based chapter in which the weapon's gun reward runs; 0 means the weapon has no gun reward.</summary>
+    public int chapterAppear { get; init; }
+
+    /// <summary>1-based level of that chapter that first advances the reward.</summary>
+    public int levelAppear { get; init; }
+
+    /// <summary>1-based level of that chapter that last advances the reward.</summary>
+    public int levelDone { get; init; }
+
+    /// <summary>Percentage points of reward progress per completed level.</summary>
+    public int progressStep { get; init; }
+
+    /// <summary>The preference key of this weapon's unlock flag, such as "is_weapon_unlock12".</summary>
+    public string UnlockKey => string.Create(CultureInfo.InvariantCulture, $"{WEAPON_UNLOCK_KEY}{weaponId}");
+
+    /// <summary>What a station with that fee charges for this weapon.</summary>
+    public int GetStationPrice(float feePercent) => StationPrice.Of(weaponCost, feePercent);
+}

@@ -1,0 +1,82 @@
+using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
+using OrvikTemplate.SO;
+
+namespace Gunrail.Game.Run;
+
+/// <summary>
+/// The root of the content tables, loaded once from the packaged resources and shared read-only.
+/// Its look-ups turn the stored chapter and level numbers into the content of one run; they trust the
+/// tables, which the content loader has checked.
+/// </summary>
+public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
+{
+    public PlayerUpgradeDataSO playerUpgradeDataSO { get; init; } = new();
+
+    public WeaponDataSO weaponDataSO { get; init; } = new();
+
+    public EnemyDataSO enemyDataSO { get; init; } = new();
+
+    public BossDataSO bossDataSO { get; init; } = new();
+
+    public ObjectDataSO objectDataSO { get; init; } = new();
+
+    public ModuleDataSO moduleDataSO { get; init; } = new();
+
+    public LevelDataSO levelDataSO { get; init; } = new();
+
+    public ChapterDataSO chapterDataSO { get; init; } = new();
+
+    public BoosterDictionarySO boosterDictionarySO { get; init; } = new();
+
+    /// <summary>
+    /// The levels of a chapter in play order, indexed by the level number within the chapter. Chapter
+    /// numbers grow without bound and wrap around the chapter table. The array is new; the records'
+    /// own arrays are the tables'.
+    /// </summary>
+    public LevelData[] GetLevelDatas(int chapter)
+    {
+        var chapterLevels = GetChapterData(chapter).chapterLevels;
+        var levels = new LevelData[chapterLevels.Length];
+        for (var i = 0; i < chapterLevels.Length; i++)
+        {
+            levels[i] = levelDataSO.levelDatas[chapterLevels[i]];
+        }
+
+        return levels;
+    }
+
+    /// <summary>
+    /// The modules of one level, one per rail spline in track order. Station (−1) and other negative
+    /// entries give an empty module, with both group arrays absent.
+    /// </summary>
+    public ModuleData[] GetModuleDatas(int level, int chapter)
+    {
+        var levelIndex = GetChapterData(chapter).chapterLevels[level];
+        var levelModules = levelDataSO.levelDatas[levelIndex].levelModules;
+        var modules = new ModuleData[levelModules.Length];
+        for (var i = 0; i < levelModules.Length; i++)
+        {
+            var module = levelModules[i];
+            modules[i] = module >= 0 ? moduleDataSO.moduleDatas[module] : default;
+        }
+
+        return modules;
+    }
+
+    /// <summary>Maximum health at that health upgrade level.</summary>
+    public float GetPlayerHealth(int hpLevel) => playerUpgradeDataSO.hpUpgradeValues[hpLevel].value;
+
+    /// <summary>Base attack at that attack upgrade level.</summary>
+    public float GetPlayerAttack(int attackLevel) => playerUpgradeDataSO.atkUpgradeValues[attackLevel].value;
+
+    /// <summary>Extra speed at that speed upgrade level as a fraction: the table's 10 (percent) gives 0.1.</summary>
+    public float GetPlayerSpeedPercent(int speedLevel) => playerUpgradeDataSO.speedUpgradeValues[speedLevel].value / 100f;
+
+    private ChapterData GetChapterData(int chapter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(chapter);
+        var chapters = chapterDataSO.chapterDatas;
+        return chapters[chapter % chapters.Length];
+    }
+}

@@ -1,0 +1,21 @@
+namespace Gunrail.Game.Run;
+
+/// <summary>
+/// One level: its modules in track order, one per rail spline. An entry of 0 or more is an index into
+/// <see cref="ModuleDataSO.moduleDatas"/>; −1 is a gas station; any other negative entry is an empty
+/// stretch without a station.
+/// </summary>
+public readonly record struct LevelData
+{
+    /// <summary>The module entry that places a gas station on its spline.</summary>
+    public const int StationModule = -1;
+
+    public LevelData()
+    {
+    }
+
+    public int[] levelModules { get; init; } = [];
+
+    /// <summary>Index into <see cref="BossDataSO.enemyBossControllers"/>; only the chapter's last level fights it.</summary>
+    public int bossIndex { get; init; }
+}

@@ -1,0 +1,92 @@
+using Gunrail.Engine.Logging;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Content;
+using Gunrail.Game.Content.Sprites;
+using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+
+namespace Gunrail.Game.Tests.Content;
+
+public sealed class ShippedContentTests
+{
+    [Fact]
+    public void The_tables_shipped_with_the_game_pass_every_check_against_the_game_names()
+    {
+        using var test = new GameTestWorld();
+
+        var result = ContentLoader.Load(test.World.Resources, TemplateNames.All, SpriteNames.All);
+
+        Assert.True(result.IsValid, result.ToString());
+    }
+
+    [Fact]
+    public void The_shipped_content_is_a_whole_game()
+    {
+        using var test = new GameTestWorld();
+        var configs = ContentLoader.Load(test.World.Resources, TemplateNames.All, SpriteNames.All).ThrowIfInvalid();
+        var chapters = configs.chapterDataSO.chapterDatas;
+
+        Assert.True(chapters.Length >= 3);
+        var bosses = new HashSet<int>();
+        var previousOpening = 0;
+        for (var c = 0; c < chapters.Length; c++)
+        {
+            var levels = configs.GetLevelDatas(c);
+            Assert.True(levels.Length >= 4, $"chapter {c} has {levels.Length} levels");
+            Assert.All(levels, level => Assert.Equal(LevelData.StationModule, level.levelModules[^1]));
+            Assert.True(bosses.Add(levels[^1].bossIndex), $"chapter {c} repeats a boss");
+
+            var enemies = Enumerable.Range(0, levels.Length).Select(l => EnemyCount(configs.GetModuleDatas(l, c))).ToArray();
+            Assert.True(enemies.Zip(enemies.Skip(1)).All(pair => pair.First < pair.Second), $"chapter {c} enemies per level: {string.Join(", ", enemies)}");
+            Assert.True(enemies[0] > previousOpening, $"chapter {c} opens easier than the chapter before");
+            previousOpening = enemies[0];
+        }
+
+        var weapons = configs.weaponDataSO.weaponSOs;
+        Assert.All(Enum.GetValues<WeaponType>(), type => Assert.True(weapons.Count(w => w.weaponType == type) >= 2, $"{type} has fewer than two weapons"));
+        Assert.True(weapons[3].defaultUnlock, "the starting weapon must be the player's without buying it");
+        Assert.All(weapons.Where(w => w.chapterAppear > 0), w => Assert.True((w.levelDone - w.levelAppear + 1) * w.progressStep >= 100, $"{w.weaponName} never completes its reward"));
+
+        var boosterKinds = configs.boosterDictionarySO.boosterDictionary.Values.SelectMany(b => b.boosterSOs).Select(b => b.GetType()).ToHashSet();
+        Assert.Equal(7, boosterKinds.Count);
+        Assert.Equal(2f, Assert.IsType<GoldBoosterSO>(configs.boosterDictionarySO.boosterDictionary[BoosterType.Gold].boosterSOs[0]).goldBoostPercent);
+
+        var upgrades = configs.playerUpgradeDataSO;
+        Assert.All(
+            new[] { upgrades.hpUpgradeValues, upgrades.speedUpgradeValues, upgrades.atkUpgradeValues },
+            table => Assert.True(table.Zip(table.Skip(1)).All(s => s.Second.value > s.First.value && s.Second.cost > s.First.cost)));
+    }
+
+    [Fact]
+    public void Registering_valid_content_lets_the_configuration_asset_load_it()
+    {
+        using var test = new GameTestWorld();
+
+        var result = ContentLoader.Register(test.World, TemplateNames.All, SpriteNames.All);
+
+        Assert.True(result.IsValid);
+        var asset = Assert.IsType<GameConfigsSO>(test.World.Resources.Load(GameConfigsSO.ResourcePath));
+        Assert.Same(result.Configs, asset);
+        Assert.Equal("GameConfigsSO", asset.Name);
+        Assert.DoesNotContain(test.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Registering_faulty_content_logs_every_fault_and_leaves_nothing_to_run_on()
+    {
+        using var test = new GameTestWorld();
+        var templatesWithoutBosses = TemplateNames.All.Where(n => !n.StartsWith("Boss.", StringComparison.Ordinal));
+
+        var result = ContentLoader.Register(test.World, templatesWithoutBosses, SpriteNames.All);
+
+        Assert.Equal(3, result.Errors.Count);
+        Assert.Equal(
+            result.Errors.Select(e => $"Content: {e}"),
+            test.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Throws<InvalidDataException>(() => test.World.Resources.Load(GameConfigsSO.ResourcePath));
+    }
+
+    private static int EnemyCount(ModuleData[] modules) =>
+        modules.Sum(m => m.enemyOnModules?.Sum(g => g.enemyAmmount) ?? 0);
+}
