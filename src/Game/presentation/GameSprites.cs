@@ -1,5 +1,6 @@
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Content.Sprites;
 
 namespace Gunrail.Game.Presentation;
 
@@ -71,7 +72,7 @@ public static class GameSprites
         (JoystickKnob, 64, 64),
     ];
 
-    /// <summary>Registers every sprite with the world's library.</summary>
+    /// <summary>Registers every sprite with the world's library: the interface's own, then the content's icons.</summary>
     public static void Register(World world)
     {
         var library = SpriteLibrary.Of(world);
@@ -79,7 +80,16 @@ public static class GameSprites
         {
             library.Register(name, width, height);
         }
+
+        foreach (var name in SpriteNames.All.Order(StringComparer.Ordinal))
+        {
+            var isWeapon = name.StartsWith("Icon.Weapon.", StringComparison.Ordinal);
+            library.Register(name, isWeapon ? 128 : 64, 64);
+        }
     }
+
+    /// <summary>Every sprite name the game registers.</summary>
+    public static IEnumerable<string> AllNames => All.Select(s => s.Name).Concat(SpriteNames.All);
 
     /// <summary>The sprite of that name; an unknown name is a programming error.</summary>
     public static Sprite Get(World world, string name) =>
