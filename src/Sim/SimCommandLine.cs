@@ -1,5 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gunrail.Engine.Platform;
+using Gunrail.Game.Content;
+using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Presentation;
 using Gunrail.Sim.Benchmarks;
 
 namespace Gunrail.Sim;
@@ -11,6 +15,7 @@ public static class SimCommandLine
         gunrail-sim: runs Gunrail headless.
 
         Commands:
+          validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--suite NAME]   measure the engine; prints one JSON object
           help                                 this text
         """;
@@ -28,6 +33,7 @@ public static class SimCommandLine
             return args[0] switch
             {
                 "bench" => Bench(args[1..], output),
+                "validate" => Validate(args[1..], output),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),
             };
         }
@@ -59,6 +65,31 @@ public static class SimCommandLine
 
         output.WriteLine(result.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return 0;
+    }
+
+    private static int Validate(string[] args, TextWriter output)
+    {
+        var options = CommandOptions.Parse(args, ["--content"]);
+        var folder = Path.GetFullPath(options.GetString("--content") ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!Directory.Exists(folder))
+        {
+            throw new ArgumentException($"Content folder '{folder}' does not exist.");
+        }
+
+        var resources = new PackagedResources(folder, RealFileSystem.Instance);
+        var result = ContentLoader.Load(resources, TemplateNames.All, GameSprites.AllNames.ToHashSet(StringComparer.Ordinal));
+        foreach (var error in result.Errors)
+        {
+            output.WriteLine(error.ToString());
+        }
+
+        if (result.IsValid)
+        {
+            output.WriteLine($"The content tables in '{folder}' are valid.");
+            return 0;
+        }
+
+        return 1;
     }
 
     private static int Fail(TextWriter error, string message)
