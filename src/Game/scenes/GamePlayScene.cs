@@ -67,7 +67,7 @@ public static class GamePlayScene
         // The gunner rides the flatcar facing back along the track, where the enemies come from.
         var gunner = AddBox(world, train.Transform, "Gunner", new Vector3(0f, 1.75f, -3.5f), new Vector3(0.8f, 1.3f, 0.8f), palette.Gunner);
         var pivot = world.CreateObject("Camera pivot", gunner.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.2f, 1.8f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.6f);
         pivot.Transform.LocalRotation = Rotations.Euler(12f, 180f, 0f);
         var camera = pivot.AddComponent<Camera>();
         pivot.Tag = Camera.MainCameraTag;
