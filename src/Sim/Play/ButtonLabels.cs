@@ -1,0 +1,11 @@
+namespace Gunrail.Sim.Play;
+
+/// <summary>The labels of the buttons that move the game on, in the order a plain player would press them.</summary>
+public static class ButtonLabels
+{
+    /// <summary>Closing what stands in the way comes before starting something new.</summary>
+    public static readonly string[] MoveOn =
+    [
+        "Close", "No thanks", "Skip", "Continue", "Collect", "Try again", "Play",
+    ];
+}

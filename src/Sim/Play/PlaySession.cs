@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Gunrail.Engine;
+using Gunrail.Engine.Hosting;
+using Gunrail.Engine.Input;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
+using Gunrail.Engine.Preferences;
+using Gunrail.Engine.Web;
+using Gunrail.Game;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
+using Gunrail.Services.Analytics;
+
+namespace Gunrail.Sim.Play;
+
+/// <summary>
+/// The real game, headless, from the loading scene on, played by a bot for a number of level runs in a
+/// row. Each run starts when the game scene is loaded and ends when it is loaded again (after the
+/// win or lose screen) or at the time-out. Everything outside the process is local: the preference
+/// file in the data folder, a recorded analytics trace, and a network that is always there.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    private const double RunTimeoutSeconds = 1200;
+
+    private readonly HeadlessHost _host;
+    private readonly RecordingAnalyticsService _analytics;
+    private readonly VirtualInputBackend _input = new();
+    private readonly IBot _bot;
+    private readonly ulong _seed;
+    private int _kills;
+
+    public PlaySession(string dataFolder, ulong seed, string botName, Log log)
+    {
+        _seed = seed;
+        _host = new HeadlessHost(new WorldOptions { Seed = seed, Log = log, Paths = PlatformPaths.UnderRoot(dataFolder) });
+        var world = _host.World;
+        _analytics = new RecordingAnalyticsService(() => world.Time.FrameCount);
+        world.SetService<IAnalyticsService>(_analytics);
+        // A fixed wall clock keeps the store's file names repeatable from run to run.
+        world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UnixEpoch.AddSeconds(_host.Clock.Seconds));
+        world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
+        world.Web = new FakeWebRequests();
+        world.Input.Backend = _input;
+        _bot = botName switch
+        {
+            "gunner" => new GunnerBot(seed ^ 0x5EED),
+            "idle" => new IdleBot(),
+            _ => throw new ArgumentException($"Unknown bot '{botName}'. Bots: gunner, idle."),
+        };
+
+        GameSetup.Configure(world);
+        EventManager.AddListener<EnemyKillEvent>(OnKill);
+        world.Scenes.LoadNow(LoadingScene.Name);
+    }
+
+    public World World => _host.World;
+
+    /// <summary>Plays one level run and reports it.</summary>
+    public RunResult PlayRun(int run)
+    {
+        var world = _host.World;
+        var stopwatch = Stopwatch.StartNew();
+        if (!RunUntil(() => world.Scenes.ActiveScene.Name == GamePlayScene.Name && world.Scenes.PendingLoad is null, RunTimeoutSeconds))
+        {
+            throw new InvalidOperationException("The game scene never loaded.");
+        }
+
+        var scene = world.Scenes.ActiveScene;
+        var firstEvent = _analytics.Events.Count;
+        var firstFrame = world.Time.FrameCount;
+        var startTime = world.Time.Time;
+        _kills = 0;
+        var chapterBefore = PlayerStateStore.Chapter;
+        var levelBefore = PlayerStateStore.Level;
+        var goldBefore = PlayerStateStore.Money;
+        var result = "timeout";
+        var stations = 0;
+
+        var reloaded = RunUntil(() =>
+        {
+            if (world.FindObjectOfType<GameFlowManager>() is { IsRunDecided: true } flow)
+            {
+                result = flow.IsWin ? "won" : "lost";
+            }
+
+            if (world.FindObjectOfType<Game.Track.EnviromentSpawner>() is { } spawner)
+            {
+                stations = Math.Max(stations, spawner._currentGasStation);
+            }
+
+            return !ReferenceEquals(world.Scenes.ActiveScene, scene);
+        }, RunTimeoutSeconds);
+
+        if (!reloaded)
+        {
+            result = "timeout";
+        }
+
+        return new RunResult
+        {
+            Run = run,
+            Seed = _seed,
+            ChapterBefore = chapterBefore,
+            LevelBefore = levelBefore,
+            ChapterAfter = PlayerStateStore.Chapter,
+            LevelAfter = PlayerStateStore.Level,
+            Result = result,
+            GoldBefore = goldBefore,
+            GoldAfter = PlayerStateStore.Money,
+            Stations = stations,
+            EnemiesKilled = _kills,
+            BoostersBought = CountEvents(firstEvent, "Buy_Booster"),
+            WeaponsBought = CountEvents(firstEvent, "Buy_Weapon"),
+            Frames = world.Time.FrameCount - firstFrame,
+            SimSeconds = world.Time.Time - startTime,
+            WallMs = stopwatch.ElapsedMilliseconds,
+            Events = EventsSince(firstEvent),
+        };
+    }
+
+    public void Dispose()
+    {
+        EventManager.RemoveListener<EnemyKillEvent>(OnKill);
+        _host.Dispose();
+    }
+
+    private bool RunUntil(Func<bool> done, double seconds)
+    {
+        var frames = (int)(seconds / _host.FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            _bot.Act(_host.World, _input);
+            _host.RunFrame();
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnKill(EnemyKillEvent evt) => _kills++;
+
+    private int CountEvents(int first, string prefix)
+    {
+        var count = 0;
+        for (var i = first; i < _analytics.Events.Count; i++)
+        {
+            if (_analytics.Events[i].Name.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private JsonArray EventsSince(int first)
+    {
+        var events = new JsonArray();
+        for (var i = first; i < _analytics.Events.Count; i++)
+        {
+            var evt = _analytics.Events[i];
+            if (evt.Parameters.Count == 0)
+            {
+                events.Add(evt.Name);
+                continue;
+            }
+
+            var parameters = new JsonObject();
+            foreach (var parameter in evt.Parameters)
+            {
+                parameters[parameter.Name] = parameter.Value switch
+                {
+                    long number => JsonValue.Create(number),
+                    double number => JsonValue.Create(number),
+                    _ => JsonValue.Create(Convert.ToString(parameter.Value, CultureInfo.InvariantCulture)),
+                };
+            }
+
+            events.Add(new JsonObject { ["name"] = evt.Name, ["params"] = parameters });
+        }
+
+        return events;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+
+namespace Gunrail.Sim.Play;
+
+/// <summary>One level run as the play command prints it.</summary>
+public sealed record RunResult
+{
+    public int Run { get; init; }
+
+    public ulong Seed { get; init; }
+
+    public int ChapterBefore { get; init; }
+
+    public int LevelBefore { get; init; }
+
+    public int ChapterAfter { get; init; }
+
+    public int LevelAfter { get; init; }
+
+    /// <summary>"won", "lost" or "timeout".</summary>
+    public string Result { get; init; } = "timeout";
+
+    public int GoldBefore { get; init; }
+
+    public int GoldAfter { get; init; }
+
+    public int Stations { get; init; }
+
+    public int EnemiesKilled { get; init; }
+
+    public int BoostersBought { get; init; }
+
+    public int WeaponsBought { get; init; }
+
+    public long Frames { get; init; }
+
+    public double SimSeconds { get; init; }
+
+    public long WallMs { get; init; }
+
+    public JsonArray Events { get; init; } = [];
+
+    public JsonObject ToJson() => new()
+    {
+        ["run"] = Run,
+        ["seed"] = Seed,
+        ["chapterBefore"] = ChapterBefore,
+        ["levelBefore"] = LevelBefore,
+        ["chapterAfter"] = ChapterAfter,
+        ["levelAfter"] = LevelAfter,
+        ["result"] = Result,
+        ["goldBefore"] = GoldBefore,
+        ["goldAfter"] = GoldAfter,
+        ["stations"] = Stations,
+        ["enemiesKilled"] = EnemiesKilled,
+        ["boostersBought"] = BoostersBought,
+        ["weaponsBought"] = WeaponsBought,
+        ["frames"] = Frames,
+        ["simSeconds"] = Math.Round(SimSeconds, 3),
+        ["wallMs"] = WallMs,
+        ["events"] = Events.DeepClone(),
+    };
+}
