@@ -18,6 +18,7 @@ namespace Gunrail.Desktop;
 internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposable
 {
     private const float ScreenshotFrameDelta = 1f / 60f;
+    private const long SettleFrames = 120;
 
     private readonly Log _log;
     private readonly SceneRenderer _renderer;
@@ -117,12 +118,21 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         _fixedDelta = screenshotPath is null ? null : ScreenshotFrameDelta;
         var world = _world ?? throw new InvalidOperationException("Attach a world before running the window.");
         var clock = Stopwatch.StartNew();
+        long settledFrame = 0;
+        long settledBytes = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
                 _captureRequested = screenshotPath is not null && FrameCount + 1 == screenshotFrame;
                 StepFrame(world);
+                if (FrameCount == SettleFrames)
+                {
+                    // Start-up and the first frames fill caches; count the steady frames after them.
+                    settledFrame = FrameCount;
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                }
+
                 if (_captured is { } texture)
                 {
                     _captured = null;
@@ -145,7 +155,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         finally
         {
             var seconds = clock.Elapsed.TotalSeconds;
+            var settled = settledFrame > 0 ? GC.GetAllocatedBytesForCurrentThread() - settledBytes : 0;
             _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average; "
+                + $"{settled} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
                 + $"the last frame drew {_renderer.LastInstanceCount} shapes in {_renderer.LastBatchCount} instanced draws.");
         }
     }
