@@ -69,11 +69,9 @@ internal static partial class DesktopApp
             AddOverlayPasses(world, window);
             GameSetup.Configure(world);
             world.Scenes.LoadNow(GameSetup.FirstScene);
+
+            // A screenshot that cannot be written says why on the console through the log.
             exitCode = window.Run(options.ScreenshotPath, options.Frames);
-            if (exitCode == 4)
-            {
-                Console.Error.WriteLine($"gunrail: the screenshot could not be written to {options.ScreenshotPath}; see the log for why.");
-            }
         }
         catch (Exception exception)
         {

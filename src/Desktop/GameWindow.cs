@@ -155,9 +155,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         finally
         {
             var seconds = clock.Elapsed.TotalSeconds;
-            var settled = settledFrame > 0 ? GC.GetAllocatedBytesForCurrentThread() - settledBytes : 0;
+            var allocated = settledFrame > 0
+                ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
+                : string.Empty;
             _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average; "
-                + $"{settled} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
+                + allocated
                 + $"the last frame drew {_renderer.LastInstanceCount} shapes in {_renderer.LastBatchCount} instanced draws.");
         }
     }

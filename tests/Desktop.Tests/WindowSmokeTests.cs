@@ -16,27 +16,11 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void The_window_draws_a_lit_foggy_scene_with_sky_above_the_ground()
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("GUNRAIL_REQUIRE_DESKTOP_TESTS") == "1", "xvfb-run is not installed, and desktop tests are required.");
-            Skip.If(true, "xvfb-run is not installed.");
-        }
-
         using var folder = new TestFolder();
-        var shot = Path.Combine(folder.Path, "shots", "frame 900.png");
-        var start = Start(xvfbRun!);
-        start.ArgumentList.Add("-a");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add("-screen 0 1280x720x24");
-        start.ArgumentList.Add(DotnetHost);
-        start.ArgumentList.Add(HostPath);
-        foreach (var argument in new[] { "--data", folder["data"], "--seed", "7", "--screenshot", shot, "--frames", "900" })
-        {
-            start.ArgumentList.Add(argument);
-        }
 
-        var (exitCode, errors) = Run(start);
+        // Frame 900 is 15 s into the ride: track, trees and rocks are in view behind the train.
+        var shot = Path.Combine(folder.Path, "shots", "frame 900.png");
+        var (exitCode, errors) = RunOnVirtualDisplay("--data", folder["data"], "--seed", "7", "--screenshot", shot, "--frames", "900");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}: {errors}");
         var image = PngImage.Decode(File.ReadAllBytes(shot));
@@ -73,6 +57,18 @@ public sealed class WindowSmokeTests
         Assert.True(common >= 20, $"Only {common} brightness levels are common below the horizon: no visible shading.");
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_the_reason()
+    {
+        using var folder = new TestFolder();
+        File.WriteAllText(folder["taken"], "a file where the folder should go");
+
+        var (exitCode, errors) = RunOnVirtualDisplay("--data", folder["data"], "--screenshot", Path.Combine(folder["taken"], "shot.png"), "--frames", "2");
+
+        Assert.Equal(4, exitCode);
+        Assert.Contains("The screenshot could not be written", errors, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_display_the_host_says_so_and_exits_without_opening_a_window()
     {
@@ -88,6 +84,24 @@ public sealed class WindowSmokeTests
 
         Assert.Equal(3, exitCode);
         Assert.Contains("no display", errors, StringComparison.Ordinal);
+    }
+
+    private static (int ExitCode, string Errors) RunOnVirtualDisplay(params string[] arguments)
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("GUNRAIL_REQUIRE_DESKTOP_TESTS") == "1", "xvfb-run is not installed, and desktop tests are required.");
+            Skip.If(true, "xvfb-run is not installed.");
+        }
+
+        var start = Start(xvfbRun!);
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", DotnetHost, HostPath, .. arguments])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Run(start);
     }
 
     private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
