@@ -85,7 +85,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             return null;
         }
 
-        // Esc belongs to the game (it closes popups); only the window's close button quits.
+        // Esc belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         var window = new GameWindow(log, start);
@@ -164,10 +164,8 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
     }
 
-    public void Apply(ResolutionRequest request) =>
-
-        // Game code asks in the middle of its frame; the window changes between frames.
-        _pendingRequest = request;
+    /// <summary>Takes a resolution request from the game; the window changes before the next frame, not in the middle of this one.</summary>
+    public void Apply(ResolutionRequest request) => _pendingRequest = request;
 
     public void OnFrameStage(World world, FrameStage stage)
     {
