@@ -1,17 +1,138 @@
+using System.Reflection;
+using Gunrail.Engine;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
+using Gunrail.Engine.Preferences;
+using Gunrail.Engine.Timing;
+using Gunrail.Game;
+
 namespace Gunrail.Desktop;
 
 /// <summary>The window host: opens the window and runs the game in it until the player closes it.</summary>
-internal static class DesktopApp
+internal static partial class DesktopApp
 {
+    public const string LogFileName = "gunrail.log";
+
+    /// <summary>
+    /// Runs the game in a window. Exit codes: 0 closed (or screenshot saved), 1 the window or the game
+    /// failed, 3 no display, 4 the screenshot could not be written.
+    /// </summary>
     public static int Run(DesktopOptions options)
     {
+        // Opening a window without a display kills the process in native code: ask first.
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"gunrail: {reason}.");
             return 3;
         }
 
-        Console.Error.WriteLine("gunrail: the game window is not built yet.");
-        return 1;
+        var paths = options.DataFolder is { } root ? PlatformPaths.UnderRoot(root) : PlatformPaths.FromEnvironment();
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        using var logFile = OpenLogFile(paths, log);
+        log.Info($"Gunrail {Version} starting; data in {paths.DataFolder}, settings in {paths.ConfigFolder}.");
+        RaylibLog.RouteTo(log);
+
+        var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
+        var settings = settingsFile.Load();
+        var start = new WindowStart(
+            options.Width ?? settings.WindowWidth,
+            options.Height ?? settings.WindowHeight,
+            options.FullScreen ?? settings.FullScreen,
+            settings.AntiAliasing);
+
+        using var window = GameWindow.Open(start, log);
+        if (window is null)
+        {
+            Console.Error.WriteLine("gunrail: the window could not be opened; see the log for why.");
+            return 1;
+        }
+
+        var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
+        var exitCode = 1;
+        var world = new World(new WorldOptions
+        {
+            Clock = new StopwatchClock(),
+            Seed = seed,
+            Log = log,
+            Paths = paths,
+            ScreenWidth = window.Width,
+            ScreenHeight = window.Height,
+        });
+        try
+        {
+            world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow);
+            world.Audio.Volume = settings.MasterVolume;
+            window.Attach(world);
+            AttachInput(world, window);
+            AddOverlayPasses(world, window);
+            GameSetup.Configure(world);
+            world.Scenes.LoadNow(GameSetup.FirstScene);
+
+            // A screenshot that cannot be written says why on the console through the log.
+            exitCode = window.Run(options.ScreenshotPath, options.Frames);
+        }
+        catch (Exception exception)
+        {
+            log.Exception(exception, "The game stopped");
+            Console.Error.WriteLine("gunrail: the game stopped on an error; see the log for details.");
+            exitCode = 1;
+        }
+        finally
+        {
+            SaveSettings(settingsFile, settings, window, world);
+            world.Dispose();
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>The host's input backend goes into <paramref name="world"/> here, fed from <paramref name="window"/>.</summary>
+    static partial void AttachInput(World world, GameWindow window);
+
+    /// <summary>The 2D passes over the 3D picture (the game's UI) join <see cref="GameWindow.Overlays"/> here.</summary>
+    static partial void AddOverlayPasses(World world, GameWindow window);
+
+    private static string Version =>
+        (typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown").Split('+')[0];
+
+    private static FileLogSink? OpenLogFile(PlatformPaths paths, Log log)
+    {
+        var path = Path.Combine(paths.StateFolder, LogFileName);
+        try
+        {
+            var sink = new FileLogSink(path, () => DateTimeOffset.UtcNow);
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No log file: cannot open {path} ({exception.Message}).");
+            return null;
+        }
+    }
+
+    // Only what the player changed while playing is written back: a size given on the command line
+    // is for that run alone.
+    private static void SaveSettings(SettingsFile file, DesktopSettings loaded, GameWindow window, World world)
+    {
+        var changed = loaded;
+        if (window.WindowChanged)
+        {
+            var (width, height) = window.WindowedSize;
+            changed = changed with { WindowWidth = width, WindowHeight = height, FullScreen = window.IsFullScreen };
+        }
+
+        var volume = world.Audio.Volume;
+        if (Math.Abs(volume - loaded.MasterVolume) > 1e-4f)
+        {
+            changed = changed with { MasterVolume = volume };
+        }
+
+        if (changed != loaded)
+        {
+            file.Save(changed);
+        }
     }
 }

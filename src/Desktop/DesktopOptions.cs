@@ -15,7 +15,7 @@ public sealed record DesktopOptions
           --data DIR          keep progress, settings and logs under DIR instead of the XDG folders
           --seed N            seed of the game's random source (default: from the clock)
           --screenshot FILE   save a picture of the window as PNG after --frames frames, then exit
-          --frames N          frames to run before the screenshot (default 300)
+          --frames N          frames to run before the screenshot, each 1/60 s of game time (default 300)
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version

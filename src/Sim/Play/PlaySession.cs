@@ -78,18 +78,12 @@ public sealed class PlaySession : IDisposable
         var levelBefore = PlayerStateStore.Level;
         var goldBefore = PlayerStateStore.Money;
         var result = "timeout";
-        var stations = 0;
 
         var reloaded = RunUntil(() =>
         {
             if (world.FindObjectOfType<GameFlowManager>() is { IsRunDecided: true } flow)
             {
                 result = flow.IsWin ? "won" : "lost";
-            }
-
-            if (world.FindObjectOfType<Game.Track.EnviromentSpawner>() is { } spawner)
-            {
-                stations = Math.Max(stations, spawner._currentGasStation);
             }
 
             return !ReferenceEquals(world.Scenes.ActiveScene, scene);
@@ -111,7 +105,7 @@ public sealed class PlaySession : IDisposable
             Result = result,
             GoldBefore = goldBefore,
             GoldAfter = PlayerStateStore.Money,
-            Stations = stations,
+            Stations = CountEvents(firstEvent, "EndStation_"),
             EnemiesKilled = _kills,
             BoostersBought = CountEvents(firstEvent, "Buy_Booster"),
             WeaponsBought = CountEvents(firstEvent, "Buy_Weapon"),
@@ -145,6 +139,8 @@ public sealed class PlaySession : IDisposable
     }
 
     private void OnKill(EnemyKillEvent evt) => _kills++;
+
+
 
     private int CountEvents(int first, string prefix)
     {

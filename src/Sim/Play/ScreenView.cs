@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gunrail.Engine;
-using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
 
 namespace Gunrail.Sim.Play;

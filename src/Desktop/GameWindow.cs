@@ -1,0 +1,308 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gunrail.Desktop.Rendering;
+using Gunrail.Engine;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
+using Raylib_cs;
+
+namespace Gunrail.Desktop;
+
+/// <summary>
+/// The game's window: opens it, steps the world once per displayed frame with the measured frame
+/// time, draws at the world's <see cref="FrameStage.Render"/> stage (the 3D scene, then
+/// <see cref="Overlays"/>), keeps <see cref="World.Screen"/> in step with the window, applies the
+/// game's resolution requests, and turns losing focus or being minimised into the application's
+/// pause. Everything here runs on the main thread, which is the only one that may touch the window.
+/// </summary>
+internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposable
+{
+    private const float ScreenshotFrameDelta = 1f / 60f;
+    private const long SettleFrames = 120;
+
+    private readonly Log _log;
+    private readonly SceneRenderer _renderer;
+    private World? _world;
+    private ResolutionRequest? _pendingRequest;
+    private bool _paused;
+    private bool _drewThisFrame;
+    private bool _captureRequested;
+    private RenderTexture2D? _captured;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _fullScreen;
+    private float? _fixedDelta;
+    private bool _disposed;
+
+    private GameWindow(Log log, WindowStart start)
+    {
+        _log = log;
+        _windowedWidth = start.Width;
+        _windowedHeight = start.Height;
+        _renderer = new SceneRenderer();
+        if (!_renderer.IsReady)
+        {
+            _log.Error("The lit shader was refused by the graphics driver (see the raylib lines above); solid shapes will not be drawn.");
+        }
+
+        _log.Info($"Window: {Width}×{Height}, primitive meshes of {_renderer.ShapeTriangleCount} triangles in all.");
+    }
+
+    /// <summary>2D passes drawn after the 3D pass, in order, into the same target.</summary>
+    public List<IOverlayPass> Overlays { get; } = [];
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int Width => Raylib.GetScreenWidth();
+
+    /// <summary>Drawable height in pixels.</summary>
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>The player (or the game) resized the window or switched full screen since it opened.</summary>
+    public bool WindowChanged { get; private set; }
+
+    /// <summary>The window's size when it is not full screen, as it is now.</summary>
+    public (int Width, int Height) WindowedSize => (_windowedWidth, _windowedHeight);
+
+    public bool IsFullScreen => _fullScreen;
+
+    /// <summary>Frames stepped so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Opens the window. Only call once a display is known to be there: without one raylib kills the process.</summary>
+    public static GameWindow? Open(WindowStart start, Log log)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (start.AntiAliasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(start.Width, start.Height, "Gunrail");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (see the raylib lines above).");
+            return null;
+        }
+
+        // Esc belongs to the game; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        var window = new GameWindow(log, start);
+        if (start.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            window._fullScreen = true;
+        }
+
+        return window;
+    }
+
+    /// <summary>Makes this window the world's screen and its drawing; call before the first scene loads.</summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        world.Screen.Backend = this;
+        world.Screen.Report(Width, Height, _fullScreen, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        world.AddFrameStageHandler(FrameStage.Render, this);
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed (0), or, with <paramref name="screenshotPath"/>, until
+    /// frame <paramref name="screenshotFrame"/> has been drawn and saved there (0, or 4 when it could
+    /// not be written). A screenshot run steps the game a fixed 1/60 s per frame, so frame N shows the
+    /// same moment of the game however fast the machine draws.
+    /// </summary>
+    public int Run(string? screenshotPath, int screenshotFrame)
+    {
+        _fixedDelta = screenshotPath is null ? null : ScreenshotFrameDelta;
+        var world = _world ?? throw new InvalidOperationException("Attach a world before running the window.");
+        var clock = Stopwatch.StartNew();
+        long settledFrame = 0;
+        long settledBytes = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                _captureRequested = screenshotPath is not null && FrameCount + 1 == screenshotFrame;
+                StepFrame(world);
+                if (FrameCount == SettleFrames)
+                {
+                    // Start-up and the first frames fill caches; count the steady frames after them.
+                    settledFrame = FrameCount;
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                }
+
+                if (_captured is { } texture)
+                {
+                    _captured = null;
+                    var saved = Screenshot.TrySave(texture, screenshotPath!, out var error);
+                    Raylib.UnloadRenderTexture(texture);
+                    if (!saved)
+                    {
+                        _log.Error($"The screenshot could not be written to {screenshotPath}: {error}");
+                        return 4;
+                    }
+
+                    _log.Info($"Screenshot of frame {FrameCount} saved to {screenshotPath}.");
+                    return 0;
+                }
+            }
+
+            _log.Info("The window was closed.");
+            return 0;
+        }
+        finally
+        {
+            var seconds = clock.Elapsed.TotalSeconds;
+            var allocated = settledFrame > 0
+                ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
+                : string.Empty;
+            _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average; "
+                + allocated
+                + $"the last frame drew {_renderer.LastInstanceCount} shapes in {_renderer.LastBatchCount} instanced draws.");
+        }
+    }
+
+    /// <summary>Takes a resolution request from the game; the window changes before the next frame, not in the middle of this one.</summary>
+    public void Apply(ResolutionRequest request) => _pendingRequest = request;
+
+    public void OnFrameStage(World world, FrameStage stage)
+    {
+        _renderer.BeginFrame(world);
+        var width = Width;
+        var height = Height;
+        Raylib.BeginDrawing();
+        try
+        {
+            if (_captureRequested)
+            {
+                DrawCaptured(world, width, height);
+            }
+            else if (!Raylib.IsWindowMinimized())
+            {
+                DrawFrame(world, width, height);
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            _drewThisFrame = true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_captured is { } texture)
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void StepFrame(World world)
+    {
+        ApplyPendingRequest();
+        TrackWindow(world);
+        _drewThisFrame = false;
+        world.RunFrame(_fixedDelta ?? Raylib.GetFrameTime());
+        FrameCount++;
+        if (!_drewThisFrame)
+        {
+            // The frame never reached its render stage; the window must still swap and read its events.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawFrame(World world, int width, int height)
+    {
+        _renderer.Draw(world, width, height);
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            Overlays[i].Draw(world, width, height);
+        }
+    }
+
+    // Into a texture the screenshot is read from, then onto the window as usual.
+    private void DrawCaptured(World world, int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            DrawFrame(world, width, height);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+
+        _captured = target;
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+    }
+
+    private void ApplyPendingRequest()
+    {
+        if (_pendingRequest is not { } request)
+        {
+            return;
+        }
+
+        _pendingRequest = null;
+        if (request.FullScreen != _fullScreen)
+        {
+            // Borderless full screen at the desktop's own resolution: no mode switch, quick to leave.
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = request.FullScreen;
+        }
+
+        if (!request.FullScreen && (request.Width != Width || request.Height != Height))
+        {
+            Raylib.SetWindowSize(request.Width, request.Height);
+        }
+
+        _log.Info($"Window: {request.Width}×{request.Height} {(request.FullScreen ? "full screen" : "in a window")} requested.");
+    }
+
+    private void TrackWindow(World world)
+    {
+        var width = Width;
+        var height = Height;
+        var screen = world.Screen;
+        if (width > 0 && height > 0 && (width != screen.Width || height != screen.Height || _fullScreen != screen.FullScreen))
+        {
+            if (!_fullScreen && (width != _windowedWidth || height != _windowedHeight))
+            {
+                _windowedWidth = width;
+                _windowedHeight = height;
+                WindowChanged = true;
+            }
+
+            if (_fullScreen != screen.FullScreen)
+            {
+                WindowChanged = true;
+            }
+
+            screen.Report(width, height, _fullScreen);
+        }
+
+        var paused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (paused != _paused)
+        {
+            _paused = paused;
+            _log.Info(paused ? "Window: lost focus or minimised; the game is paused." : "Window: back in focus; the game resumes.");
+            world.SetApplicationPaused(paused);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Gunrail.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunrail.Desktop.Rendering;
+
+/// <summary>One uploaded mesh per primitive shape, made once when the window opens and shared by every renderer.</summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes;
+    private bool _disposed;
+
+    public PrimitiveMeshes()
+    {
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        _meshes = new Mesh[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            _meshes[(int)shape] = Upload(ShapeGeometry.Build(shape));
+        }
+
+        foreach (var mesh in _meshes)
+        {
+            TriangleCount += mesh.TriangleCount;
+        }
+    }
+
+    /// <summary>Triangles of all the shapes together; for the start-up log line.</summary>
+    public int TriangleCount { get; }
+
+    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    private static unsafe Mesh Upload(ShapeGeometry geometry)
+    {
+        var count = geometry.Positions.Count;
+        var mesh = new Mesh(count, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        var vertices = mesh.VerticesAs<float>();
+        var normals = mesh.NormalsAs<float>();
+        for (var i = 0; i < count; i++)
+        {
+            var p = geometry.Positions[i];
+            var n = geometry.Normals[i];
+            vertices[(i * 3) + 0] = p.X;
+            vertices[(i * 3) + 1] = p.Y;
+            vertices[(i * 3) + 2] = p.Z;
+            normals[(i * 3) + 0] = n.X;
+            normals[(i * 3) + 1] = n.Y;
+            normals[(i * 3) + 2] = n.Z;
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gunrail.Engine;
+using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Gunrail.Engine.Rendering.Camera;
+using EngineColor = Gunrail.Engine.Mathematics.Color;
+using RayColor = Raylib_cs.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Gunrail.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's <see cref="RenderScene"/> into the current raylib target: for every enabled camera
+/// in draw order, its clear (the sky gradient, a solid colour, or depth only), the mesh renderers in
+/// instanced batches with the lit shader, line ribbons and particles. Main thread, between
+/// BeginDrawing (or BeginTextureMode) and its end.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private const uint GlDepthBufferBit = 0x100;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _shader;
+    private RayMaterial _material;
+    private readonly InstanceBatches _batches = new();
+    private readonly ColoredTriangles _lines = new();
+    private readonly ColoredTriangles _particles = new();
+    private readonly ProceduralPoses _poses = new();
+    private readonly List<EngineCamera> _cameras = [];
+    private bool _depthClearMissing;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        _meshes = new PrimitiveMeshes();
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid)
+        {
+            _material.Shader = _shader.Shader;
+        }
+    }
+
+    /// <summary>False when the lit shader could not be made; meshes are then not drawn, and the log says why.</summary>
+    public bool IsReady => _shader.IsValid;
+
+    public int ShapeTriangleCount => _meshes.TriangleCount;
+
+    /// <summary>Instances drawn by the last <see cref="Draw"/>, all cameras together.</summary>
+    public int LastInstanceCount { get; private set; }
+
+    /// <summary>Instanced draw calls made by the last <see cref="Draw"/>.</summary>
+    public int LastBatchCount { get; private set; }
+
+    /// <summary>Steps the procedural motion; once per frame, before the frame's <see cref="Draw"/> calls.</summary>
+    public void BeginFrame(World world) => _poses.Update(world.RenderScene.Animators, world.Time.DeltaTime);
+
+    /// <summary>Draws every enabled camera's view, in draw order, over a <paramref name="width"/> × <paramref name="height"/> target.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        LastInstanceCount = 0;
+        LastBatchCount = 0;
+        var scene = world.RenderScene;
+        scene.GetCamerasInDrawOrder(_cameras);
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(ToRay(scene.Settings.HorizonColor));
+            return;
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(world, _cameras[i], width, height);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+
+        // The material would free our shader with it: hand it the default one first.
+        var material = _material;
+        unsafe
+        {
+            material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+
+        Raylib.UnloadMaterial(material);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawCamera(World world, EngineCamera camera, int width, int height)
+    {
+        var settings = world.RenderSettings;
+        Clear(camera, settings, width, height);
+        Rlgl.DrawRenderBatchActive();
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(FrameConversion.ToRaylibLayout(FrameConversion.ProjectionToRaylibFrame(camera.ProjectionMatrix)));
+        Rlgl.SetMatrixModelView(FrameConversion.ToRaylibLayout(FrameConversion.ViewToRaylibFrame(camera.ViewMatrix)));
+        Rlgl.EnableDepthTest();
+        try
+        {
+            var frustum = new Frustum(camera.ViewProjectionMatrix);
+            var eye = camera.Transform.Position;
+            DrawMeshes(world.RenderScene, camera, frustum, eye);
+            DrawLines(world.RenderScene, camera, frustum, eye);
+            DrawParticles(world.RenderScene, camera, eye);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    private void Clear(EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+                break;
+            case CameraClearMode.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                ClearDepth();
+                break;
+            default:
+                Raylib.ClearBackground(ToRay(settings.HorizonColor));
+                DrawSky(camera, settings, width, height);
+                break;
+        }
+    }
+
+    // Overhead colour at the top of the picture, blending to the horizon colour where the horizon is.
+    private static void DrawSky(EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        var transform = camera.Transform;
+        var forward = transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        var horizonY = height * 0.5f;
+        if (level.LengthSquared() > 1e-6f)
+        {
+            var far = transform.Position + (Vector3.Normalize(level) * camera.FarClip);
+            var viewport = camera.WorldToViewportPoint(far);
+            horizonY = Math.Clamp(viewport.Y, 0f, 1f) * height;
+        }
+        else if (forward.Y < 0f)
+        {
+            horizonY = 0f;
+        }
+        else
+        {
+            horizonY = height;
+        }
+
+        var bandHeight = (int)MathF.Round(horizonY);
+        if (bandHeight > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, bandHeight, ToRay(settings.SkyColor), ToRay(settings.HorizonColor));
+        }
+    }
+
+    private void ClearDepth()
+    {
+        if (_depthClearMissing)
+        {
+            return;
+        }
+
+        try
+        {
+            GlClear(GlDepthBufferBit);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without it a depth-only camera draws over the earlier ones without its own depth.
+            _depthClearMissing = true;
+        }
+    }
+
+    private void DrawMeshes(RenderScene scene, EngineCamera camera, in Frustum frustum, Vector3 eye)
+    {
+        if (!_shader.IsValid)
+        {
+            return;
+        }
+
+        _batches.Clear();
+        var mask = camera.CullingMask;
+        var renderers = scene.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var transform = renderer.Transform;
+            var world = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateTranslation(renderer.Center) * transform.LocalToWorldMatrix;
+            if (_poses.TryGetCorrection(transform, out var correction))
+            {
+                world *= correction;
+            }
+
+            if (!frustum.Intersects(world.Translation, BoundingRadius(world)))
+            {
+                continue;
+            }
+
+            _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0));
+        }
+
+        var settings = scene.Settings;
+        var sun = settings.SunColor * settings.SunIntensity;
+        _shader.SetScene(
+            FrameConversion.ToRaylib(settings.SunDirection),
+            new Vector3(sun.R, sun.G, sun.B),
+            Rgb(settings.AmbientColor),
+            Rgb(settings.FogColor),
+            settings.FogEnabled ? settings.FogDensity : 0f,
+            FrameConversion.ToRaylib(eye));
+
+        DrawBatches(transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparent: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        for (var b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            if (batch.Transparent != transparent || batch.Count == 0)
+            {
+                continue;
+            }
+
+            _shader.SetEmission(Rgb(batch.Emission));
+            Raylib.DrawMeshInstanced(_meshes[batch.Shape], _material, batch.Instances, batch.Count);
+            LastInstanceCount += batch.Count;
+            LastBatchCount++;
+        }
+    }
+
+    private void DrawLines(RenderScene scene, EngineCamera camera, in Frustum frustum, Vector3 eye)
+    {
+        _lines.Clear();
+        var mask = camera.CullingMask;
+        var lines = scene.LineRenderers;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if ((mask & (1 << line.SceneObject.Layer)) != 0)
+            {
+                LineRibbons.Append(line, eye, frustum, scene.Settings, _lines);
+            }
+        }
+
+        _lines.Draw();
+    }
+
+    private void DrawParticles(RenderScene scene, EngineCamera camera, Vector3 eye)
+    {
+        _particles.Clear();
+        var mask = camera.CullingMask;
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Axes.Up, rotation);
+        var effects = scene.ParticleEffects;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var effect = effects[i];
+            if ((mask & (1 << effect.SceneObject.Layer)) != 0 && effect.ParticleCount > 0)
+            {
+                ParticleQuads.Append(effect, eye, right, up, scene.Settings, _particles);
+            }
+        }
+
+        // See-through, so they neither hide each other nor what is drawn after them.
+        Rlgl.DisableDepthMask();
+        _particles.Draw();
+        Rlgl.EnableDepthMask();
+    }
+
+    // At least half the diagonal of the unit box under this matrix, so a shape is never culled while in view.
+    private static float BoundingRadius(Matrix4x4 m) =>
+        0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+
+    private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    private static RayColor ToRay(EngineColor color) => new(
+        (byte)Math.Clamp((int)((color.R * 255f) + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)((color.G * 255f) + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)((color.B * 255f) + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)((color.A * 255f) + 0.5f), 0, 255));
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
+}

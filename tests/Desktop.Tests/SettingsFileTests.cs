@@ -1,0 +1,107 @@
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
+
+namespace Gunrail.Desktop.Tests;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private static readonly DateTimeOffset s_now = new(2026, 3, 4, 5, 6, 7, TimeSpan.Zero);
+
+    private readonly TestFolder _folder = new();
+    private readonly ListLogSink _logs = new();
+    private readonly Log _log = new();
+
+    public SettingsFileTests() => _log.AddSink(_logs);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
+    {
+        var file = Open();
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, AntiAliasing = true, MasterVolume = 0.25f };
+        Assert.True(file.Save(settings));
+        Assert.Equal(settings, Open().Load());
+        Assert.Equal(["settings.json"], _folder.Names());
+
+        File.WriteAllText(file.FilePath, """{ "windowWidth": 1024 }""");
+        Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1024 }, Open().Load());
+    }
+
+    [Theory]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{ \"windowWidth\": 1600", "not valid JSON")]
+    [InlineData("[1280, 720]", "not a JSON object")]
+    [InlineData("{ \"windowWidth\": 0 }", "'windowWidth' must be a whole number")]
+    [InlineData("{ \"windowHeight\": 720.5 }", "'windowHeight' must be a whole number")]
+    [InlineData("{ \"windowWidth\": \"1280\" }", "'windowWidth' must be a whole number")]
+    [InlineData("{ \"fullScreen\": 1 }", "'fullScreen' must be true or false")]
+    [InlineData("{ \"masterVolume\": 1.5 }", "'masterVolume' must be a number from 0 to 1")]
+    [InlineData("{ \"vsync\": true }", "unknown setting 'vsync'")]
+    [InlineData("{ \"fullScreen\": true, \"fullScreen\": false }", "'fullScreen' appears twice")]
+    public void A_bad_file_gives_the_defaults_and_is_kept_aside_with_a_warning(string text, string problem)
+    {
+        var file = Open();
+        File.WriteAllText(file.FilePath, text);
+
+        Assert.Equal(DesktopSettings.Defaults, file.Load());
+
+        var kept = "settings.json.bad-20260304T050607Z";
+        Assert.Equal([kept], _folder.Names());
+        Assert.Equal(text, File.ReadAllText(_folder[kept]));
+        var warning = Assert.Single(_logs.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(kept, warning.Message, StringComparison.Ordinal);
+
+        // The next save starts a fresh file and leaves the kept one alone.
+        Assert.True(file.Save(DesktopSettings.Defaults with { WindowWidth = 800 }));
+        Assert.Equal(text, File.ReadAllText(_folder[kept]));
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_moved_aside_is_never_saved_over()
+    {
+        var file = new SettingsFile(_folder.Path, new NoRenames(), _log, () => s_now);
+        File.WriteAllText(file.FilePath, "{ oops");
+
+        Assert.Equal(DesktopSettings.Defaults, file.Load());
+        Assert.False(file.Save(DesktopSettings.Defaults with { WindowWidth = 800 }));
+
+        Assert.Equal("{ oops", File.ReadAllText(file.FilePath));
+        Assert.True(_logs.Contains(LogLevel.Warning, "not saving over"));
+    }
+
+    private SettingsFile Open() => new(_folder.Path, RealFileSystem.Instance, _log, () => s_now);
+
+    // Every rename fails, as on a folder the game may read but not change.
+    private sealed class NoRenames : IFileSystem
+    {
+        private readonly RealFileSystem _real = RealFileSystem.Instance;
+
+        public bool FileExists(string path) => _real.FileExists(path);
+
+        public bool DirectoryExists(string path) => _real.DirectoryExists(path);
+
+        public void CreateDirectory(string path) => _real.CreateDirectory(path);
+
+        public string ReadAllText(string path) => _real.ReadAllText(path);
+
+        public byte[] ReadAllBytes(string path) => _real.ReadAllBytes(path);
+
+        public Stream CreateNew(string path) => _real.CreateNew(path);
+
+        public void FlushToDisk(Stream stream) => _real.FlushToDisk(stream);
+
+        public void Move(string source, string destination) => throw new IOException("Read-only file system");
+
+        public void DeleteFile(string path) => _real.DeleteFile(path);
+
+        public void MoveDirectory(string source, string destination) => throw new IOException("Read-only file system");
+
+        public void SyncDirectory(string path) => _real.SyncDirectory(path);
+
+        public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _real.EnumerateFiles(folder, pattern);
+
+        public string? ResolveLink(string path) => _real.ResolveLink(path);
+    }
+}

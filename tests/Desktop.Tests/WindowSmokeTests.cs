@@ -1,0 +1,163 @@
+using System.Diagnostics;
+
+namespace Gunrail.Desktop.Tests;
+
+/// <summary>
+/// Runs the built game in a window on a virtual display and looks at the screenshot it saves. Skips
+/// when there is no virtual display to run it on, unless GUNRAIL_REQUIRE_DESKTOP_TESTS=1 (as on CI),
+/// where that is a failure.
+/// </summary>
+public sealed class WindowSmokeTests
+{
+    private static readonly TimeSpan s_timeLimit = TimeSpan.FromMinutes(1);
+
+    private static string HostPath => Path.Combine(AppContext.BaseDirectory, "gunrail.dll");
+
+    [SkippableFact]
+    public void The_window_draws_a_lit_foggy_scene_with_sky_above_the_ground()
+    {
+        using var folder = new TestFolder();
+
+        // Frame 900 is 15 s into the ride: track, trees and rocks are in view behind the train.
+        var shot = Path.Combine(folder.Path, "shots", "frame 900.png");
+        var (exitCode, errors) = RunOnVirtualDisplay("--data", folder["data"], "--seed", "7", "--screenshot", shot, "--frames", "900");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}: {errors}");
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Rgb.Length; i += 3)
+        {
+            colours.Add((image.Rgb[i] << 16) | (image.Rgb[i + 1] << 8) | image.Rgb[i + 2]);
+        }
+
+        Assert.True(colours.Count > 500, $"Only {colours.Count} distinct colours: a flat picture, not a lit scene.");
+
+        // The sky overhead is blue; the lower part of the picture (ground, track, train) is not sky.
+        var (skyR, skyG, skyB) = Average(image, 0, image.Height / 10);
+        var (lowR, lowG, lowB) = Average(image, image.Height * 7 / 10, image.Height);
+        Assert.True(skyB > skyR + 30 && skyB > skyG, $"The top is not sky blue: {skyR:F0},{skyG:F0},{skyB:F0}.");
+        var difference = Math.Abs(skyR - lowR) + Math.Abs(skyG - lowG) + Math.Abs(skyB - lowB);
+        Assert.True(difference > 60, $"Top and bottom look alike: {skyR:F0},{skyG:F0},{skyB:F0} against {lowR:F0},{lowG:F0},{lowB:F0}.");
+
+        // Sunlit and shaded faces and the fog's fall-off over the ground give everything below the
+        // horizon many brightness levels; a flat or unlit picture has a handful.
+        var levels = new int[256];
+        for (var y = image.Height * 35 / 100; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                levels[((r * 77) + (g * 150) + (b * 29)) >> 8]++;
+            }
+        }
+
+        var common = levels.Count(count => count >= 100);
+        Assert.True(common >= 20, $"Only {common} brightness levels are common below the horizon: no visible shading.");
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_the_reason()
+    {
+        using var folder = new TestFolder();
+        File.WriteAllText(folder["taken"], "a file where the folder should go");
+
+        var (exitCode, errors) = RunOnVirtualDisplay("--data", folder["data"], "--screenshot", Path.Combine(folder["taken"], "shot.png"), "--frames", "2");
+
+        Assert.Equal(4, exitCode);
+        Assert.Contains("The screenshot could not be written", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_and_exits_without_opening_a_window()
+    {
+        using var folder = new TestFolder();
+        var start = Start(DotnetHost);
+        start.ArgumentList.Add(HostPath);
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(folder.Path);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        var (exitCode, errors) = Run(start);
+
+        Assert.Equal(3, exitCode);
+        Assert.Contains("no display", errors, StringComparison.Ordinal);
+    }
+
+    private static (int ExitCode, string Errors) RunOnVirtualDisplay(params string[] arguments)
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("GUNRAIL_REQUIRE_DESKTOP_TESTS") == "1", "xvfb-run is not installed, and desktop tests are required.");
+            Skip.If(true, "xvfb-run is not installed.");
+        }
+
+        var start = Start(xvfbRun!);
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", DotnetHost, HostPath, .. arguments])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Run(start);
+    }
+
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static ProcessStartInfo Start(string program) => new(program)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+
+    private static (int ExitCode, string Errors) Run(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The game did not finish within {s_timeLimit.TotalSeconds} s: {errors.Result}");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, errors.Result + output.Result);
+    }
+
+    private static (double R, double G, double B) Average(PngImage image, int fromRow, int toRow)
+    {
+        double r = 0, g = 0, b = 0;
+        for (var y = fromRow; y < toRow; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var pixel = image[x, y];
+                r += pixel.R;
+                g += pixel.G;
+                b += pixel.B;
+            }
+        }
+
+        var count = (double)(toRow - fromRow) * image.Width;
+        return (r / count, g / count, b / count);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
