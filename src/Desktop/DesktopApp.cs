@@ -1,4 +1,5 @@
 using System.Reflection;
+using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
@@ -51,6 +52,7 @@ internal static partial class DesktopApp
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
+        using var audio = new RaylibAudioBackend(log);
         var world = new World(new WorldOptions
         {
             Clock = new StopwatchClock(),
@@ -63,7 +65,9 @@ internal static partial class DesktopApp
         try
         {
             world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow);
+            world.Audio.Backend = audio;
             world.Audio.Volume = settings.MasterVolume;
+            world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
             AttachInput(world, window);
             AddOverlayPasses(world, window);
