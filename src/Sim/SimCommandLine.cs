@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Game.Content;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
 using Gunrail.Sim.Benchmarks;
+using Gunrail.Sim.Play;
 
 namespace Gunrail.Sim;
 
@@ -15,6 +17,8 @@ public static class SimCommandLine
         gunrail-sim: runs Gunrail headless.
 
         Commands:
+          play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle]
+                                               play K level runs in a row; one JSON line per run
           validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--suite NAME]   measure the engine; prints one JSON object
           help                                 this text
@@ -34,6 +38,7 @@ public static class SimCommandLine
             {
                 "bench" => Bench(args[1..], output),
                 "validate" => Validate(args[1..], output),
+                "play" => Play(args[1..], output, error),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),
             };
         }
@@ -65,6 +70,36 @@ public static class SimCommandLine
 
         output.WriteLine(result.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return 0;
+    }
+
+    private static int Play(string[] args, TextWriter output, TextWriter error)
+    {
+        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot"]);
+        var runs = options.GetInt("--runs", 1);
+        var seed = (ulong)options.GetInt("--seed", 1);
+        var bot = options.GetString("--bot") ?? "gunner";
+        var given = options.GetString("--data");
+        var folder = given is null ? Directory.CreateTempSubdirectory("gunrail-play-").FullName : Path.GetFullPath(given);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var ok = true;
+        try
+        {
+            using var session = new PlaySession(folder, seed, bot, log);
+            for (var run = 1; run <= runs; run++)
+            {
+                var result = session.PlayRun(run);
+                output.WriteLine(result.ToJson().ToJsonString());
+                ok &= result.Result != "timeout";
+            }
+        }
+        catch (Exception exception) when (exception is not ArgumentException)
+        {
+            error.WriteLine($"gunrail-sim: the run stopped on an error: {exception.Message}");
+            return 1;
+        }
+
+        return ok ? 0 : 1;
     }
 
     private static int Validate(string[] args, TextWriter output)
