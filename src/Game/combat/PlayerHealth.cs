@@ -1,0 +1,6 @@
+namespace Gunrail.Game.Combat;
+
+/// <summary>The player's health.</summary>
+public sealed class PlayerHealth : Health
+{
+}
