@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gunrail.Engine.Logging;
 
 namespace Gunrail.Game;
@@ -29,10 +30,48 @@ public sealed record GameSettings
 
     public string NativeAdId { get; init; } = string.Empty;
 
-    /// <summary>The settings in the JSON file at <paramref name="path"/>, or the defaults (with a log line) when there is none or it is faulty.</summary>
+    // Strict: a misspelt key, a value of the wrong type or a null would otherwise pass silently as a default.
+    private static readonly JsonSerializerOptions Strict = new()
+    {
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+    };
+
+    /// <summary>
+    /// The settings in the JSON file at <paramref name="path"/> (an object whose keys are the
+    /// property names; keys left out keep their defaults). No path, a missing file or a file that
+    /// is not exactly that gives the defaults, with a log line saying why. Never throws for the file.
+    /// </summary>
     public static GameSettings Load(string? path, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            log.Info("No settings file given; using the default game settings.");
+            return new GameSettings();
+        }
+
+        try
+        {
+            var json = File.ReadAllText(path);
+            var settings = JsonSerializer.Deserialize<GameSettings>(json, Strict);
+            if (settings is null)
+            {
+                log.Warning($"Settings file '{path}' holds null; using the default game settings.");
+                return new GameSettings();
+            }
+
+            return settings;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings file '{path}' could not be read ({exception.Message}); using the default game settings.");
+        }
+        catch (JsonException exception)
+        {
+            log.Warning($"Settings file '{path}' is not valid ({exception.Message}); using the default game settings.");
+        }
+
         return new GameSettings();
     }
 }

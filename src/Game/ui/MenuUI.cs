@@ -13,11 +13,23 @@ public sealed class MenuUI : Behaviour
     public GasSelectPopup? gasSelectPopup;
     public RecommendWeaponPopup? recommendWeaponPopup;
 
+    // Least body until the menu brings its panels (gold counter, level label, upgrades, settings):
+    // only the Play button, the switch button and the popups are set.
     public void Init(PlayerCharacterController playerCharacterController)
     {
+        ArgumentNullException.ThrowIfNull(playerCharacterController);
+        playButton?.SceneObject.SetActive(true);
+        settingButton?.SceneObject.SetActive(false);
+        switchWeapon?.SceneObject.SetActive(false);
+        recommendWeaponPopup?.SceneObject.SetActive(false);
+        gasSelectPopup?.SceneObject.SetActive(false);
     }
 
+    // Least body, as for Init.
     public void StartGame()
     {
+        playButton?.SceneObject.SetActive(false);
+        settingButton?.SceneObject.SetActive(false);
+        switchWeapon?.SceneObject.SetActive(true);
     }
 }
