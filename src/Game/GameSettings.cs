@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Gunrail.Engine.Logging;
 
 namespace Gunrail.Game;
@@ -33,7 +34,7 @@ public sealed record GameSettings
     // Strict: a misspelt key, a value of the wrong type or a null would otherwise pass silently as a default.
     private static readonly JsonSerializerOptions Strict = new()
     {
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
     };
 
