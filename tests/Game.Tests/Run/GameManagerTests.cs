@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Engine.Animation;
 using Gunrail.Engine.Web;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
@@ -92,7 +93,15 @@ public sealed class GameManagerTests
         Assert.Contains("StartLevel_" + level, scene.Events);
         Assert.Equal(StationStopState.Running, scene.Stops.State);
         Assert.True(scene.Game.GameHud!.ActiveSelf);
+        Assert.True(scene.Game.navMesh!.ActiveSelf);
+        Assert.True(GameManager.IsPlayerOnStation);
+        var spider = scene.Game.spiderPath[0];
+        Assert.True(spider.Tween is { IsActive: true });
+        Assert.Equal(0.1f, spider.GetComponentInChildren<Animator>()!.GetFloat("MoveSpeed"));
+
         Assert.True(scene.Game.tutAttack!.SceneObject.ActiveSelf);
+        scene.Game.joystick!.pointerDownCallback!();
+        Assert.False(scene.Game.tutAttack.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Animation;
 using Gunrail.Engine.Scenes;
 using Gunrail.Engine.UI;
 using Gunrail.Engine.Web;
@@ -10,6 +11,7 @@ using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
 using Gunrail.Services.Analytics;
+using Gunrail.Tweening;
 
 namespace Gunrail.Game.Tests.Run;
 
@@ -198,6 +200,11 @@ internal sealed class RunScene : IDisposable
         Game.tutAttack.SceneObject.SetActive(false);
         Game.joystick = world.CreateObject("Joystick", Game.GameHud.Transform).AddComponent<FloatingJoystick>();
         Game.navMesh = world.CreateObject("Nav surface");
+        var spider = world.CreateObject("Spider").AddComponent<TweenPath>();
+        spider.Waypoints = [new Vector3(20f, 0f, 0f), new Vector3(20f, 0f, 30f)];
+        spider.Duration = 10f;
+        world.CreateObject("Spider model", spider.Transform).AddComponent<Animator>();
+        Game.spiderPath = [spider];
 
         Track = world.CreateObject("Track").AddComponent<EnviromentSpawner>();
         Track.gasSelectPopup = menu.gasSelectPopup;
