@@ -2,6 +2,7 @@ using Gunrail.Engine;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
+using Gunrail.Services.Analytics;
 
 namespace Gunrail.Game;
 
@@ -18,6 +19,8 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         GameAudioMixer.GetOrCreate(world);
+        world.GetOrAddService(static _ => new GameSettings());
+        world.GetOrAddService<IAnalyticsService>(static _ => new RecordingAnalyticsService());
         GameSprites.Register(world);
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);

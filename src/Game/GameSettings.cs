@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Gunrail.Engine.Logging;
+
+namespace Gunrail.Game;
+
+/// <summary>
+/// Per-build values of the game: where the connectivity check goes and how the ad layer is set up.
+/// Read once from a settings file; a missing or faulty file gives the defaults.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>A public address that answers HEAD with 200; Play checks it when the system reports no network.</summary>
+    public string ConnectivityCheckUrl { get; init; } = "https://example.com/";
+
+    public bool UseMax { get; init; }
+
+    public bool TestAds { get; init; }
+
+    public bool DontShowForTest { get; init; }
+
+    public string MediationKey { get; init; } = string.Empty;
+
+    public string[] BannerIds { get; init; } = [];
+
+    public string[] InterstitialIds { get; init; } = [];
+
+    public string[] RewardIds { get; init; } = [];
+
+    public string[] OpenAdIds { get; init; } = [];
+
+    public string NativeAdId { get; init; } = string.Empty;
+
+    // Strict: a misspelt key, a value of the wrong type or a null would otherwise pass silently as a default.
+    private static readonly JsonSerializerOptions Strict = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+    };
+
+    /// <summary>
+    /// The settings in the JSON file at <paramref name="path"/> (an object whose keys are the
+    /// property names; keys left out keep their defaults). No path, a missing file or a file that
+    /// is not exactly that gives the defaults, with a log line saying why. Never throws for the file.
+    /// </summary>
+    public static GameSettings Load(string? path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            log.Info("No settings file given; using the default game settings.");
+            return new GameSettings();
+        }
+
+        try
+        {
+            var json = File.ReadAllText(path);
+            var settings = JsonSerializer.Deserialize<GameSettings>(json, Strict);
+            if (settings is null)
+            {
+                log.Warning($"Settings file '{path}' holds null; using the default game settings.");
+                return new GameSettings();
+            }
+
+            return settings;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings file '{path}' could not be read ({exception.Message}); using the default game settings.");
+        }
+        catch (JsonException exception)
+        {
+            log.Warning($"Settings file '{path}' is not valid ({exception.Message}); using the default game settings.");
+        }
+
+        return new GameSettings();
+    }
+}

@@ -1,0 +1,436 @@
+using System.Collections;
+using System.Globalization;
+using Gunrail.Engine;
+using Gunrail.Engine.Animation;
+using Gunrail.Engine.Audio;
+using Gunrail.Engine.Rendering;
+using Gunrail.Engine.Routines;
+using Gunrail.Engine.UI;
+using Gunrail.Engine.Web;
+using Gunrail.Game.Ads;
+using Gunrail.Game.Analytics;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Track;
+using Gunrail.Game.UI;
+using Gunrail.Rails;
+using Gunrail.Tweening;
+using OrvikTemplate.Utils.Extensions;
+
+namespace Gunrail.Game.Run;
+
+/// <summary>
+/// The one controller of a level run: sets the run up at scene start, starts it on Play, relays the
+/// train's stops to the track, ends the level at its last station (or with the chapter's boss), and
+/// reloads the scene behind an interstitial. The first end event of the scene, a win or the
+/// player's death, decides the run: from then on the train stands, nothing spawns and no station
+/// opens or counts.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string GamePlaySceneName = "GamePlay";
+
+    /// <summary>Gold paid per factor of the win screen's multiplier.</summary>
+    public const int GoldPerFactor = 150;
+
+    private const float ConnectivityTimeoutSeconds = 3f;
+    private const float BossCueDelaySeconds = 2f;
+    private const float WinDelaySeconds = 2f;
+    private const float ReloadDelaySeconds = 0.1f;
+    private const float SpiderMoveSpeed = 0.1f;
+
+    /// <summary>True while the train is travelling, false while it stands at a station.</summary>
+    public static bool IsPlayerOnStation;
+
+    /// <summary>Set until the first scene start of the process has logged "Checkpoint1".</summary>
+    public static bool flag = true;
+
+    /// <summary>Stop flag of both spawn routines; set by the first end event of the run.</summary>
+    public bool gameOver;
+
+    public MenuUI? menuUI;
+    public SceneObject? GameHud;
+    public Button? tutAttack;
+    public FloatingJoystick? joystick;
+    public SkinRewardScreen? gunReward;
+    public SceneObject? waitingBg;
+    public InternetPopup? internet;
+    public SceneObject? loadingPanel;
+    public VirtualCamera? menuCam;
+    public PlayerCharacterController? playerControl;
+    public SceneObject? navMesh;
+    public EnemySpawner? enemySpawner;
+    public EnviromentSpawner? enviromentSpawner;
+    public AudioClip? startGame;
+    public AudioClip? leaveStation;
+    public AudioClip? musicBossFight;
+    public AudioClip? winGame;
+    public AudioClip? bossAppear;
+    public TweenPath[] spiderPath = [];
+
+    /// <summary>The content this run reads; the packaged tables unless the scene gives others.</summary>
+    public GameConfigsSO? gameConfigs;
+
+    private RoutineHandle? _coCheckInternet;
+
+    public bool isBossFight { get; private set; }
+
+    public LevelData currentLevelData { get; private set; }
+
+    public ModuleData[] currentModuleDatas { get; private set; } = [];
+
+    public GameConfigsSO Configs => gameConfigs ?? GameConfigsSO.Instance;
+
+    /// <summary>The menu's Play button: a connectivity check unless the system reports a network, then the run.</summary>
+    public void OnClickButton_PlayButton()
+    {
+        waitingBg?.SetActive(true);
+        if (World.Network.Reachability != NetworkReachability.NotReachable)
+        {
+            waitingBg?.SetActive(false);
+            PreStartGame();
+            return;
+        }
+
+        StopRoutine(_coCheckInternet);
+        _coCheckInternet = StartRoutine(checkInternetConnection(isConnected =>
+        {
+            _coCheckInternet = null;
+            waitingBg?.SetActive(false);
+            if (isConnected)
+            {
+                PreStartGame();
+            }
+            else
+            {
+                internet?.Show();
+            }
+        }));
+    }
+
+    /// <summary>The weapon recommendation before every level but the very first, then the run.</summary>
+    public void PreStartGame()
+    {
+        if (PlayerStateStore.Level <= 0 && PlayerStateStore.Chapter <= 0)
+        {
+            StartGame();
+            return;
+        }
+
+        var popup = menuUI?.recommendWeaponPopup;
+        if (popup is null || playerControl is null)
+        {
+            World.Log.Error($"{Name} has no {nameof(RecommendWeaponPopup)} or player; the run starts without the recommendation.");
+            StartGame();
+            return;
+        }
+
+        // The run starts as the popup begins to close.
+        popup.Init(playerControl, StartGame);
+        popup.Show();
+    }
+
+    /// <summary>Starts the run: HUD on, the train leaves, the enemies come.</summary>
+    public void StartGame()
+    {
+        PlaySfx(startGame, AudioUtility.AudioGroups.HUDObjective);
+        menuCam?.SceneObject.SetActive(false);
+        GameHud?.SetActive(true);
+        menuUI?.StartGame();
+        tutAttack?.SceneObject.SetActive(true);
+        if (playerControl is not null)
+        {
+            playerControl.StartGame();
+
+            // Asked a second time on purpose: whatever the player's own start does, the train leaves.
+            playerControl.trainStationController?.Release();
+        }
+
+        foreach (var path in spiderPath)
+        {
+            path.DOPlay();
+            path.GetComponentInChildren<Animator>()?.SetFloat("MoveSpeed", SpiderMoveSpeed);
+        }
+
+        if (!isBossFight && enemySpawner is not null)
+        {
+            if (enemySpawner._coSpawnEnemies is { IsRunning: true } running)
+            {
+                enemySpawner.StopRoutine(running);
+            }
+
+            enemySpawner._coSpawnEnemies = enemySpawner.StartRoutine(enemySpawner.IESpawnEnemies());
+        }
+
+        GameAnalytics.LogEvent("StartLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The train has begun to stop at a station.</summary>
+    public void SetOnStation()
+    {
+        IsPlayerOnStation = false;
+        navMesh?.SetActive(false);
+        enviromentSpawner?.OnReachStation();
+    }
+
+    /// <summary>The train has left a station.</summary>
+    public void SetLeaveStation()
+    {
+        IsPlayerOnStation = true;
+        navMesh?.SetActive(true);
+    }
+
+    /// <summary>A station is done: the train leaves it, unless the run is already decided.</summary>
+    public void OnCompleteStation()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+
+        playerControl?.trainStationController?.Release();
+        PlaySfx(leaveStation, AudioUtility.AudioGroups.HUDObjective);
+    }
+
+    /// <summary>
+    /// The train stands at the level's last station: the level is won at once, or, on the chapter's
+    /// last level, a last shop opens before the boss.
+    /// </summary>
+    public void OnCompleteLevel()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+
+        PlaySfx(winGame, AudioUtility.AudioGroups.HUDObjective);
+        UpdateReward();
+        var chapters = Configs.chapterDataSO.chapterDatas;
+        var chapterLevels = chapters[PlayerStateStore.Chapter % chapters.Length].chapterLevels;
+        var level = PlayerStateStore.Level;
+        if (level + 1 != chapterLevels.Length)
+        {
+            // Stored before the win screen shows, so closing the app there keeps the advance.
+            PlayerStateStore.Level = level + 1;
+            EventManager.Broadcast(new AllObjectivesCompletedEvent());
+            return;
+        }
+
+        var station = enviromentSpawner?.CurrentGasStation;
+        if (station is null)
+        {
+            World.Log.Error($"{Name} found no last station to open before the boss.");
+            return;
+        }
+
+        // Fees of 0 keep the station's own; the offers are drawn afresh.
+        station.Init(StartBossFight, playerControl, menuUI?.gasSelectPopup, 0f, 0f);
+        station.OnReachStation();
+        station.OnTrainStop();
+    }
+
+    /// <summary>Loads the gun-reward progress of the level being won into <see cref="gunReward"/>.</summary>
+    public void UpdateReward()
+    {
+        var level = PlayerStateStore.Level;
+        var chapter = PlayerStateStore.Chapter;
+        var weapons = Configs.weaponDataSO.weaponSOs;
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            var weapon = weapons[i];
+            if (weapon.chapterAppear != chapter + 1 || weapon.levelAppear > level + 1 || weapon.levelDone < level + 1)
+            {
+                continue;
+            }
+
+            var from = (level + 1 - weapon.levelAppear) * weapon.progressStep;
+            gunReward?.Load(i, from, from + weapon.progressStep, 100);
+        }
+    }
+
+    /// <summary>
+    /// Leaves the end screen: pays <paramref name="goldFactor"/> × 150 gold (none on the lose path,
+    /// which is logged instead), then reloads the game scene behind an interstitial.
+    /// </summary>
+    public void ReloadScene(int goldFactor)
+    {
+        loadingPanel?.SetActive(true);
+        if (goldFactor != 0)
+        {
+            // Paid before the advertisement, so closing the app during it keeps the gold.
+            PlayerStateStore.Money += goldFactor * GoldPerFactor;
+            MoneyPanel.Instance?.UpdateMoneySlowly();
+        }
+        else
+        {
+            GameAnalytics.LogEvent("LoseLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var ads = AdsController.instance;
+        if (ads is null)
+        {
+            ReloadAfterDelay();
+        }
+        else
+        {
+            ads.ShowInter(ReloadAfterDelay, false);
+        }
+    }
+
+    /// <summary>Starts the boss audio sequence; for scene wiring.</summary>
+    public void BossFight() => StartRoutine(BossAudio());
+
+    /// <summary>The boss music, then 2 s later the boss cue.</summary>
+    public IEnumerator BossAudio()
+    {
+        PlaySfx(musicBossFight, AudioUtility.AudioGroups.HUDObjective);
+        yield return new WaitForSeconds(BossCueDelaySeconds);
+        PlaySfx(bossAppear, AudioUtility.AudioGroups.EnemyDetection);
+    }
+
+    /// <summary>
+    /// One HEAD request to the settings' connectivity-check address with a 3 s time-out; passes
+    /// true to <paramref name="action"/> only for a 200 answer (redirects are not followed).
+    /// </summary>
+    public IEnumerator checkInternetConnection(Action<bool> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var address = (World.GetService<GameSettings>() ?? new GameSettings()).ConnectivityCheckUrl;
+        var request = World.Web.Head(address, TimeSpan.FromSeconds(ConnectivityTimeoutSeconds));
+        bool result;
+        try
+        {
+            yield return new WaitUntil(() => request.IsDone);
+            result = request.Result == WebRequestResult.Success && request.StatusCode == 200;
+        }
+        finally
+        {
+            request.Dispose();
+        }
+
+        action(result);
+    }
+
+    /// <summary>Two seconds after the boss's death, the win.</summary>
+    public IEnumerator DelayShowWin()
+    {
+        yield return new WaitForSeconds(WinDelaySeconds);
+        EventManager.Broadcast(new AllObjectivesCompletedEvent());
+    }
+
+    /// <summary>The first touch of the joystick hides the attack hint.</summary>
+    public void OnJoystickPointerDown() => tutAttack?.SceneObject.SetActive(false);
+
+    protected override void Awake()
+    {
+        EventManager.AddListener<AllObjectivesCompletedEvent>(OnAllObjectivesCompleted);
+        EventManager.AddListener<PlayerDeathEvent>(OnPlayerDeath);
+
+        IsPlayerOnStation = true;
+        if (joystick is not null)
+        {
+            joystick.pointerDownCallback = OnJoystickPointerDown;
+        }
+
+        var chapter = PlayerStateStore.Chapter;
+        var level = PlayerStateStore.Level;
+        var levels = Configs.GetLevelDatas(chapter);
+        currentModuleDatas = Configs.GetModuleDatas(level, chapter);
+        currentLevelData = levels[level];
+
+        if (enemySpawner is not null)
+        {
+            enemySpawner._currentGameManager = this;
+            enemySpawner._currentModule = 0;
+            enemySpawner._targetEnemyOnModule = 0;
+        }
+
+        enviromentSpawner?.Init(this, OnCompleteStation, OnCompleteLevel);
+        isBossFight = false;
+        if (playerControl is null)
+        {
+            World.Log.Error($"{Name} has no {nameof(PlayerCharacterController)}.");
+        }
+        else
+        {
+            menuUI?.Init(playerControl);
+            playerControl.Init();
+        }
+
+        loadingPanel?.SetActive(false);
+        AdsController.instance?.RequestBanner();
+        if (flag)
+        {
+            GameAnalytics.LogEvent("Checkpoint1");
+            flag = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener<AllObjectivesCompletedEvent>(OnAllObjectivesCompleted);
+        EventManager.RemoveListener<PlayerDeathEvent>(OnPlayerDeath);
+    }
+
+    private void StartBossFight()
+    {
+        OnCompleteStation();
+        isBossFight = true;
+        enemySpawner?.InitBoss(OnBossDeath);
+    }
+
+    private void OnBossDeath()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+
+        PlayerStateStore.Chapter += 1;
+        PlayerStateStore.Level = 0;
+        StartRoutine(DelayShowWin());
+    }
+
+    private void ReloadAfterDelay() =>
+        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlaySceneName));
+
+    private void OnAllObjectivesCompleted(AllObjectivesCompletedEvent evt) => EndRun();
+
+    private void OnPlayerDeath(PlayerDeathEvent evt) => EndRun();
+
+    // The first end event decides the run: the train brakes to a stand and stays there with its
+    // engines off; later end events change nothing.
+    private void EndRun()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+
+        gameOver = true;
+        var station = playerControl?.trainStationController;
+        if (station is null)
+        {
+            return;
+        }
+
+        station.StopForever = true;
+        station.TurnOffEnginesOnStop = true;
+        if (!station.IsStopping)
+        {
+            station.StopHere();
+        }
+        else if (station.State == StationStopState.Stopped && station.Locomotive is { } locomotive)
+        {
+            locomotive.EnginesOn = false;
+        }
+    }
+
+    private void PlaySfx(AudioClip? clip, AudioUtility.AudioGroups group)
+    {
+        if (clip is not null)
+        {
+            AudioUtility.CreateSFX(clip, Transform.Position, group, 0f, 1f);
+        }
+    }
+}

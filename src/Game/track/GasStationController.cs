@@ -1,0 +1,148 @@
+using System.Numerics;
+using Gunrail.Engine;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+using Gunrail.Game.UI;
+using Gunrail.Rails;
+using Gunrail.Tweening;
+
+namespace Gunrail.Game.Track;
+
+/// <summary>
+/// One gas station beside the track: its stop trigger brakes the train, its turrets rise while the
+/// train stands there, and it draws the offers of the station shop.
+/// </summary>
+public sealed class GasStationController : Behaviour
+{
+    private const float TurretScale = 2.5f;
+    private const float TurretRiseSeconds = 1f;
+
+    /// <summary>Weapons no station of this scene offers again: the equipped ones and those taken at a station.</summary>
+    public static List<int> weaponExceptionList = [];
+
+    public StationStopTrigger? stopTrigger;
+    public SceneObject[] turrets = [];
+    public PlayerCharacterController? playerCharacterController;
+    public Action? onCompleteStation;
+    public BaseBoosterSO? booster1;
+    public BaseBoosterSO? booster2;
+    public BaseBoosterSO? goldBooster;
+    public int weapon1Index = -1;
+    public int weapon2Index = -1;
+    public float boosterFee;
+    public float weaponFee;
+
+    private GasSelectPopup? _gasSelectPopup;
+
+    public GameManager? gameManager { get; set; }
+
+    private bool IsRunOver => gameManager is { gameOver: true };
+
+    private GameConfigsSO Configs => gameManager?.Configs ?? GameConfigsSO.Instance;
+
+    /// <summary>
+    /// Hands the station its shop and player. <paramref name="onCompleteStation"/> runs first when the
+    /// station completes, then the turrets go down. A fee of 0 keeps the fee the station has.
+    /// </summary>
+    public void Init(Action? onCompleteStation, PlayerCharacterController? playerCharacterController, GasSelectPopup? gasSelectPopup, float boosterFee, float weaponFee)
+    {
+        _gasSelectPopup = gasSelectPopup;
+        Action? completion = onCompleteStation;
+        completion += HideTurrets;
+        this.onCompleteStation = completion;
+        this.playerCharacterController = playerCharacterController;
+        if (boosterFee != 0f)
+        {
+            this.boosterFee = boosterFee;
+        }
+
+        if (weaponFee != 0f)
+        {
+            this.weaponFee = weaponFee;
+        }
+    }
+
+    /// <summary>The train brakes here: the trigger is spent, the offers are drawn, the shop is told, the turrets rise.</summary>
+    public void OnReachStation()
+    {
+        if (IsRunOver)
+        {
+            return;
+        }
+
+        stopTrigger?.SceneObject.SetActive(false);
+        booster1 = GetRandomBooster();
+        booster2 = GetRandomBooster();
+        goldBooster = Configs.boosterDictionarySO.boosterDictionary[BoosterType.Gold].boosterSOs[0];
+        var weapons = Configs.weaponDataSO.GetRandomWeaponIndexPriority([.. weaponExceptionList], IsWeaponUnlock, World.Random);
+        weapon1Index = weapons[0];
+        weapon2Index = weapons[1];
+        _gasSelectPopup?.Init(this);
+        foreach (var turret in turrets)
+        {
+            turret.SetActive(true);
+            turret.Transform.LocalScale = Vector3.Zero;
+            turret.Transform.DOScale(TurretScale, TurretRiseSeconds);
+        }
+    }
+
+    /// <summary>The train stands here: the shop opens, or the station completes at once when it has nothing to offer.</summary>
+    public void OnTrainStop()
+    {
+        if (IsRunOver)
+        {
+            return;
+        }
+
+        var hasOffer = booster1 is not null || booster2 is not null || weapon1Index >= 0 || weapon2Index >= 0;
+        if (hasOffer && _gasSelectPopup is not null)
+        {
+            _gasSelectPopup.Show();
+        }
+        else
+        {
+            onCompleteStation?.Invoke();
+        }
+    }
+
+    /// <summary>One booster, its category drawn by the player's health (see <see cref="GetBoosterType"/>).</summary>
+    public BaseBoosterSO GetRandomBooster()
+    {
+        var roll = World.Random.Range(1, 100);
+        var healthRatio = playerCharacterController?.PlayerHealth?.GetRatio() ?? 1f;
+        return Configs.boosterDictionarySO.GetRandomBoosterType(GetBoosterType(roll, healthRatio), World.Random);
+    }
+
+    /// <summary>
+    /// The booster category for a roll of 1..99 at that health ratio: a healthy player (0.75 and up)
+    /// is offered attack (rolls 1..75) or defence, a hurt one attack (1..49), defence (50..74) or
+    /// health, a badly hurt one (0.25 and below) health (1..49), defence (50..74) or attack.
+    /// </summary>
+    public static BoosterType GetBoosterType(int roll, float healthRatio)
+    {
+        if (healthRatio >= 0.75f)
+        {
+            return roll <= 75 ? BoosterType.Attack : BoosterType.Defense;
+        }
+
+        if (healthRatio > 0.25f)
+        {
+            return roll <= 49 ? BoosterType.Attack : roll <= 74 ? BoosterType.Defense : BoosterType.Health;
+        }
+
+        return roll <= 49 ? BoosterType.Health : roll <= 74 ? BoosterType.Defense : BoosterType.Attack;
+    }
+
+    // A weapon counts as unlocked by its catalogue flag or by the stored unlock key.
+    private static bool IsWeaponUnlock(WeaponSO weapon) =>
+        weapon.defaultUnlock || PlayerStateStore.Store.GetInt(weapon.UnlockKey, 0) == 1;
+
+    private void HideTurrets()
+    {
+        foreach (var turret in turrets)
+        {
+            turret.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Gunrail.Game.UI;
+
+/// <summary>Tells the player that Play needs a connection; a layout button closes it.</summary>
+public sealed class InternetPopup : BasePopup
+{
+}

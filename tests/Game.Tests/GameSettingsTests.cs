@@ -1,0 +1,60 @@
+using Gunrail.Engine.Logging;
+
+namespace Gunrail.Game.Tests;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"gunrail-settings-{Guid.NewGuid():N}");
+
+    public GameSettingsTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_settings_file_sets_the_values_it_names_and_leaves_the_rest_at_their_defaults()
+    {
+        var path = Write("""{ "ConnectivityCheckUrl": "https://probe.test/", "DontShowForTest": true, "RewardIds": ["r1", "r2"] }""");
+
+        var settings = GameSettings.Load(path, new Log());
+
+        Assert.Equal("https://probe.test/", settings.ConnectivityCheckUrl);
+        Assert.True(settings.DontShowForTest);
+        Assert.Equal(["r1", "r2"], settings.RewardIds);
+        Assert.False(settings.UseMax);
+        Assert.Empty(settings.BannerIds);
+    }
+
+    [Theory]
+    [InlineData(null, LogLevel.Information, "No settings file")]
+    [InlineData("missing.json", LogLevel.Warning, "could not be read")]
+    [InlineData("""{ "ConectivityCheckUrl": "https://typo.test/" }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "UseMax": "yes" }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "MediationKey": null }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "UseMax": true, }""", LogLevel.Warning, "is not valid")]
+    [InlineData("null", LogLevel.Warning, "holds null")]
+    public void No_file_or_a_faulty_one_gives_the_defaults_and_says_why(string? content, LogLevel level, string reason)
+    {
+        var path = content switch
+        {
+            null => null,
+            "missing.json" => Path.Combine(_folder, content),
+            _ => Write(content),
+        };
+        var log = new Log();
+        var lines = new ListLogSink();
+        log.AddSink(lines);
+
+        var settings = GameSettings.Load(path, log);
+
+        Assert.Equal("https://example.com/", settings.ConnectivityCheckUrl);
+        Assert.False(settings.UseMax);
+        Assert.True(lines.Contains(level, reason));
+    }
+
+    private string Write(string json)
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Gunrail.Engine;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Mathematics;
+using Gunrail.Game.Run;
+using Gunrail.Game.Tests.Run;
+using Gunrail.Game.Track;
+
+namespace Gunrail.Game.Tests.Track;
+
+public sealed class EnviromentSpawnerTests
+{
+    [Theory]
+    [InlineData(0, 0, 10, 10)]
+    [InlineData(0, 1, 150, 200)]
+    [InlineData(1, 0, 150, 200)]
+    public void Stations_stand_in_the_middle_of_the_station_splines_and_charge_more_at_each_one_but_on_the_very_first_level(
+        int chapter, int level, int firstPrice, int secondPrice)
+    {
+        using var scene = new RunScene(chapter, level);
+
+        Assert.Equal(2, scene.Stations.Count);
+        for (var i = 0; i < 2; i++)
+        {
+            var station = scene.Stations[i];
+            var spline = scene.Splines[(2 * i) + 1];
+            Assert.Equal(spline.GetPoint(0.5f), station.Transform.Position);
+            Assert.True(Rotations.Angle(Rotations.LookRotation(spline.GetForward(0.5f)), station.Transform.Rotation) < 0.01f);
+            Assert.Same(scene.Game, station.gameManager);
+        }
+
+        Assert.Equal(
+            [firstPrice, firstPrice, secondPrice, secondPrice],
+            [
+                RunScene.Attack.GetStationPrice(scene.Stations[0].boosterFee),
+                RunScene.Attack.GetStationPrice(scene.Stations[0].weaponFee),
+                RunScene.Attack.GetStationPrice(scene.Stations[1].boosterFee),
+                RunScene.Attack.GetStationPrice(scene.Stations[1].weaponFee),
+            ]);
+        Assert.True(scene.Test.Logs.Contains(LogLevel.Information, "Zorvek: spline lenght = 160"));
+    }
+
+    [Fact]
+    public void Scenery_groups_appear_left_of_the_train_once_it_covers_their_share_and_empty_modules_are_passed_over()
+    {
+        var configs = new GameConfigsSO
+        {
+            chapterDataSO = RunScene.Configs.chapterDataSO,
+            levelDataSO = RunScene.Configs.levelDataSO,
+            boosterDictionarySO = RunScene.Configs.boosterDictionarySO,
+            objectDataSO = new ObjectDataSO { gameObject = ["Test.Rock"] },
+            moduleDataSO = new ModuleDataSO
+            {
+                moduleDatas =
+                [
+                    .. Enumerable.Range(0, 4).Select(_ => new ModuleData()),
+                    new() { objectOnModules = [new() { objectAmmount = 2, objectPositionInterval = 0.3f }, new() { objectAmmount = 3, objectPositionInterval = 0.6f }] },
+                    .. Enumerable.Range(5, 3).Select(_ => new ModuleData()),
+                ],
+            },
+        };
+        using var scene = new RunScene(configs: configs);
+        var rocks = new List<(SceneObject Rock, float TrainProgress, Vector3 Train)>();
+        scene.World.Templates.Register("Test.Rock", rock => rocks.Add((rock, scene.Locomotive.CurrentSplineProgress, scene.Locomotive.Transform.Position)));
+        scene.Test.Host.RunFrame();
+        scene.Play();
+        scene.Track.StartSpawnEnviroment();
+
+        Assert.True(scene.RunUntil(() => scene.Track._coSpawnObjects is { IsRunning: false }, 30));
+
+        Assert.Equal(5, rocks.Count);
+        Assert.All(rocks.Take(2), r => Assert.True(r.TrainProgress >= 0.3f));
+        Assert.All(rocks.Skip(2), r => Assert.True(r.TrainProgress >= 0.6f));
+        Assert.All(rocks, r =>
+        {
+            // The train runs along +z, so its own axes are the world's.
+            var offset = r.Rock.Transform.Position - r.Train;
+            Assert.InRange(offset.X, -5f, -3f);
+            Assert.InRange(offset.Z, 2f, 4f);
+            Assert.Equal(0f, offset.Y);
+        });
+    }
+
+    [Fact]
+    public void The_equipped_weapons_are_the_stations_exceptions_from_the_start_of_the_run()
+    {
+        GasStationController.weaponExceptionList = [9, 9, 9];
+        using var scene = new RunScene();
+
+        Assert.Equal([0], GasStationController.weaponExceptionList);
+    }
+}
