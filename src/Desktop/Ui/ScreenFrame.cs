@@ -12,8 +12,14 @@ public readonly record struct ScreenFrame(Vector2 Origin, Vector2 AxisX, Vector2
     public static ScreenFrame Of(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var origin = rect.LocalToScreen(Vector2.Zero);
-        return new ScreenFrame(origin, rect.LocalToScreen(new Vector2(1f, 0f)) - origin, rect.LocalToScreen(new Vector2(0f, 1f)) - origin);
+        // Axes measured across the whole rectangle: far points keep the rounding of screen positions small.
+        var local = rect.LocalRect;
+        var spanX = MathF.Max(MathF.Abs(local.Width), 1f);
+        var spanY = MathF.Max(MathF.Abs(local.Height), 1f);
+        var corner = rect.LocalToScreen(local.Min);
+        var axisX = (rect.LocalToScreen(local.Min + new Vector2(spanX, 0f)) - corner) / spanX;
+        var axisY = (rect.LocalToScreen(local.Min + new Vector2(0f, spanY)) - corner) / spanY;
+        return new ScreenFrame(corner - (axisX * local.X) - (axisY * local.Y), axisX, axisY);
     }
 
     public Vector2 ToScreen(Vector2 local) => Origin + (AxisX * local.X) + (AxisY * local.Y);
