@@ -14,7 +14,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly bool _owned;
     private readonly float[] _advances;
 
-    private FontFace(Font[] atlases, bool owned)
+    /// <param name="spacing">Blank after each glyph, in atlas pixels.</param>
+    private FontFace(Font[] atlases, bool owned, float spacing = 0f)
     {
         _atlases = atlases;
         _owned = owned;
@@ -26,7 +27,7 @@ internal sealed unsafe class FontFace : IDisposable
         {
             var glyph = reference.Glyphs[i];
             var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : reference.Recs[i].Width;
-            _advances[i] = advance / reference.BaseSize;
+            _advances[i] = (advance + spacing) / reference.BaseSize;
         }
     }
 
@@ -65,8 +66,9 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>raylib's built-in pixel font, for when no TTF is found.</summary>
     public static FontFace BuiltIn()
     {
+        // Its glyphs carry no advance of their own; raylib sets them a pixel apart at its 10 px size.
         var font = Raylib.GetFontDefault();
-        return new FontFace([font], owned: false);
+        return new FontFace([font], owned: false, spacing: 1f);
     }
 
     /// <summary>The codepoint of each glyph index.</summary>

@@ -101,8 +101,9 @@ public sealed partial class SpritePainter
 
     /// <summary>
     /// Paints <paramref name="name"/> at <paramref name="width"/>×<paramref name="height"/> natural
-    /// pixels into an image <see cref="TextureScale"/> times that size (the caller unloads it). An
-    /// unknown name gets a plain rounded placeholder and <paramref name="known"/> false.
+    /// pixels into an image <see cref="TextureScale"/> times that size, with its mipmaps (the caller
+    /// unloads it). An unknown name gets a plain rounded placeholder and <paramref name="known"/>
+    /// false. Touches no GPU state, so it may run on any thread.
     /// </summary>
     public Image Paint(string name, int width, int height, out bool known)
     {
@@ -123,7 +124,11 @@ public sealed partial class SpritePainter
         }
 
         painter.Paint(canvas, _font);
-        return canvas.Finish(width * TextureScale, height * TextureScale);
+        var image = canvas.Finish(width * TextureScale, height * TextureScale);
+
+        // The mip chain is made here, on the painting thread: GL's own is slow on software drivers.
+        Raylib.ImageMipmaps(ref image);
+        return image;
     }
 
     private static System.Numerics.Vector2 DesignSize(string? resolved, int width, int height) => resolved switch

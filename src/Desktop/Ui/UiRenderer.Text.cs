@@ -42,8 +42,8 @@ public sealed partial class UiRenderer
         else
         {
             // Turned or unevenly scaled text is drawn in layout units through a transform.
+            // rlgl applies the pushed matrix to each vertex as it is queued, so no flush is needed around it.
             var frameScale = frame.Scale;
-            Rlgl.DrawRenderBatchActive();
             Rlgl.PushMatrix();
             var corner = frame.ToScreen(new Vector2(local.XMin, local.YMax));
             Rlgl.Translatef(corner.X, corner.Y, 0f);
@@ -101,7 +101,6 @@ public sealed partial class UiRenderer
 
         if (!upright)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
     }

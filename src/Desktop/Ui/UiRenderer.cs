@@ -33,6 +33,7 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
     private readonly SpriteLibrary _library;
     private readonly Dictionary<Sprite, SpriteTexture> _textures = [];
     private readonly HashSet<string> _reportedSprites = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _reportedCodepoints = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly ConditionalWeakTable<Label, LabelLayout> _layouts = [];
@@ -47,11 +48,7 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         _font = new UiFont(log);
         _painter = new SpritePainter(_font.LetteringFont);
         _library = SpriteLibrary.Of(world);
-        var sprites = _library.Sprites;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            _ = TextureFor(sprites[i]);
-        }
+        PaintAll(_library.Sprites);
     }
 
     /// <summary>The loaded text font.</summary>
@@ -112,7 +109,17 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         _font.Dispose();
     }
 
-    float ITextMeasure.GlyphAdvance(int codepoint, float fontSize, bool bold) => _font.Advance(codepoint, fontSize, bold);
+    float ITextMeasure.GlyphAdvance(int codepoint, float fontSize, bool bold)
+    {
+        // Only called when a label is laid out again, so the check costs nothing per frame. The
+        // built-in font lacks many signs and has already been reported once.
+        if (!_font.IsBuiltIn && !_font.Covers(codepoint) && codepoint > ' ' && _reportedCodepoints.Add(codepoint))
+        {
+            _log.Warning($"UI font: no glyph for U+{codepoint:X4}; it is drawn as '?'.");
+        }
+
+        return _font.Advance(codepoint, fontSize, bold);
+    }
 
     float ITextMeasure.SpriteAdvance(int spriteIndex, float fontSize) =>
         _library.GetByIndex(spriteIndex) is { } sprite ? (InlineSpriteSize(fontSize) * sprite.Aspect) + (2f * InlineSpriteGap * fontSize) : 0f;
@@ -139,6 +146,26 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         }
 
         var image = _painter.Paint(sprite.Name, sprite.Width, sprite.Height, out var known);
+        return Upload(sprite, image, known);
+    }
+
+    /// <summary>
+    /// Paints the sprites known at start-up side by side on worker threads (painting only touches CPU
+    /// images, which raylib allows off the main thread), then loads them onto the GPU here.
+    /// </summary>
+    private void PaintAll(IReadOnlyList<Sprite> sprites)
+    {
+        var images = new Raylib_cs.Image[sprites.Count];
+        var known = new bool[sprites.Count];
+        Parallel.For(0, sprites.Count, i => images[i] = _painter.Paint(sprites[i].Name, sprites[i].Width, sprites[i].Height, out known[i]));
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            _ = Upload(sprites[i], images[i], known[i]);
+        }
+    }
+
+    private SpriteTexture Upload(Sprite sprite, Raylib_cs.Image image, bool known)
+    {
         if (!known && _reportedSprites.Add(sprite.Name))
         {
             _log.Warning($"UI sprite '{sprite.Name}' has no painter; it is drawn as a plain rounded placeholder.");
@@ -146,10 +173,9 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
 
         var gpu = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        texture = new SpriteTexture(gpu, sprite.Width, sprite.Height, SpritePainter.SliceBorder(sprite.Name));
+        var texture = new SpriteTexture(gpu, sprite.Width, sprite.Height, SpritePainter.SliceBorder(sprite.Name));
         _textures[sprite] = texture;
         return texture;
     }
