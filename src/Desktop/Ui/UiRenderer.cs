@@ -92,6 +92,7 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         _canvases.Clear();
     }
 
+    /// <summary>Frees the textures and font atlases; call before the window closes.</summary>
     public void Dispose()
     {
         if (_disposed)
