@@ -51,6 +51,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>2D passes drawn after the 3D pass, in order, into the same target.</summary>
     public List<IOverlayPass> Overlays { get; } = [];
 
+    /// <summary>Raised after the application's pause changed: true when focus was lost or the window minimised.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Drawable width in pixels.</summary>
     public int Width => Raylib.GetScreenWidth();
 
@@ -205,6 +208,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
 
         _renderer.Dispose();
+        foreach (var overlay in Overlays)
+        {
+            (overlay as IDisposable)?.Dispose();
+        }
+
         Raylib.CloseWindow();
     }
 
@@ -303,6 +311,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             _paused = paused;
             _log.Info(paused ? "Window: lost focus or minimised; the game is paused." : "Window: back in focus; the game resumes.");
             world.SetApplicationPaused(paused);
+            PauseChanged?.Invoke(paused);
         }
     }
 }

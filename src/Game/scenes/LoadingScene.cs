@@ -17,7 +17,7 @@ public static class LoadingScene
         var canvas = ui.Canvas("Loading canvas");
         var background = ui.Fill("Background", canvas.Transform);
         ui.Image(background, new Color(0.1f, 0.13f, 0.2f));
-        var horizon = ui.Rect("Horizon", background.Transform, UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, 260f));
+        var horizon = ui.Rect("Horizon", background.Transform, UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, 170f));
         ui.Image(horizon, new Color(0.85f, 0.45f, 0.2f), raycastTarget: false);
 
         var title = ui.Rect("Title", canvas.Transform, UiBuilder.Centre, new Vector2(0f, 120f), new Vector2(900f, 140f), UiBuilder.Centre);

@@ -1,0 +1,29 @@
+using Gunrail.Desktop.Input;
+using Gunrail.Desktop.Ui;
+using Gunrail.Engine;
+
+namespace Gunrail.Desktop;
+
+// The game's interface in the window: raylib's input into the engine, the UI drawn over the 3D picture.
+internal static partial class DesktopApp
+{
+    static partial void AttachInput(World world, GameWindow window)
+    {
+        var input = new RaylibInputBackend();
+        world.Input.Backend = input;
+
+        // A key or button held while the window lost focus would otherwise stay held.
+        window.PauseChanged += paused => input.OnFocusChanged(!paused);
+    }
+
+    static partial void AddOverlayPasses(World world, GameWindow window) =>
+        window.Overlays.Add(new UiOverlay(new UiRenderer(world, world.Log)));
+
+    /// <summary>Draws the game's canvases after the 3D pass; owns the renderer's textures and fonts.</summary>
+    private sealed class UiOverlay(UiRenderer renderer) : IOverlayPass, IDisposable
+    {
+        public void Draw(World world, int width, int height) => renderer.Draw();
+
+        public void Dispose() => renderer.Dispose();
+    }
+}
