@@ -1,0 +1,62 @@
+namespace Gunrail.Sim.Tests;
+
+public sealed class ValidateCommandTests
+{
+    private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static (int Exit, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var exit = SimCommandLine.Run(args, output, error);
+        return (exit, output + error.ToString());
+    }
+
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        var (exit, output) = Run("validate", "--content", ShippedContent);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("valid", output);
+    }
+
+    [Fact]
+    public void A_broken_copy_is_reported_fault_by_fault_with_where_and_what_was_allowed()
+    {
+        var copy = Directory.CreateTempSubdirectory("gunrail-content-");
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(ShippedContent, "*.json", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy.FullName, Path.GetRelativePath(ShippedContent, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+
+            var levels = Path.Combine(copy.FullName, "tables", "levels.json");
+            var text = File.ReadAllText(levels);
+            var firstModules = text.IndexOf("[0, 24, -1", StringComparison.Ordinal);
+            Assert.True(firstModules > 0, "the fixture expects the first level to start with module 0");
+            File.WriteAllText(levels, text[..firstModules] + "[0, 241, -1" + text[(firstModules + "[0, 24, -1".Length)..]);
+
+            var (exit, output) = Run("validate", "--content", copy.FullName);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has", output);
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_command_or_option_is_refused_with_the_usage()
+    {
+        Assert.Equal(2, Run("fly").Exit);
+        var (exit, output) = Run("validate", "--contnet", "x");
+        Assert.Equal(2, exit);
+        Assert.Contains("--content", output);
+    }
+}
