@@ -72,7 +72,7 @@ internal static class LineRibbons
         var across = Vector3.Cross(tangent, eye - point);
         if (across.LengthSquared() < 1e-12f)
         {
-            across = Vector3.Cross(tangent, Vector3.UnitY);
+            across = Vector3.Cross(tangent, Axes.Up);
         }
 
         if (across.LengthSquared() < 1e-12f)

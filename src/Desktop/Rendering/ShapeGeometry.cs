@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Engine.Rendering;
 
@@ -66,7 +67,7 @@ internal sealed class ShapeGeometry
                 geometry.AddTorus();
                 break;
             case PrimitiveShape.Plane:
-                geometry.AddRectangle(Vector3.Zero, new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 0.5f), Vector3.UnitY);
+                geometry.AddRectangle(Vector3.Zero, new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 0.5f), Axes.Up);
                 break;
             case PrimitiveShape.Quad:
                 geometry.AddRectangle(Vector3.Zero, new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f), -Vector3.UnitZ);
@@ -136,7 +137,7 @@ internal sealed class ShapeGeometry
 
     private void AddBox()
     {
-        Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, Axes.Up, Vector3.UnitZ];
         for (var i = 0; i < 3; i++)
         {
             var normal = axes[i];
@@ -181,7 +182,7 @@ internal sealed class ShapeGeometry
 
     private void AddDisc(float y, float radius, bool facingUp)
     {
-        var normal = facingUp ? Vector3.UnitY : -Vector3.UnitY;
+        var normal = facingUp ? Axes.Up : -Axes.Up;
         var center = new Vector3(0f, y, 0f);
         for (var s = 0; s < RoundSegments; s++)
         {
@@ -245,7 +246,7 @@ internal sealed class ShapeGeometry
             AddFlatTriangle(a, b, apex, outward);
         }
 
-        var down = -Vector3.UnitY;
+        var down = -Axes.Up;
         AddTriangle(corners[0], corners[1], corners[2], down, down, down);
         AddTriangle(corners[0], corners[2], corners[3], down, down, down);
     }

@@ -1,3 +1,4 @@
+using Gunrail.Engine.Mathematics;
 using System.Numerics;
 using Gunrail.Desktop.Rendering;
 using Gunrail.Engine.Rendering;
@@ -69,14 +70,14 @@ public sealed class ShapeGeometryTests
     public void Flat_shapes_face_the_way_the_engine_says_after_the_mirror()
     {
         // A plane is seen from above; a quad faces the engine's -z, which is raylib's +z.
-        Assert.All(ShapeGeometry.Build(PrimitiveShape.Plane).Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(ShapeGeometry.Build(PrimitiveShape.Plane).Normals, n => Assert.Equal(Axes.Up, n));
         Assert.All(ShapeGeometry.Build(PrimitiveShape.Quad).Normals, n => Assert.Equal(Vector3.UnitZ, n));
     }
 
     // A point inside the solid that each face must point away from.
     private static Vector3 Inside(PrimitiveShape shape, Vector3 near) => shape switch
     {
-        PrimitiveShape.Plane => near - Vector3.UnitY,
+        PrimitiveShape.Plane => near - Axes.Up,
         PrimitiveShape.Quad => near - Vector3.UnitZ,
         PrimitiveShape.Hemisphere => new Vector3(0f, -0.2f, 0f),
         PrimitiveShape.Capsule => new Vector3(0f, Math.Clamp(near.Y, -0.25f, 0.25f), 0f),
