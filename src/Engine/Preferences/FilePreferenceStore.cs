@@ -17,13 +17,13 @@ namespace Gunrail.Engine.Preferences;
 /// file, flushes it to disk, renames the old file to the backup, renames the temporary file into
 /// place and syncs the folder, so a cut at any step leaves the old or the new values readable.
 /// </remarks>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
     public const string BackupSuffix = ".bak";
     public const string CorruptMarker = ".corrupt-";
 
-    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> _values;
     private readonly PreferenceFileCodec _codec = new();
     private readonly List<string> _awaitingSetAside = [];
     private readonly IFileSystem _fileSystem;
@@ -35,7 +35,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Opens (loads) the store kept in <paramref name="folder"/>; never throws for a missing, unreadable or corrupt file.</summary>
     /// <param name="wallClock">UTC time for the names of files kept aside; the system clock when absent.</param>
     public FilePreferenceStore(string folder, IFileSystem fileSystem, Log log, Func<DateTimeOffset>? wallClock = null, string fileName = DefaultFileName)
+        : this(new SortedDictionary<string, int>(StringComparer.Ordinal), folder, fileSystem, log, wallClock, fileName)
     {
+    }
+
+    // The values are kept sorted so that a save writes them in one canonical order.
+    private FilePreferenceStore(SortedDictionary<string, int> values, string folder, IFileSystem fileSystem, Log log, Func<DateTimeOffset>? wallClock, string fileName)
+        : base(values)
+    {
+        _values = values;
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(fileSystem);
         ArgumentNullException.ThrowIfNull(log);
@@ -73,51 +81,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Where the values came from when the store was opened.</summary>
     public PreferenceSource LoadedFrom { get; }
 
-    public bool HasUnsavedChanges { get; private set; }
-
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) ? value : defaultValue;
-    }
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value)
-        {
-            return;
-        }
-
-        _values[key] = value;
-        HasUnsavedChanges = true;
-    }
-
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
-    }
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key))
-        {
-            HasUnsavedChanges = true;
-        }
-    }
-
-    public void DeleteAll()
-    {
-        if (_values.Count > 0)
-        {
-            _values.Clear();
-            HasUnsavedChanges = true;
-        }
-    }
-
-    public bool Save()
+    public override bool Save()
     {
         if (!HasUnsavedChanges)
         {
