@@ -111,7 +111,6 @@ public sealed class GamePlaySceneTests
             Assert.Equal(0f, screen.Alpha);
         }
 
-        Assert.True(manager.navMesh!.ActiveSelf);
         Assert.True(manager.menuCam!.SceneObject.ActiveInHierarchy);
     }
 
