@@ -1,4 +1,6 @@
 using Gunrail.Engine;
+using Gunrail.Game.Content;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
@@ -7,14 +9,19 @@ using Gunrail.Services.Analytics;
 namespace Gunrail.Game;
 
 /// <summary>
-/// Prepares a world to run the game: its scenes, its audio mixer and its content. Every host (the
-/// desktop window, the headless runner, the tests) starts the game through here.
+/// Prepares a world to run the game: its scenes, its audio mixer, its templates and its content.
+/// Every host (the desktop window, the headless runner, the tests) starts the game through here.
 /// </summary>
 public static class GameSetup
 {
     /// <summary>The scene a host loads first.</summary>
     public static string FirstScene => LoadingScene.Name;
 
+    /// <summary>
+    /// Sets the world up for the game. Settings and analytics the host has already given are kept;
+    /// otherwise the defaults and an in-memory analytics record are used.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The content tables have faults; each is in the message and in the log.</exception>
     public static void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -22,6 +29,10 @@ public static class GameSetup
         world.GetOrAddService(static _ => new GameSettings());
         world.GetOrAddService<IAnalyticsService>(static _ => new RecordingAnalyticsService());
         GameSprites.Register(world);
+        GameTemplates.Register(world);
+
+        // The game does not start on faulty tables: each fault is already in the log, one per line.
+        ContentLoader.Register(world, world.Templates.Names, GameSprites.AllNames).ThrowIfInvalid();
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }

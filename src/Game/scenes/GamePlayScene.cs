@@ -2,138 +2,97 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Content.Sounds;
+using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Run;
 using Gunrail.Game.Track;
-using Gunrail.Rails;
 
 namespace Gunrail.Game.Scenes;
 
 /// <summary>
-/// The game scene as far as it is built: open ground, the railway, the train with its rear-facing
-/// gunner camera, and scenery beside the track, lit by the sun and faded into fog.
+/// The game scene: the land and the railway, the train with its rear gunner, the spawners, the
+/// interface with its menu, HUD, popups and end screens, and the controllers that run a level, all
+/// wired as the level controller expects them at scene start.
 /// </summary>
 public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    private const int SplineCount = 12;
-    private const float SplineLength = 90f;
+    public const string WinGameMessage = "The line holds. Level complete!";
 
     public static void Build(World world)
     {
-        var settings = world.RenderSettings;
-        settings.SkyColor = new Color(0.52f, 0.72f, 0.93f);
-        settings.HorizonColor = new Color(0.85f, 0.88f, 0.9f);
-        settings.AmbientColor = new Color(0.38f, 0.4f, 0.45f);
-        settings.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
-        settings.SunColor = new Color(1f, 0.95f, 0.85f);
+        ArgumentNullException.ThrowIfNull(world);
+        SkyAndLight(world.RenderSettings);
+        var palette = new ScenePalette();
+        var splines = LandscapeBuilder.Build(world, palette, out var navMesh, out var spiderPaths);
+        var train = TrainBuilder.Build(world, splines, palette);
+
+        // The level controller's scene start reaches every other object of the scene, so it is made
+        // switched off and switched on last, after everything else has woken.
+        var managerObject = world.CreateObject(nameof(GameManager));
+        managerObject.SetActive(false);
+        var gameManager = managerObject.AddComponent<GameManager>();
+        var ui = InterfaceBuilder.Build(world, gameManager);
+
+        var enviromentSpawner = world.CreateObject(nameof(EnviromentSpawner)).AddComponent<EnviromentSpawner>();
+        enviromentSpawner.trainRailSplines = [.. splines];
+        enviromentSpawner.train = train.Root.Transform;
+        enviromentSpawner.playerTrainSpline = train.Locomotive;
+        enviromentSpawner.gasStationControllerTemplate = world.Templates.Get(GasStationTemplate.Name);
+        enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
+        enviromentSpawner.playerCharacterController = train.Player;
+
+        var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
+        enemySpawner.train = train.Root.Transform;
+        enemySpawner.playerTrainSpline = train.Locomotive;
+
+        var flow = world.CreateObject(nameof(GameFlowManager)).AddComponent<GameFlowManager>();
+        flow.EndGameFadeCanvasGroup = ui.LoseScreen;
+        flow.WinFadeCanvasGroup = ui.WinScreen;
+        flow.WinGameMessage = WinGameMessage;
+        flow.VictorySound = SoundLibrary.Get(GameSounds.Upgrade);
+
+        gameManager.menuUI = ui.Menu;
+        gameManager.GameHud = ui.Hud;
+        gameManager.tutAttack = ui.TutAttack;
+        gameManager.joystick = ui.Joystick;
+        gameManager.gunReward = ui.GunReward;
+        gameManager.waitingBg = ui.WaitingBg;
+        gameManager.internet = ui.Internet;
+        gameManager.loadingPanel = ui.LoadingPanel;
+        gameManager.menuCam = train.MenuCam;
+        gameManager.playerControl = train.Player;
+        gameManager.navMesh = navMesh;
+        gameManager.enemySpawner = enemySpawner;
+        gameManager.enviromentSpawner = enviromentSpawner;
+        gameManager.startGame = SoundLibrary.Get(GameSounds.WeaponChange);
+        gameManager.leaveStation = SoundLibrary.Get(GameSounds.StationBrake);
+        gameManager.musicBossFight = SoundLibrary.Get(GameSounds.BossMusicLoop);
+        gameManager.winGame = SoundLibrary.Get(GameSounds.Victory);
+        gameManager.bossAppear = SoundLibrary.Get(GameSounds.BossAppear);
+        gameManager.spiderPath = spiderPaths;
+        gameManager.gameConfigs = world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
+
+        // The three moments of every stop, in the order the run relies on: the level controller hears
+        // of the braking before the track hears the train stand, and hears last that it has left.
+        train.StationStops.OnStationStopBegin += gameManager.SetOnStation;
+        train.StationStops.OnTrainStopped += enviromentSpawner.OnTrainStop;
+        train.StationStops.OnTrainLeft += gameManager.SetLeaveStation;
+
+        managerObject.SetActive(true);
+    }
+
+    private static void SkyAndLight(RenderSettings settings)
+    {
+        settings.SkyColor = new Color(0.5f, 0.7f, 0.93f);
+        settings.HorizonColor = new Color(0.86f, 0.88f, 0.9f);
+        settings.AmbientColor = new Color(0.4f, 0.42f, 0.47f);
+        settings.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+        settings.SunColor = new Color(1f, 0.95f, 0.84f);
+        settings.SunIntensity = 1f;
         settings.FogEnabled = true;
         settings.FogColor = new Color(0.8f, 0.85f, 0.9f);
-        settings.FogDensity = 0.012f;
-
-        var palette = new ScenePalette();
-        var ground = world.CreateObject("Ground");
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Shape = PrimitiveShape.Plane;
-        groundRenderer.Size = new Vector3(1600f, 1f, 1600f);
-        groundRenderer.SetMaterials(palette.Grass);
-        ground.Transform.Position = new Vector3(0f, 0f, 500f);
-
-        var railway = world.CreateObject("Railway");
-        var splines = RailwayBuilder.Build(world, railway.Transform, SplineCount, SplineLength, world.Random, palette.Rail, palette.Sleeper);
-
-        var train = BuildTrain(world, palette);
-        var locomotive = train.AddComponent<Locomotive>();
-        locomotive.Route.Set(splines);
-        locomotive.MaxSpeed = 9f;
-        locomotive.AccelerationRate = 2f;
-        locomotive.SetPosition(0, 0.05f);
-
-        Scatter(world, splines, palette);
-    }
-
-    private static SceneObject BuildTrain(World world, ScenePalette palette)
-    {
-        var train = world.CreateObject("Train");
-        AddBox(world, train.Transform, "Engine", new Vector3(0f, 1.3f, 4f), new Vector3(2.2f, 2.2f, 5f), palette.TrainBody);
-        AddBox(world, train.Transform, "Cab roof", new Vector3(0f, 2.6f, 2.8f), new Vector3(2.4f, 0.3f, 2.4f), palette.TrainTrim);
-        AddBox(world, train.Transform, "Flatcar", new Vector3(0f, 0.8f, -2.5f), new Vector3(2.2f, 0.6f, 6f), palette.TrainTrim);
-        var chimney = world.CreateObject("Chimney", train.Transform);
-        chimney.Transform.LocalPosition = new Vector3(0f, 2.9f, 5.6f);
-        var chimneyRenderer = chimney.AddComponent<MeshRenderer>();
-        chimneyRenderer.Shape = PrimitiveShape.Cylinder;
-        chimneyRenderer.Size = new Vector3(0.6f, 1.2f, 0.6f);
-        chimneyRenderer.SetMaterials(palette.TrainTrim);
-
-        // The gunner rides the flatcar facing back along the track, where the enemies come from.
-        var gunner = AddBox(world, train.Transform, "Gunner", new Vector3(0f, 1.75f, -3.5f), new Vector3(0.8f, 1.3f, 0.8f), palette.Gunner);
-        var pivot = world.CreateObject("Camera pivot", gunner.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.6f);
-        pivot.Transform.LocalRotation = Rotations.Euler(12f, 180f, 0f);
-        var camera = pivot.AddComponent<Camera>();
-        pivot.Tag = Camera.MainCameraTag;
-        camera.FieldOfView = 60f;
-        camera.FarClip = 600f;
-        return train;
-    }
-
-    private static SceneObject AddBox(World world, Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
-    {
-        var box = world.CreateObject(name, parent);
-        box.Transform.LocalPosition = localPosition;
-        var renderer = box.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Cube;
-        renderer.Size = size;
-        renderer.SetMaterials(material);
-        return box;
-    }
-
-    private static void Scatter(World world, List<Spline> splines, ScenePalette palette)
-    {
-        var random = world.Random;
-        var scenery = world.CreateObject("Scenery");
-        foreach (var spline in splines)
-        {
-            for (var i = 0; i < 14; i++)
-            {
-                var t = random.Value;
-                var side = random.Value < 0.5f ? -1f : 1f;
-                var forward = spline.GetForward(t);
-                var across = Vector3.Normalize(Vector3.Cross(Axes.Up, forward)) * side * random.Range(7f, 40f);
-                var position = spline.GetPoint(t) + across;
-                if (random.Value < 0.7f)
-                {
-                    AddTree(world, scenery.Transform, position, random.Range(0.8f, 1.6f), palette);
-                }
-                else
-                {
-                    var rock = world.CreateObject("Rock", scenery.Transform);
-                    rock.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, random.Range(0f, 360f), 0f));
-                    var renderer = rock.AddComponent<MeshRenderer>();
-                    renderer.Shape = PrimitiveShape.Sphere;
-                    var size = random.Range(1f, 3f);
-                    renderer.Size = new Vector3(size * 1.4f, size * 0.8f, size);
-                    renderer.SetMaterials(palette.Rock);
-                }
-            }
-        }
-    }
-
-    private static void AddTree(World world, Transform parent, Vector3 position, float scale, ScenePalette palette)
-    {
-        var tree = world.CreateObject("Tree", parent);
-        tree.Transform.Position = position;
-        tree.Transform.LocalScale = new Vector3(scale);
-        var trunk = world.CreateObject("Trunk", tree.Transform);
-        trunk.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var trunkRenderer = trunk.AddComponent<MeshRenderer>();
-        trunkRenderer.Shape = PrimitiveShape.Cylinder;
-        trunkRenderer.Size = new Vector3(0.5f, 2f, 0.5f);
-        trunkRenderer.SetMaterials(palette.Bark);
-        var crown = world.CreateObject("Crown", tree.Transform);
-        crown.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
-        var crownRenderer = crown.AddComponent<MeshRenderer>();
-        crownRenderer.Shape = PrimitiveShape.Cone;
-        crownRenderer.Size = new Vector3(2.6f, 4f, 2.6f);
-        crownRenderer.SetMaterials(palette.Leaves);
+        settings.FogDensity = 0.008f;
     }
 }

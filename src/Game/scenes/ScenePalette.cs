@@ -6,21 +6,47 @@ namespace Gunrail.Game.Scenes;
 /// <summary>The scene's shared materials, one of each, so renderers of a kind share one material.</summary>
 public sealed class ScenePalette
 {
-    public Material Grass { get; } = new("Grass", new Color(0.42f, 0.62f, 0.3f));
+    public Material Grass { get; } = new("Grass", new Color(0.44f, 0.6f, 0.3f));
 
     public Material Rail { get; } = new("Rail", new Color(0.55f, 0.55f, 0.58f));
 
     public Material Sleeper { get; } = new("Sleeper", new Color(0.4f, 0.28f, 0.18f));
 
+    public Material Ballast { get; } = new("Ballast", new Color(0.5f, 0.47f, 0.43f));
+
     public Material TrainBody { get; } = new("Train body", new Color(0.72f, 0.16f, 0.12f));
 
     public Material TrainTrim { get; } = new("Train trim", new Color(0.2f, 0.2f, 0.22f));
 
+    public Material TrainBrass { get; } = new("Train brass", new Color(0.85f, 0.66f, 0.3f));
+
+    public Material TenderBody { get; } = new("Tender body", new Color(0.25f, 0.32f, 0.28f));
+
+    public Material Coal { get; } = new("Coal", new Color(0.1f, 0.1f, 0.11f));
+
+    public Material Deck { get; } = new("Deck", new Color(0.55f, 0.4f, 0.25f));
+
+    public Material Sandbag { get; } = new("Sandbag", new Color(0.76f, 0.68f, 0.5f));
+
+    public Material Headlamp { get; } = new("Headlamp", new Color(1f, 0.95f, 0.75f)) { EmissionColor = new Color(1.4f, 1.3f, 0.9f) };
+
+    public Material CabWindow { get; } = new("Cab window", new Color(0.55f, 0.75f, 0.88f)) { EmissionColor = new Color(0.15f, 0.22f, 0.3f) };
+
     public Material Gunner { get; } = new("Gunner", new Color(0.2f, 0.35f, 0.7f));
 
-    public Material Bark { get; } = new("Bark", new Color(0.4f, 0.27f, 0.15f));
+    public Material GunnerGear { get; } = new("Gunner gear", new Color(0.24f, 0.26f, 0.22f));
 
-    public Material Leaves { get; } = new("Leaves", new Color(0.18f, 0.45f, 0.2f));
+    public Material GunnerSkin { get; } = new("Gunner skin", new Color(0.88f, 0.7f, 0.56f));
 
-    public Material Rock { get; } = new("Rock", new Color(0.5f, 0.5f, 0.52f));
+    public Material GunnerEyes { get; } = new("Gunner eyes", new Color(0.1f, 0.1f, 0.12f));
+
+    public Material Hill { get; } = new("Hill", new Color(0.4f, 0.5f, 0.36f));
+
+    public Material HillRock { get; } = new("Hill rock", new Color(0.55f, 0.54f, 0.5f));
+
+    public Material Platform { get; } = new("Platform", new Color(0.7f, 0.68f, 0.63f));
+
+    public Material TowerWood { get; } = new("Tower wood", new Color(0.45f, 0.3f, 0.18f));
+
+    public Material BufferStop { get; } = new("Buffer stop", new Color(0.85f, 0.2f, 0.15f));
 }

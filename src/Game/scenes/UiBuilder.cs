@@ -19,6 +19,8 @@ public sealed class UiBuilder(World world)
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
 
     public World World { get; } = world;
 
@@ -71,11 +73,42 @@ public sealed class UiBuilder(World world)
         return label;
     }
 
-    /// <summary>A button: a coloured plate with a centred label, clicking runs <paramref name="onClick"/>.</summary>
-    public Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color plate, Action? onClick = null, float fontSize = 30f)
+    /// <summary>A label on a rectangle of its own.</summary>
+    public Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool bold = false, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Label(Rect(name, parent, anchor, position, size), text, fontSize, color, alignment);
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A picture that pointers pass through.</summary>
+    public Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color? color = null) =>
+        Image(Rect(name, parent, anchor, position, size), color ?? Color.White, sprite, raycastTarget: false);
+
+    /// <summary>A rectangle over the whole parent that draws nothing: a face of the interface or a group of widgets.</summary>
+    public RectTransform Group(string name, Transform parent, bool active = true)
+    {
+        var rect = Fill(name, parent);
+        rect.SceneObject.SetActive(active);
+        return rect;
+    }
+
+    /// <summary>A group whose alpha fades everything under it.</summary>
+    public CanvasGroup FadeGroup(RectTransform rect, float alpha)
+    {
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = alpha;
+        return group;
+    }
+
+    /// <summary>
+    /// A button: a coloured plate (a sprite such as a rounded panel, or flat) with a centred label;
+    /// clicking runs <paramref name="onClick"/>.
+    /// </summary>
+    public Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color plate, Action? onClick = null, float fontSize = 30f, Sprite? sprite = null, bool bold = false)
     {
         var rect = Rect(name, parent, anchor, position, size);
-        var image = Image(rect, plate);
+        var image = Image(rect, plate, sprite);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         if (onClick is not null)
@@ -84,7 +117,7 @@ public sealed class UiBuilder(World world)
         }
 
         var labelRect = Fill("Label", rect.Transform, 4f);
-        Label(labelRect, text, fontSize, Color.White);
+        Label(labelRect, text, fontSize, Color.White).Bold = bold;
         return button;
     }
 }

@@ -7,14 +7,17 @@ using Gunrail.Rails;
 namespace Gunrail.Game.Track;
 
 /// <summary>
-/// Lays the railway: splines end to end through open ground, each gently curving so no stretch runs
-/// straight for long, with rails and sleepers to show it. One spline is one module of a level.
+/// Lays the railway: splines end to end through open ground, with rails and sleepers to show it. One
+/// spline is one module of a level. The line bends a quarter and three quarters along each spline and
+/// runs straight between, so the middle of every spline, where a station may stand, is straight for
+/// half its length; a pull back toward the first heading keeps the line from doubling back.
 /// </summary>
 public static class RailwayBuilder
 {
     private const int PointsPerSpline = 5;
     private const float RailGauge = 1.5f;
     private const float SleeperSpacing = 2.5f;
+    private const float MaxBendDegrees = 10f;
 
     /// <summary>
     /// Makes <paramref name="count"/> splines of about <paramref name="splineLength"/> units under
@@ -36,9 +39,13 @@ public static class RailwayBuilder
             points[0] = position;
             for (var p = 1; p < PointsPerSpline; p++)
             {
-                // The turn rate drifts and is pulled back toward straight, which makes long S-bends.
-                turnRate = Math.Clamp((turnRate * 0.8f) + random.Range(-7f, 7f), -12f, 12f);
-                heading += turnRate;
+                // Bends at the second and the last control point only: points 1 to 3 stay in line.
+                if (p == 2 || p == PointsPerSpline - 1)
+                {
+                    turnRate = Math.Clamp((turnRate * 0.5f) + random.Range(-8f, 8f) - (heading * 0.2f), -MaxBendDegrees, MaxBendDegrees);
+                    heading += turnRate;
+                }
+
                 var direction = Vector3.Transform(Axes.Forward, Rotations.Euler(0f, heading, 0f));
                 position += direction * step;
                 points[p] = position;
@@ -51,6 +58,35 @@ public static class RailwayBuilder
         }
 
         return splines;
+    }
+
+    /// <summary>
+    /// Lays a straight dead-end siding of <paramref name="length"/> units from <paramref name="start"/>
+    /// along <paramref name="direction"/>, ending in a buffer stop: track for show, no spline.
+    /// </summary>
+    public static SceneObject AddSiding(World world, Transform parent, Vector3 start, Vector3 direction, float length, Material railMaterial, Material sleeperMaterial, Material bufferMaterial)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        var along = Vector3.Normalize(direction);
+        var side = Vector3.Normalize(Vector3.Cross(Axes.Up, along)) * (RailGauge / 2f);
+        var lift = new Vector3(0f, 0.15f, 0f);
+        var end = start + (along * length);
+        var holder = world.CreateObject("Siding", parent);
+        AddRailLine(world, holder, "Left rail", [start - side + lift, end - side + lift], railMaterial);
+        AddRailLine(world, holder, "Right rail", [start + side + lift, end + side + lift], railMaterial);
+        var facing = Rotations.LookRotation(along, Axes.Up);
+        for (var distance = SleeperSpacing / 2f; distance < length; distance += SleeperSpacing)
+        {
+            AddSleeper(world, holder, start + (along * distance), facing, sleeperMaterial);
+        }
+
+        var buffer = world.CreateObject("Buffer stop", holder.Transform);
+        buffer.Transform.SetPositionAndRotation(end + new Vector3(0f, 0.6f, 0f), facing);
+        var beam = buffer.AddComponent<MeshRenderer>();
+        beam.Shape = PrimitiveShape.Cube;
+        beam.Size = new Vector3(RailGauge + 1f, 0.5f, 0.4f);
+        beam.SetMaterials(bufferMaterial);
+        return holder;
     }
 
     private static void AddRails(World world, SceneObject holder, Spline spline, Material railMaterial, Material sleeperMaterial)
@@ -67,26 +103,31 @@ public static class RailwayBuilder
             right[s] = point + side + new Vector3(0f, 0.15f, 0f);
         }
 
-        foreach (var (name, line) in new[] { ("Left rail", left), ("Right rail", right) })
-        {
-            var rail = world.CreateObject(name, holder.Transform).AddComponent<LineRenderer>();
-            rail.SetPositions(line);
-            rail.Width = 0.12f;
-            rail.Color = railMaterial.BaseColor;
-        }
-
+        AddRailLine(world, holder, "Left rail", left, railMaterial);
+        AddRailLine(world, holder, "Right rail", right, railMaterial);
         var sleepers = (int)(spline.Length / SleeperSpacing);
         for (var s = 0; s < sleepers; s++)
         {
             var distance = (s + 0.5f) * SleeperSpacing;
-            var sleeper = world.CreateObject("Sleeper", holder.Transform);
-            sleeper.Transform.SetPositionAndRotation(
-                spline.GetPointAtDistance(distance) + new Vector3(0f, 0.05f, 0f),
-                Rotations.LookRotation(spline.GetForwardAtDistance(distance)));
-            var renderer = sleeper.AddComponent<MeshRenderer>();
-            renderer.Shape = PrimitiveShape.Cube;
-            renderer.Size = new Vector3(RailGauge + 0.8f, 0.1f, 0.35f);
-            renderer.SetMaterials(sleeperMaterial);
+            AddSleeper(world, holder, spline.GetPointAtDistance(distance), Rotations.LookRotation(spline.GetForwardAtDistance(distance)), sleeperMaterial);
         }
+    }
+
+    private static void AddRailLine(World world, SceneObject holder, string name, Vector3[] points, Material railMaterial)
+    {
+        var rail = world.CreateObject(name, holder.Transform).AddComponent<LineRenderer>();
+        rail.SetPositions(points);
+        rail.Width = 0.12f;
+        rail.Color = railMaterial.BaseColor;
+    }
+
+    private static void AddSleeper(World world, SceneObject holder, Vector3 position, Quaternion facing, Material sleeperMaterial)
+    {
+        var sleeper = world.CreateObject("Sleeper", holder.Transform);
+        sleeper.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.05f, 0f), facing);
+        var renderer = sleeper.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Cube;
+        renderer.Size = new Vector3(RailGauge + 0.8f, 0.1f, 0.35f);
+        renderer.SetMaterials(sleeperMaterial);
     }
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Gunrail.Engine;
+using Gunrail.Engine.Animation;
+using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Physics;
+using Gunrail.Engine.Rendering;
+using static Gunrail.Game.Content.Templates.ModelParts;
+
+namespace Gunrail.Game.Content.Templates;
+
+/// <summary>
+/// The raiders that chase the train, sized by kind: a rifleman, a hound, a crawler, a heavy gunner
+/// and a brute. Each faces +z on its origin, with an animator for the host's motion and a capsule
+/// (or sphere) around it to be hit.
+/// </summary>
+internal static class EnemyTemplates
+{
+    public static void Register(World world, ModelPalette palette)
+    {
+        world.Templates.Register(TemplateNames.EnemyGrunt, root => Grunt(root, palette));
+        world.Templates.Register(TemplateNames.EnemyRunner, root => Runner(root, palette));
+        world.Templates.Register(TemplateNames.EnemySwarm, root => Swarm(root, palette));
+        world.Templates.Register(TemplateNames.EnemyGunner, root => Gunner(root, palette));
+        world.Templates.Register(TemplateNames.EnemyBrute, root => Brute(root, palette));
+    }
+
+    /// <summary>The part every body's look and height hangs on: an animator, then a capsule of that size.</summary>
+    public static void AddStandingBody(SceneObject root, float height, float radius)
+    {
+        root.AddComponent<Animator>();
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Radius = radius;
+        collider.Height = height;
+        collider.Center = new Vector3(0f, height / 2f, 0f);
+    }
+
+    private static void Grunt(SceneObject root, ModelPalette palette)
+    {
+        const float height = 1.8f;
+        var t = root.Transform;
+        var s = Figures.Humanoid(t, height, 1f, new FigureLook(palette.GruntBody, palette.EnemySkin, palette.EnemyLeather, palette.EnemyEye));
+        Shape(t, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.7f, 0f) * s, new Vector3(0.38f, 0.2f, 0.38f) * s, palette.EnemyMetal);
+        Box(t, "Rifle", new Vector3(0.22f, 1.12f, 0.42f) * s, new Vector3(0.09f, 0.12f, 0.85f) * s, palette.GunMetal);
+        Box(t, "Pack", new Vector3(0f, 1.25f, -0.26f) * s, new Vector3(0.44f, 0.42f, 0.16f) * s, palette.EnemyLeather);
+        AddStandingBody(root, height, 0.38f);
+    }
+
+    private static void Runner(SceneObject root, ModelPalette palette)
+    {
+        var t = root.Transform;
+        Shape(t, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.72f, 0f), new Vector3(0.7f, 1.5f, 0.62f), AlongZ, palette.RunnerBody);
+        Shape(t, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.98f, 0.85f), new Vector3(0.46f, 0.42f, 0.5f), palette.RunnerBody);
+        Shape(t, "Snout", PrimitiveShape.Cone, new Vector3(0f, 0.92f, 1.15f), new Vector3(0.26f, 0.4f, 0.24f), AlongZ, palette.EnemyLeather);
+        Shape(t, "Left ear", PrimitiveShape.Cone, new Vector3(-0.14f, 1.24f, 0.78f), new Vector3(0.12f, 0.26f, 0.1f), palette.EnemyLeather);
+        Shape(t, "Right ear", PrimitiveShape.Cone, new Vector3(0.14f, 1.24f, 0.78f), new Vector3(0.12f, 0.26f, 0.1f), palette.EnemyLeather);
+        Shape(t, "Left eye", PrimitiveShape.Sphere, new Vector3(-0.11f, 1.04f, 1.06f), new Vector3(0.07f), palette.EnemyEye);
+        Shape(t, "Right eye", PrimitiveShape.Sphere, new Vector3(0.11f, 1.04f, 1.06f), new Vector3(0.07f), palette.EnemyEye);
+        foreach (var (x, z) in new[] { (-0.24f, 0.48f), (0.24f, 0.48f), (-0.24f, -0.5f), (0.24f, -0.5f) })
+        {
+            Shape(t, "Leg", PrimitiveShape.Capsule, new Vector3(x, 0.32f, z), new Vector3(0.16f, 0.66f, 0.16f), palette.EnemyLeather);
+        }
+
+        Shape(t, "Tail", PrimitiveShape.Cylinder, new Vector3(0f, 0.95f, -0.88f), new Vector3(0.08f, 0.6f, 0.08f), Rotations.Euler(-50f, 0f, 0f), palette.RunnerBody);
+        root.AddComponent<Animator>();
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Direction = CapsuleAxis.Z;
+        collider.Radius = 0.45f;
+        collider.Height = 2f;
+        collider.Center = new Vector3(0f, 0.7f, 0.15f);
+    }
+
+    private static void Swarm(SceneObject root, ModelPalette palette)
+    {
+        Figures.Crawler(root.Transform, 0.9f, palette.SwarmBody, palette.EnemyMetal, palette.EnemyEye);
+        root.AddComponent<Animator>();
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        collider.Center = new Vector3(0f, 0.42f, 0f);
+    }
+
+    private static void Gunner(SceneObject root, ModelPalette palette)
+    {
+        const float height = 2f;
+        var t = root.Transform;
+        var s = Figures.Humanoid(t, height, 1.2f, new FigureLook(palette.GunnerBody, palette.EnemySkin, palette.EnemyMetal, palette.EnemyEye));
+        Shape(t, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 1.66f, -0.01f) * s, new Vector3(0.38f, 0.34f, 0.38f) * s, palette.GunnerBody);
+        Box(t, "Visor", new Vector3(0f, 1.66f, 0.16f) * s, new Vector3(0.3f, 0.07f, 0.08f) * s, palette.EnemyEye);
+        Tube(t, "Heavy gun", new Vector3(0.34f, 1.15f, 0.5f) * s, 0.2f * s, 1.1f * s, palette.GunMetal);
+        Box(t, "Ammo box", new Vector3(0f, 1.2f, -0.3f) * s, new Vector3(0.5f, 0.5f, 0.24f) * s, palette.EnemyLeather);
+        Shape(t, "Left pad", PrimitiveShape.Sphere, new Vector3(-0.44f, 1.46f, 0f) * s, new Vector3(0.26f, 0.18f, 0.26f) * s, palette.EnemyMetal);
+        Shape(t, "Right pad", PrimitiveShape.Sphere, new Vector3(0.44f, 1.46f, 0f) * s, new Vector3(0.26f, 0.18f, 0.26f) * s, palette.EnemyMetal);
+        AddStandingBody(root, height, 0.45f);
+    }
+
+    private static void Brute(SceneObject root, ModelPalette palette)
+    {
+        const float height = 2.8f;
+        var t = root.Transform;
+        var s = Figures.Humanoid(t, height, 1.6f, new FigureLook(palette.BruteBody, palette.EnemySkin, palette.EnemyLeather, palette.EnemyEye));
+        Shape(t, "Left spike", PrimitiveShape.Cone, new Vector3(-0.55f, 1.55f, 0f) * s, new Vector3(0.16f, 0.3f, 0.16f) * s, Rotations.Euler(0f, 0f, 30f), palette.EnemyBone);
+        Shape(t, "Right spike", PrimitiveShape.Cone, new Vector3(0.55f, 1.55f, 0f) * s, new Vector3(0.16f, 0.3f, 0.16f) * s, Rotations.Euler(0f, 0f, -30f), palette.EnemyBone);
+        Shape(t, "Left fist", PrimitiveShape.Sphere, new Vector3(-0.7f, 0.86f, 0.22f) * s, new Vector3(0.26f) * s, palette.EnemySkin);
+        Shape(t, "Right fist", PrimitiveShape.Sphere, new Vector3(0.7f, 0.86f, 0.22f) * s, new Vector3(0.26f) * s, palette.EnemySkin);
+        Box(t, "Jaw plate", new Vector3(0f, 1.55f, 0.14f) * s, new Vector3(0.26f, 0.08f, 0.08f) * s, palette.EnemyMetal);
+        AddStandingBody(root, height, 0.7f);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Gunrail.Engine;
+using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.UI;
+using Gunrail.Game.Presentation;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+using Gunrail.Game.UI;
+
+namespace Gunrail.Game.Scenes;
+
+/// <summary>
+/// The game scene's interface, in canvases by height: the menu and HUD faces with the gold counter
+/// (0), the popups (10), the end screens (20) and the waiting and loading overlays (30). Sizes are in
+/// 1280×720 reference units.
+/// </summary>
+internal static class InterfaceBuilder
+{
+    private const int PopupSortOrder = 10;
+    private const int EndScreenSortOrder = 20;
+    private const int OverlaySortOrder = 30;
+
+    /// <summary>What the level controller pays per factor of the win screen's buttons.</summary>
+    private const int GoldPerFactor = 150;
+
+    public static InterfaceRig Build(World world, GameManager gameManager)
+    {
+        var ui = new UiBuilder(world);
+        var canvas = ui.Canvas("Interface");
+        var menu = canvas.SceneObject.AddComponent<MenuUI>();
+        var levelPanel = MenuFace(ui, canvas.Transform, menu, gameManager);
+        GoldCounter(ui, canvas.Transform);
+        var (hud, tutAttack, joystick) = Hud(ui, canvas.Transform, menu);
+
+        var popups = ui.Canvas("Popups", PopupSortOrder).Transform;
+        var internet = Popup<InternetPopup>(ui, popups, "InternetPopup", new Vector2(640f, 360f), "No connection");
+        ui.Text("Message", internet.Panel, UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(560f, 110f), "Play needs the internet. Check your connection and try again.", 30f, InterfaceColors.SoftText);
+        ui.Button("CloseButton", internet.Panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(240f, 80f), "Close", InterfaceColors.Neutral, internet.Popup.Close, 36f, RoundedPanel(world), bold: true);
+
+        var shop = Popup<GasSelectPopup>(ui, popups, "GasSelectPopup", new Vector2(960f, 560f), "Fuel stop shop");
+        ui.Text("Subtitle", shop.Panel, UiBuilder.Top, new Vector2(0f, -118f), new Vector2(880f, 44f), "Boosters and weapons for the road ahead", 30f, InterfaceColors.SoftText);
+        ui.Rect("Offers", shop.Panel, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(880f, 260f));
+        ui.Button("ContinueButton", shop.Panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(300f, 84f), "Continue", InterfaceColors.Confirm, shop.Popup.Close, 36f, RoundedPanel(world), bold: true);
+        menu.gasSelectPopup = shop.Popup;
+
+        var recommend = Popup<RecommendWeaponPopup>(ui, popups, "RecommendWeaponPopup", new Vector2(900f, 520f), "Try a new weapon");
+        ui.Text("Subtitle", recommend.Panel, UiBuilder.Top, new Vector2(0f, -118f), new Vector2(820f, 44f), "Take one along for this run", 30f, InterfaceColors.SoftText);
+        ui.Rect("Offers", recommend.Panel, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(820f, 240f));
+        ui.Button("NoThanksButton", recommend.Panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(300f, 84f), "No thanks", InterfaceColors.Neutral, recommend.Popup.Close, 36f, RoundedPanel(world), bold: true);
+        menu.recommendWeaponPopup = recommend.Popup;
+
+        var endScreens = ui.Canvas("EndScreens", EndScreenSortOrder).Transform;
+        var (winScreen, gunReward) = WinScreen(ui, endScreens, gameManager);
+        var loseScreen = LoseScreen(ui, endScreens, gameManager);
+
+        var overlay = ui.Canvas("Overlay", OverlaySortOrder).Transform;
+        var waiting = Overlay(ui, overlay, "WaitingBg", InterfaceColors.Dim, "Checking connection...");
+        var loading = Overlay(ui, overlay, "LoadingPanel", InterfaceColors.Loading, "Loading...");
+        return new InterfaceRig(menu, levelPanel, hud, tutAttack, joystick, gunReward, waiting, internet.Popup, loading, winScreen, loseScreen);
+    }
+
+    private static Sprite RoundedPanel(World world) => GameSprites.Get(world, GameSprites.RoundedPanel);
+
+    /// <summary>The menu: the level label at the top, the Play button at the bottom, the train between them.</summary>
+    private static LevelPanel MenuFace(UiBuilder ui, Transform canvas, MenuUI menu, GameManager gameManager)
+    {
+        var world = ui.World;
+        var face = ui.Group("Menu", canvas).Transform;
+        var plate = ui.Rect("LevelPanel", face, UiBuilder.Top, new Vector2(0f, -28f), new Vector2(440f, 88f));
+        ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
+        var levelText = ui.Label(ui.Fill("LevelText", plate.Transform, 8f), "Station 0-0", 48f, InterfaceColors.Gold);
+        levelText.Bold = true;
+        var levelPanel = plate.SceneObject.AddComponent<LevelPanel>();
+        levelPanel.levelText = levelText;
+
+        // Filled once here so the label is right before the menu's own refresh at scene start.
+        levelPanel.Init();
+
+        menu.playButton = ui.Button("PlayButton", face, UiBuilder.Bottom, new Vector2(0f, 64f), new Vector2(380f, 116f), "Play", InterfaceColors.Play, gameManager.OnClickButton_PlayButton, 64f, RoundedPanel(world), bold: true);
+
+        // The settings popup is not reachable from this menu: the menu hides the button in both faces.
+        var setting = ui.Button("SettingButton", face, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
+        ui.Icon("Gear", setting.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Gear));
+        menu.settingButton = setting;
+        return levelPanel;
+    }
+
+    /// <summary>The gold counter in the top right corner, shown in the menu and during the run.</summary>
+    private static void GoldCounter(UiBuilder ui, Transform canvas)
+    {
+        var world = ui.World;
+        var plate = ui.Rect("MoneyPanel", canvas, UiBuilder.TopRight, new Vector2(-24f, -24f), new Vector2(260f, 76f));
+        ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
+        ui.Icon("Coin", plate.Transform, UiBuilder.Left, new Vector2(42f, 0f), new Vector2(54f, 54f), SpriteLibrary.Of(world).GoldCoin);
+        var amount = ui.Rect("Amount", plate.Transform, UiBuilder.Left, new Vector2(80f, 0f), new Vector2(164f, 64f));
+        ui.Label(amount, PlayerStateStore.Money.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Gold, TextAlignment.Right).Bold = true;
+        plate.SceneObject.AddComponent<MoneyPanel>();
+    }
+
+    /// <summary>The run's HUD: the joystick field, the crosshair, the attack hint and the weapon switch.</summary>
+    private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick) Hud(UiBuilder ui, Transform canvas, MenuUI menu)
+    {
+        var world = ui.World;
+        var hud = ui.Group("GameHud", canvas).Transform;
+
+        // Pressing here still aims and fires: the stick only shows where the finger rests.
+        var field = ui.Rect("Joystick", hud, UiBuilder.BottomLeft, Vector2.Zero, new Vector2(560f, 420f));
+        ui.Image(field, Color.Clear).CountsAsPlayArea = true;
+        var joystick = field.SceneObject.AddComponent<FloatingJoystick>();
+        var ring = ui.Rect("Background", field.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(220f, 220f), UiBuilder.Centre);
+        ui.Image(ring, Color.White.WithAlpha(0.55f), GameSprites.Get(world, GameSprites.JoystickBase), raycastTarget: false);
+        var knob = ui.Icon("Handle", ring.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(96f, 96f), GameSprites.Get(world, GameSprites.JoystickKnob));
+        joystick.Background = ring;
+        joystick.Handle = knob.RectTransform;
+
+        ui.Icon("Crosshair", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(72f, 72f), GameSprites.Get(world, GameSprites.Crosshair), Color.White.WithAlpha(0.9f));
+
+        // A hint, not a control: presses go through it to the play area.
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(620f, 84f));
+        var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
+        var tutAttack = hint.SceneObject.AddComponent<Button>();
+        tutAttack.TargetGraphic = hintPlate;
+        ui.Label(ui.Fill("Label", hint.Transform, 8f), "Drag to aim, hold to fire", 36f, InterfaceColors.Text);
+
+        var switchWeapon = ui.Button("SwitchWeapon", hud, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
+        ui.Icon("Icon", switchWeapon.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
+        ui.Text("Caption", switchWeapon.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
+        menu.switchWeapon = switchWeapon;
+
+        hud.SceneObject.SetActive(false);
+        return (hud.SceneObject, tutAttack, joystick);
+    }
+
+    /// <summary>
+    /// A popup, hidden: a dimming background, a rounded panel with a title, and a blocker on top that
+    /// swallows presses while the popup animates.
+    /// </summary>
+    private static (T Popup, Transform Panel) Popup<T>(UiBuilder ui, Transform canvas, string name, Vector2 panelSize, string title)
+        where T : BasePopup, new()
+    {
+        var root = ui.Group(name, canvas);
+        var popup = root.SceneObject.AddComponent<T>();
+        ui.Image(ui.Fill("Background", root.Transform), InterfaceColors.Dim);
+        var panel = ui.Rect("Panel", root.Transform, UiBuilder.Centre, Vector2.Zero, panelSize);
+        ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(ui.World));
+        ui.Text("Title", panel.Transform, UiBuilder.Top, new Vector2(0f, -36f), new Vector2(panelSize.X - 60f, 72f), title, 52f, InterfaceColors.Gold, bold: true);
+        var blocker = ui.Fill("BlockPanel", root.Transform);
+        ui.Image(blocker, Color.Clear);
+        blocker.SceneObject.SetActive(false);
+
+        // Content added later must stay under the blocker.
+        blocker.Transform.SetAsLastSibling();
+        root.SceneObject.SetActive(false);
+        return (popup, panel.Transform);
+    }
+
+    private static (CanvasGroup Screen, SkinRewardScreen GunReward) WinScreen(UiBuilder ui, Transform canvas, GameManager gameManager)
+    {
+        var world = ui.World;
+        var root = ui.Group("WinScreen", canvas);
+        var group = ui.FadeGroup(root, 0f);
+        ui.Image(ui.Fill("Background", root.Transform), InterfaceColors.WinBackdrop);
+        var panel = ui.Rect("Panel", root.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(780f, 540f));
+        ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
+        var p = panel.Transform;
+        ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -36f), new Vector2(720f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
+        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
+        gold.RichText = true;
+
+        // The bar toward the next weapon; the reward screen fills it.
+        var reward = ui.Rect("GunReward", p, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(560f, 110f));
+        ui.Text("Caption", reward.Transform, UiBuilder.Top, Vector2.Zero, new Vector2(560f, 44f), "New weapon progress", 30f, InterfaceColors.SoftText);
+        var frame = ui.Rect("Bar", reward.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(520f, 34f));
+        ui.Image(frame, InterfaceColors.BarBack, raycastTarget: false);
+        var fill = ui.Image(ui.Fill("Fill", frame.Transform, 4f), InterfaceColors.Gold, raycastTarget: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var gunReward = reward.SceneObject.AddComponent<SkinRewardScreen>();
+
+        ui.Button("CollectButton", p, UiBuilder.Bottom, new Vector2(-150f, 40f), new Vector2(270f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
+        ui.Button("CollectTripleButton", p, UiBuilder.Bottom, new Vector2(150f, 40f), new Vector2(270f, 92f), "Collect x3", InterfaceColors.Confirm, () => gameManager.ReloadScene(3), 38f, RoundedPanel(world), bold: true);
+        root.SceneObject.SetActive(false);
+        return (group, gunReward);
+    }
+
+    private static CanvasGroup LoseScreen(UiBuilder ui, Transform canvas, GameManager gameManager)
+    {
+        var root = ui.Group("LoseScreen", canvas);
+        var group = ui.FadeGroup(root, 0f);
+        ui.Image(ui.Fill("Background", root.Transform), InterfaceColors.LoseBackdrop);
+        ui.Text("Title", root.Transform, UiBuilder.Centre, new Vector2(0f, 110f), new Vector2(860f, 90f), "YOU WERE OVERRUN", 64f, InterfaceColors.Danger, bold: true);
+        ui.Text("Message", root.Transform, UiBuilder.Centre, new Vector2(0f, 30f), new Vector2(760f, 50f), "The raiders took the last car.", 32f, InterfaceColors.SoftText);
+        ui.Button("TryAgainButton", root.Transform, UiBuilder.Centre, new Vector2(0f, -100f), new Vector2(320f, 96f), "Try again", InterfaceColors.Play, () => gameManager.ReloadScene(0), 40f, GameSprites.Get(ui.World, GameSprites.RoundedPanel), bold: true);
+        root.SceneObject.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A full-screen cover with one line of text, hidden; it takes every press while shown.</summary>
+    private static SceneObject Overlay(UiBuilder ui, Transform canvas, string name, Color color, string text)
+    {
+        var root = ui.Fill(name, canvas);
+        ui.Image(root, color);
+        ui.Text("Text", root.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(700f, 64f), text, 44f, InterfaceColors.Text, bold: true);
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+}

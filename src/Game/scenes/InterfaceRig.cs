@@ -1,0 +1,20 @@
+using Gunrail.Engine;
+using Gunrail.Engine.UI;
+using Gunrail.Game.Progression;
+using Gunrail.Game.UI;
+
+namespace Gunrail.Game.Scenes;
+
+/// <summary>The interface pieces the game scene hands to its controllers.</summary>
+internal sealed record InterfaceRig(
+    MenuUI Menu,
+    LevelPanel LevelPanel,
+    SceneObject Hud,
+    Button TutAttack,
+    FloatingJoystick Joystick,
+    SkinRewardScreen GunReward,
+    SceneObject WaitingBg,
+    InternetPopup Internet,
+    SceneObject LoadingPanel,
+    CanvasGroup WinScreen,
+    CanvasGroup LoseScreen);

@@ -1,0 +1,15 @@
+using Gunrail.Engine;
+using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat;
+using Gunrail.Rails;
+
+namespace Gunrail.Game.Scenes;
+
+/// <summary>What the game scene wires to the train once it is built.</summary>
+internal sealed record TrainRig(
+    SceneObject Root,
+    Locomotive Locomotive,
+    StationStopController StationStops,
+    PlayerCharacterController Player,
+    Camera Camera,
+    VirtualCamera MenuCam);

@@ -1,0 +1,86 @@
+using Gunrail.Engine.Input;
+using Gunrail.Engine.UI;
+using Gunrail.Engine.Web;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
+using Gunrail.Rails;
+
+namespace Gunrail.Game.Tests.Scenes;
+
+/// <summary>The scene played through the run controller, the track spawner and the stations.</summary>
+public sealed class GamePlayRunTests
+{
+    [Fact]
+    public void The_hold_at_the_start_is_the_first_stop_and_leaves_the_first_station_armed()
+    {
+        using var scene = GamePlayWorld.Load();
+        scene.Test.Host.RunFrame();
+        var spawner = scene.EnviromentSpawner;
+        var stations = spawner._gasStationControllerList!;
+
+        // Braking is reported to the level controller first: had the track heard of the stand-still
+        // first, it would have counted to 0 and spent the first station's trigger on the start.
+        Assert.False(GameManager.IsPlayerOnStation);
+        Assert.False(scene.GameManager.navMesh!.ActiveSelf);
+        Assert.Equal(0, spawner._currentGasStation);
+        Assert.Equal(2, stations.Count);
+        Assert.All(stations, station => Assert.True(station.stopTrigger!.SceneObject.ActiveSelf));
+        Assert.Equal(StationStopState.Stopped, scene.GameManager.playerControl!.trainStationController!.State);
+        Assert.Empty(scene.Faults);
+    }
+
+    [Fact]
+    public void Pressing_Play_takes_the_train_through_every_station_of_the_level_to_the_win_screen()
+    {
+        var input = new VirtualInputBackend();
+        using var scene = GamePlayWorld.Load(
+            world =>
+            {
+                world.Input.Backend = input;
+                world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
+            },
+            frameDelta: 1f / 30f);
+        var host = scene.Test.Host;
+        var world = scene.World;
+        host.RunFrame();
+        var stops = scene.GameManager.playerControl!.trainStationController!;
+        var locomotive = stops.Locomotive!;
+        var stations = scene.EnviromentSpawner._gasStationControllerList!;
+        var standing = new List<float>();
+        stops.OnTrainStopped += () => standing.Add(locomotive.RouteDistance);
+        var travelled = false;
+        stops.OnTrainLeft += () => travelled = GameManager.IsPlayerOnStation;
+
+        var play = UIQuery.FindButton(world, "Play");
+        Assert.NotNull(play);
+        input.ClickMouse(play.Value.Center);
+        var winScreen = scene.GameFlow.WinFadeCanvasGroup!.SceneObject;
+        var won = host.RunUntil(
+            () =>
+            {
+                // A player closes whatever the station's shop offers and rides on.
+                if (world.Time.FrameCount % 10 == 0 && UIQuery.FindButton(world, "Continue") is { } next)
+                {
+                    input.ClickMouse(next.Center);
+                }
+
+                return winScreen.ActiveSelf;
+            },
+            30 * 240);
+
+        Assert.True(won, $"no win after {world.Time.Time:F0} s; the train stood at {string.Join(", ", standing)}");
+        Assert.True(travelled, "the train left the start as a travelling train");
+        Assert.Equal(stations.Count, standing.Count);
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var stationDistance = locomotive.Route.GetNearestDistance(stations[i].Transform.Position);
+            Assert.InRange(standing[i], stationDistance - 0.1f, stationDistance + 0.1f);
+            Assert.False(stations[i].stopTrigger!.SceneObject.ActiveSelf, $"station {i} was never reached");
+        }
+
+        Assert.False(GameManager.IsPlayerOnStation);
+        Assert.False(scene.GameFlow.EndGameFadeCanvasGroup!.SceneObject.ActiveSelf);
+        Assert.Equal(1, PlayerStateStore.Level);
+        Assert.Empty(scene.Faults);
+    }
+}
