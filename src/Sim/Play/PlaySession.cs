@@ -33,6 +33,9 @@ public sealed class PlaySession : IDisposable
     private readonly ulong _seed;
     private int _kills;
 
+    // Events before this index belong to earlier runs; a run owns everything from the end of the one before.
+    private int _eventCursor;
+
     public PlaySession(string dataFolder, ulong seed, string botName, Log log)
     {
         _seed = seed;
@@ -52,6 +55,8 @@ public sealed class PlaySession : IDisposable
             _ => throw new ArgumentException($"Unknown bot '{botName}'. Bots: gunner, idle."),
         };
 
+        // A session is one launch of the app, so the once-per-launch marks start fresh.
+        GameManager.flag = true;
         GameSetup.Configure(world);
         EventManager.AddListener<EnemyKillEvent>(OnKill);
         world.Scenes.LoadNow(LoadingScene.Name);
@@ -70,7 +75,7 @@ public sealed class PlaySession : IDisposable
         }
 
         var scene = world.Scenes.ActiveScene;
-        var firstEvent = _analytics.Events.Count;
+        var firstEvent = _eventCursor;
         var firstFrame = world.Time.FrameCount;
         var startTime = world.Time.Time;
         _kills = 0;
@@ -94,6 +99,7 @@ public sealed class PlaySession : IDisposable
             result = "timeout";
         }
 
+        _eventCursor = _analytics.Events.Count;
         return new RunResult
         {
             Run = run,
