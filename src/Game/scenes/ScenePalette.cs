@@ -12,8 +12,6 @@ public sealed class ScenePalette
 
     public Material Sleeper { get; } = new("Sleeper", new Color(0.4f, 0.28f, 0.18f));
 
-    public Material Ballast { get; } = new("Ballast", new Color(0.5f, 0.47f, 0.43f));
-
     public Material TrainBody { get; } = new("Train body", new Color(0.72f, 0.16f, 0.12f));
 
     public Material TrainTrim { get; } = new("Train trim", new Color(0.2f, 0.2f, 0.22f));

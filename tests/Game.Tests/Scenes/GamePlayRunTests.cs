@@ -29,8 +29,10 @@ public sealed class GamePlayRunTests
         Assert.Empty(scene.Faults);
     }
 
-    [Fact]
-    public void Pressing_Play_takes_the_train_through_every_station_of_the_level_to_the_win_screen()
+    [Theory]
+    [InlineData("Collect", 150)]
+    [InlineData("Collect x3", 450)]
+    public void Pressing_Play_takes_the_train_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on(string button, int gold)
     {
         var input = new VirtualInputBackend();
         using var scene = GamePlayWorld.Load(
@@ -81,6 +83,38 @@ public sealed class GamePlayRunTests
         Assert.False(GameManager.IsPlayerOnStation);
         Assert.False(scene.GameFlow.EndGameFadeCanvasGroup!.SceneObject.ActiveSelf);
         Assert.Equal(1, PlayerStateStore.Level);
+
+        var played = world.Scenes.ActiveScene;
+        Assert.True(host.RunUntil(() => UIQuery.FindButton(world, button) is not null, 30 * 10), $"no {button} button on the win screen");
+        input.ClickMouse(UIQuery.FindButton(world, button)!.Value.Center);
+        Assert.True(host.RunUntil(() => !ReferenceEquals(world.Scenes.ActiveScene, played), 30 * 5), "the game scene was not loaded again");
+        host.RunFrame();
+        Assert.Equal(gold, PlayerStateStore.Money);
+        Assert.Equal("Station 0-1", UIQuery.ReadLabel(world, "LevelText"));
+        Assert.Empty(scene.Faults);
+    }
+
+    [Fact]
+    public void Falling_in_the_run_shows_the_lose_screen_whose_button_plays_the_level_again_for_nothing()
+    {
+        var input = new VirtualInputBackend();
+        using var scene = GamePlayWorld.Load(world => world.Input.Backend = input, frameDelta: 1f / 30f);
+        var host = scene.Test.Host;
+        var world = scene.World;
+        host.RunFrame();
+        scene.GameManager.StartGame();
+        host.RunSeconds(3);
+
+        scene.GameManager.playerControl!.PlayerHealth!.Kill();
+        var played = world.Scenes.ActiveScene;
+        Assert.True(host.RunUntil(() => UIQuery.FindButton(world, "Try again") is not null, 30 * 10), "no way back from the lose screen");
+        Assert.False(scene.GameFlow.WinFadeCanvasGroup!.SceneObject.ActiveSelf);
+        input.ClickMouse(UIQuery.FindButton(world, "Try again")!.Value.Center);
+
+        Assert.True(host.RunUntil(() => !ReferenceEquals(world.Scenes.ActiveScene, played), 30 * 5), "the game scene was not loaded again");
+        host.RunFrame();
+        Assert.Equal(0, PlayerStateStore.Money);
+        Assert.Equal("Station 0-0", UIQuery.ReadLabel(world, "LevelText"));
         Assert.Empty(scene.Faults);
     }
 }
