@@ -73,6 +73,7 @@ internal static class InterfaceBuilder
         levelText.Bold = true;
         var levelPanel = plate.SceneObject.AddComponent<LevelPanel>();
         levelPanel.levelText = levelText;
+        menu.levelPanel = levelPanel;
 
         // Filled once here so the label is right before the menu's own refresh at scene start.
         levelPanel.Init();

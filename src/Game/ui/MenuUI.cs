@@ -10,14 +10,17 @@ public sealed class MenuUI : Behaviour
     public Button? playButton;
     public Button? settingButton;
     public Button? switchWeapon;
+    public LevelPanel? levelPanel;
     public GasSelectPopup? gasSelectPopup;
     public RecommendWeaponPopup? recommendWeaponPopup;
 
-    // Least body until the menu brings its panels (gold counter, level label, upgrades, settings):
-    // only the Play button, the switch button and the popups are set.
+    // Least body until the menu brings its panels (gold counter, upgrades, settings): the level label,
+    // the Play button, the switch button and the popups are set.
     public void Init(PlayerCharacterController playerCharacterController)
     {
         ArgumentNullException.ThrowIfNull(playerCharacterController);
+        levelPanel?.Init();
+        levelPanel?.SceneObject.SetActive(true);
         playButton?.SceneObject.SetActive(true);
         settingButton?.SceneObject.SetActive(false);
         switchWeapon?.SceneObject.SetActive(false);
@@ -28,6 +31,7 @@ public sealed class MenuUI : Behaviour
     // Least body, as for Init.
     public void StartGame()
     {
+        levelPanel?.SceneObject.SetActive(false);
         playButton?.SceneObject.SetActive(false);
         settingButton?.SceneObject.SetActive(false);
         switchWeapon?.SceneObject.SetActive(true);
