@@ -20,7 +20,8 @@ public static class SimCommandLine
           play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle]
                                                play K level runs in a row; one JSON line per run
           validate [--content DIR]             check the content tables; prints every fault, one a line
-          bench [--seconds S] [--suite NAME]   measure the engine; prints one JSON object
+          bench [--seconds S] [--enemies N] [--suite NAME]
+                                               measure the engine and a heavy game scene; one JSON object
           help                                 this text
         """;
 
@@ -50,8 +51,8 @@ public static class SimCommandLine
 
     private static int Bench(string[] args, TextWriter output)
     {
-        var options = CommandOptions.Parse(args, ["--seconds", "--suite"]);
-        var seconds = options.GetDouble("--seconds", 5);
+        var options = CommandOptions.Parse(args, ["--seconds", "--suite", "--enemies"]);
+        var benchmark = new BenchmarkOptions(options.GetDouble("--seconds", 5), options.GetInt("--enemies", 40));
         var only = options.GetString("--suite");
         var suites = BenchmarkCatalog.All();
         if (only is not null && !suites.Any(s => s.Name == only))
@@ -64,7 +65,7 @@ public static class SimCommandLine
         {
             if (only is null || suite.Name == only)
             {
-                result[suite.Name] = suite.Run(seconds);
+                result[suite.Name] = suite.Run(benchmark);
             }
         }
 

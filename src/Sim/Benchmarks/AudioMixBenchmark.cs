@@ -21,7 +21,7 @@ public sealed class AudioMixBenchmark : IBenchmarkSuite
 
     public string Name => "audioMix";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));

@@ -11,6 +11,6 @@ public interface IBenchmarkSuite
     /// <summary>Key of the suite in the printed JSON and in <c>--suite</c>.</summary>
     string Name { get; }
 
-    /// <summary>Runs the measurements and returns them as a JSON object. <paramref name="seconds"/> is a soft time budget.</summary>
-    JsonObject Run(double seconds);
+    /// <summary>Runs the measurements and returns them as a JSON object. <see cref="BenchmarkOptions.Seconds"/> is a soft time budget.</summary>
+    JsonObject Run(BenchmarkOptions options);
 }

@@ -27,7 +27,7 @@ public sealed class InterfaceInputBenchmark : IBenchmarkSuite
 
     public string Name => "interfaceInput";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));

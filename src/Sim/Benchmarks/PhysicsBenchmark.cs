@@ -24,8 +24,9 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
 
     public string Name => "physics";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
+        var seconds = options.Seconds;
         var budgetPerMeasure = TimeSpan.FromSeconds(Math.Max(seconds, 0.5) / (Sizes.Length * 4 + 1));
         using (var warmUp = new Level(Sizes[0]))
         {

@@ -27,8 +27,9 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
 
     public string Name => "preferenceSave";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
+        var seconds = options.Seconds;
         var folder = Path.Combine(Path.GetTempPath(), $"gunrail-bench-{Guid.NewGuid():N}");
         try
         {

@@ -25,7 +25,7 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
 
     public string Name => "presentation";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));

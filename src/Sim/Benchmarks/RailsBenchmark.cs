@@ -21,7 +21,7 @@ public sealed class RailsBenchmark : IBenchmarkSuite
 
     public string Name => "rails";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));

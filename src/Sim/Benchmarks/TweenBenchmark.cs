@@ -20,7 +20,7 @@ public sealed class TweenBenchmark : IBenchmarkSuite
 
     public string Name => "tweens";
 
-    public JsonObject Run(double seconds)
+    public JsonObject Run(BenchmarkOptions options)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Content.Templates;
 
 namespace Gunrail.Sim.Play;
 
 /// <summary>What is on the screen this frame: the buttons a player could press and the enemies in view.</summary>
 public sealed class ScreenView
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = GameTags.Enemy;
 
     private readonly List<ButtonView> _buttons = [];
     private readonly List<Vector2> _targets = [];

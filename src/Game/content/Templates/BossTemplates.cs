@@ -16,9 +16,9 @@ internal static class BossTemplates
 {
     public static void Register(World world, ModelPalette palette)
     {
-        world.Templates.Register(TemplateNames.BossJuggernaut, root => Juggernaut(root, palette));
-        world.Templates.Register(TemplateNames.BossWarlord, root => Warlord(root, palette));
-        world.Templates.Register(TemplateNames.BossDreadnought, root => Dreadnought(root, palette));
+        world.Templates.Register(TemplateNames.BossJuggernaut, root => { root.Tag = GameTags.Enemy; Juggernaut(root, palette); });
+        world.Templates.Register(TemplateNames.BossWarlord, root => { root.Tag = GameTags.Enemy; Warlord(root, palette); });
+        world.Templates.Register(TemplateNames.BossDreadnought, root => { root.Tag = GameTags.Enemy; Dreadnought(root, palette); });
     }
 
     /// <summary>A tank on treads with a ram and a cannon, about 5 units tall and 8 long.</summary>

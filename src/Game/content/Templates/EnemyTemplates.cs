@@ -17,11 +17,11 @@ internal static class EnemyTemplates
 {
     public static void Register(World world, ModelPalette palette)
     {
-        world.Templates.Register(TemplateNames.EnemyGrunt, root => Grunt(root, palette));
-        world.Templates.Register(TemplateNames.EnemyRunner, root => Runner(root, palette));
-        world.Templates.Register(TemplateNames.EnemySwarm, root => Swarm(root, palette));
-        world.Templates.Register(TemplateNames.EnemyGunner, root => Gunner(root, palette));
-        world.Templates.Register(TemplateNames.EnemyBrute, root => Brute(root, palette));
+        world.Templates.Register(TemplateNames.EnemyGrunt, root => { root.Tag = GameTags.Enemy; Grunt(root, palette); });
+        world.Templates.Register(TemplateNames.EnemyRunner, root => { root.Tag = GameTags.Enemy; Runner(root, palette); });
+        world.Templates.Register(TemplateNames.EnemySwarm, root => { root.Tag = GameTags.Enemy; Swarm(root, palette); });
+        world.Templates.Register(TemplateNames.EnemyGunner, root => { root.Tag = GameTags.Enemy; Gunner(root, palette); });
+        world.Templates.Register(TemplateNames.EnemyBrute, root => { root.Tag = GameTags.Enemy; Brute(root, palette); });
     }
 
     /// <summary>The part every body's look and height hangs on: an animator, then a capsule of that size.</summary>

@@ -1,0 +1,8 @@
+namespace Gunrail.Game.Content.Templates;
+
+/// <summary>The tags the game's templates give their roots.</summary>
+public static class GameTags
+{
+    /// <summary>Everything that chases the train and can be shot: raiders and bosses.</summary>
+    public const string Enemy = "Enemy";
+}
