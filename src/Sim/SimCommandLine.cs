@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
+using Gunrail.Game;
 using Gunrail.Game.Content;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
@@ -17,7 +18,7 @@ public static class SimCommandLine
         gunrail-sim: runs Gunrail headless.
 
         Commands:
-          play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle]
+          play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle] [--settings FILE]
                                                play K level runs in a row; one JSON line per run
           validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--enemies N] [--suite NAME]
@@ -75,7 +76,7 @@ public static class SimCommandLine
 
     private static int Play(string[] args, TextWriter output, TextWriter error)
     {
-        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot"]);
+        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings"]);
         var runs = options.GetInt("--runs", 1);
         var seed = (ulong)options.GetInt("--seed", 1);
         var bot = options.GetString("--bot") ?? "gunner";
@@ -86,7 +87,9 @@ public static class SimCommandLine
         var ok = true;
         try
         {
-            using var session = new PlaySession(folder, seed, bot, log);
+            var settingsPath = options.GetString("--settings");
+            var settings = settingsPath is null ? null : GameSettings.Load(Path.GetFullPath(settingsPath), log);
+            using var session = new PlaySession(folder, seed, bot, log, settings);
             for (var run = 1; run <= runs; run++)
             {
                 var result = session.PlayRun(run);

@@ -36,7 +36,7 @@ public sealed class PlaySession : IDisposable
     // Events before this index belong to earlier runs; a run owns everything from the end of the one before.
     private int _eventCursor;
 
-    public PlaySession(string dataFolder, ulong seed, string botName, Log log)
+    public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null)
     {
         _seed = seed;
         _host = new HeadlessHost(new WorldOptions { Seed = seed, Log = log, Paths = PlatformPaths.UnderRoot(dataFolder) });
@@ -48,6 +48,11 @@ public sealed class PlaySession : IDisposable
         world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
         world.Web = new FakeWebRequests();
         world.Input.Backend = _input;
+        if (settings is not null)
+        {
+            world.SetService(settings);
+        }
+
         _bot = botName switch
         {
             "gunner" => new GunnerBot(seed ^ 0x5EED),
