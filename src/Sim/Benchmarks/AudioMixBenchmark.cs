@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -58,29 +57,13 @@ public sealed class AudioMixBenchmark : IBenchmarkSuite
 
         host.RunFrames(WarmUpFrames);
 
-        var times = new double[MeasuredFrames];
         var callsBefore = backend.Calls;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new JsonObject
+        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
+        return figures.AddTo(new JsonObject
         {
             ["voices"] = world.Audio.VoiceCount,
-            ["frames"] = MeasuredFrames,
             ["backendCallsPerFrame"] = Math.Round((double)(backend.Calls - callsBefore) / MeasuredFrames, 2),
-            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
-            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
-        };
+        });
     }
 
     private sealed class Orbiter : Behaviour

@@ -1,5 +1,4 @@
 using Gunrail.Engine.Mathematics;
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
@@ -43,28 +42,12 @@ public sealed class FrameLoopBenchmark : IBenchmarkSuite
 
         host.RunFrames(WarmUpFrames);
 
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new JsonObject
+        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
+        return figures.AddTo(new JsonObject
         {
             ["behaviours"] = world.CountObjectsOfType<Behaviour>(),
             ["routines"] = world.RunningRoutineCount,
-            ["frames"] = MeasuredFrames,
-            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
-            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
-        };
+        });
     }
 
     private sealed class Spinner : Behaviour

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -60,30 +59,16 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         }
 
         var frames = Math.Clamp((int)(options.Seconds * 600), 600, 6000);
-        var times = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        var figures = FrameTimer.Measure(host.RunFrame, frames);
+        return figures.AddTo(new JsonObject
         {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new JsonObject
-        {
-            ["frames"] = frames,
-            ["medianMs"] = Math.Round(times[frames / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / frames, 3),
             ["liveEnemies"] = world.CountObjectsOfType<NavAgent>(),
             ["projectiles"] = CountTagged(world, "Projectile"),
             ["colliders"] = world.Physics.ColliderCount,
             ["sightRaysPerFrame"] = SightRaysPerFrame,
             ["sightHitsPerFrame"] = Math.Round((double)crowd.Hits / (WarmUpFrames + frames), 2),
             ["trainDistance"] = Math.Round(world.FindObjectOfType<Rails.Locomotive>()!.RouteDistance, 1),
-        };
+        });
     }
 
     private static int CountTagged(World world, string tag)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -63,35 +62,19 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
 
         host.RunFrames(WarmUpFrames);
 
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
+        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
         var particles = 0;
         foreach (var effect in world.RenderScene.ParticleEffects)
         {
             particles += effect.ParticleCount;
         }
 
-        return new JsonObject
+        return figures.AddTo(new JsonObject
         {
             ["agents"] = world.Navigation.Agents.Count,
             ["effects"] = world.RenderScene.ParticleEffects.Count,
             ["liveParticles"] = particles,
-            ["frames"] = MeasuredFrames,
-            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
-            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
-        };
+        });
     }
 
     private sealed class Circler : Behaviour
