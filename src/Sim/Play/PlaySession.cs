@@ -89,9 +89,11 @@ public sealed class PlaySession : IDisposable
         var goldBefore = PlayerStateStore.Money;
         var result = "timeout";
 
+        // The end-of-game flow belongs to this run's scene; read its verdict each frame until the reload.
+        var flow = world.FindObjectOfType<GameFlowManager>();
         var reloaded = RunUntil(() =>
         {
-            if (world.FindObjectOfType<GameFlowManager>() is { IsRunDecided: true } flow)
+            if (flow is { IsRunDecided: true } && flow.IsAlive())
             {
                 result = flow.IsWin ? "won" : "lost";
             }

@@ -13,6 +13,7 @@ public sealed class ScreenView
     private readonly List<ButtonView> _buttons = [];
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _objects = [];
+    private readonly List<(float Depth, Vector2 Point)> _depths = [];
 
     public IReadOnlyList<ButtonView> Buttons => _buttons;
 
@@ -23,7 +24,7 @@ public sealed class ScreenView
     {
         _buttons.Clear();
         UIQuery.GetButtons(world, _buttons);
-        _buttons.RemoveAll(b => !b.IsReachable);
+        _buttons.RemoveAll(static b => !b.IsReachable);
 
         _targets.Clear();
         var camera = world.RenderScene.MainCamera;
@@ -34,7 +35,8 @@ public sealed class ScreenView
 
         _objects.Clear();
         world.GetAllObjects(_objects);
-        var depths = new List<(float Depth, Vector2 Point)>();
+        var depths = _depths;
+        depths.Clear();
         foreach (var candidate in _objects)
         {
             if (!candidate.ActiveInHierarchy || !candidate.CompareTag(EnemyTag))
@@ -49,7 +51,7 @@ public sealed class ScreenView
             }
         }
 
-        depths.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        depths.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var (_, point) in depths)
         {
             _targets.Add(point);
