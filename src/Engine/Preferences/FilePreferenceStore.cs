@@ -39,7 +39,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     private readonly Func<DateTimeOffset> _wallClock;
     private int _failedSaves;
     private (string Path, byte[] Bytes)? _awaitingCopy;
-    private string? _unreadableFile;
+    private bool _fileUnreadable;
     private bool _backupUnreadable;
 
     /// <summary>Opens (loads) the store kept in <paramref name="folder"/>; never throws for a missing, unreadable or corrupt file.</summary>
@@ -96,7 +96,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// its values in memory only and <see cref="Save"/> writes nothing (and returns false), so the
     /// unread progress is never written over.
     /// </summary>
-    public bool SavesToDisk => _unreadableFile is null;
+    public bool SavesToDisk => !_fileUnreadable;
 
     public override bool Save()
     {
@@ -158,7 +158,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             // Not corrupt: it may read again once its permissions are put right, so nothing touches it.
             _values.Clear();
-            _unreadableFile = FilePath;
+            _fileUnreadable = true;
             _log.Warning($"Preferences in {Folder}: {FileName} {fileReason}; started from defaults, kept in memory only. The file is left as it is and nothing is saved over it this session.");
             return PreferenceSource.Defaults;
         }
