@@ -1,20 +1,28 @@
+using System.Buffers;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Gunrail.Engine.Platform;
 
 /// <summary>
 /// Whole-file writes that never leave a file half-written: the text goes to a uniquely named temporary
-/// file beside the target, is flushed to disk, and then replaces the target in one rename.
+/// file beside the target, is flushed to disk, and then replaces the target in one rename. A target
+/// marked read-only is refused, as a write in place would be, although the rename could replace it.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
+    // A temporary name holds a Guid in its 32-digit form.
+    private const int GuidLength = 32;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly SearchValues<char> s_lowerHex = SearchValues.Create("0123456789abcdef");
 
     /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 to <paramref name="path"/>. On failure the temporary
-    /// file is removed, the old file is left as it was, and the exception reaches the caller.
+    /// file is removed, the old file is left as it was, and the exception reaches the caller
+    /// (<see cref="UnauthorizedAccessException"/> when the file is marked read-only).
     /// </summary>
     public static void WriteAllText(IFileSystem fileSystem, string path, string text)
     {
@@ -41,11 +49,55 @@ public static class AtomicFile
         $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
 
     /// <summary>The search pattern that finds the temporary files left beside <paramref name="fileName"/> by a cut write.</summary>
+    /// <remarks>It also matches the temporaries of longer names that start alike; <see cref="IsTemporaryFor"/> tells them apart.</remarks>
     public static string TemporaryPatternFor(string fileName) => $"{fileName}.*{TemporarySuffix}";
+
+    /// <summary>True when <paramref name="candidate"/> (a name or path) is a temporary file of a write to <paramref name="fileName"/>.</summary>
+    public static bool IsTemporaryFor(string fileName, string candidate)
+    {
+        var name = Path.GetFileName(candidate.AsSpan());
+        return name.Length == fileName.Length + 1 + GuidLength + TemporarySuffix.Length
+            && name.StartsWith(fileName, StringComparison.Ordinal)
+            && name[fileName.Length] == '.'
+            && name.EndsWith(TemporarySuffix, StringComparison.Ordinal)
+            && !name.Slice(fileName.Length + 1, GuidLength).ContainsAnyExcept(s_lowerHex);
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that cut writes left beside <paramref name="path"/>, and only those
+    /// (not the temporaries of other names). Returns how many went; I/O errors reach the caller.
+    /// </summary>
+    public static int RemoveLeftoverTemporaries(IFileSystem fileSystem, string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
+        var fileName = Path.GetFileName(path);
+        var removed = 0;
+        foreach (var leftover in fileSystem.EnumerateFiles(folder, TemporaryPatternFor(fileName)).ToList())
+        {
+            if (IsTemporaryFor(fileName, leftover))
+            {
+                fileSystem.DeleteFile(leftover);
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with every temporary file name's unique part masked, so that two failures
+    /// of the same kind read the same although each write used a fresh temporary file.
+    /// </summary>
+    public static string MaskTemporaryNames(string text) => TemporaryUniquePart().Replace(text, $".*{TemporarySuffix}");
 
     private static void Write(IFileSystem fileSystem, string path, string? backupPath, ReadOnlySpan<byte> bytes)
     {
         var folder = Path.GetDirectoryName(path) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
+        if (fileSystem.IsReadOnly(path))
+        {
+            throw new UnauthorizedAccessException($"'{path}' is marked read-only, so it is not replaced.");
+        }
+
         var temporary = TemporaryPathFor(path);
         try
         {
@@ -86,4 +138,7 @@ public static class AtomicFile
         {
         }
     }
+
+    [GeneratedRegex(@"\.[0-9a-f]{32}\.tmp")]
+    private static partial Regex TemporaryUniquePart();
 }

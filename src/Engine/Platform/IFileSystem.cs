@@ -40,4 +40,11 @@ public interface IFileSystem
 
     /// <summary>The final target of a symbolic link, or null when the path is not a link.</summary>
     string? ResolveLink(string path);
+
+    /// <summary>
+    /// True when <paramref name="path"/> is an existing file marked read-only (the read-only attribute,
+    /// or no write permission for its owner where the owner is this user). A rename would replace such a
+    /// file regardless, so writers ask first. Systems without file modes keep the default, false.
+    /// </summary>
+    bool IsReadOnly(string path) => false;
 }

@@ -45,6 +45,9 @@ public sealed class RealFileSystem : IFileSystem
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>
         Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [];
 
+    public bool IsReadOnly(string path) =>
+        File.Exists(path) && (File.GetAttributes(path) & FileAttributes.ReadOnly) != 0;
+
     public string? ResolveLink(string path)
     {
         FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);

@@ -74,6 +74,13 @@ public static class SafePath
             return null;
         }
 
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (string.Equals(Path.TrimEndingDirectorySeparator(full), rootFull, comparison))
+        {
+            error = $"'{string.Join('/', parts.ToArray())}' resolves to the folder '{rootFull}' itself, not to a name inside it";
+            return null;
+        }
+
         if (!IsInside(rootFull, full))
         {
             error = $"'{full}' is outside '{rootFull}'";

@@ -10,27 +10,37 @@ namespace Gunrail.Engine.Preferences;
 /// </summary>
 /// <remarks>
 /// Opening loads the file, else the backup, else starts from defaults, and says which in one log
-/// line (a warning when anything was wrong). A file that is not a whole, unaltered preference file
-/// (empty, cut short, zeroed, changed, of another format, or a folder in its place) is never
-/// overwritten: it is renamed aside to <c>prefs.json.corrupt-yyyyMMddTHHmmssZ</c>. Temporary files
-/// left by a cut save are removed. Each <see cref="Save"/> writes all values to a fresh temporary
-/// file, flushes it to disk, renames the old file to the backup, renames the temporary file into
-/// place and syncs the folder, so a cut at any step leaves the old or the new values readable.
+/// line (a warning when anything was wrong). A file that is not a preference file (empty, cut short,
+/// zeroed, malformed, of another format, or a folder in its place) is never overwritten: it is renamed
+/// aside to <c>prefs.json.corrupt-yyyyMMddTHHmmssZ</c>. A file in the right form whose checksum is stale
+/// was changed by hand: its values are loaded as they stand, a copy of it is kept as
+/// <c>prefs.json.edited-yyyyMMddTHHmmssZ</c> and the next save writes it afresh. A file that exists but
+/// cannot be read (no permission, say) is left exactly where it is and never written over: the store
+/// then runs on defaults held in memory and saves nothing; an unreadable backup is likewise kept, and
+/// saves replace the file without it. Temporary files left by a cut save are removed. Each
+/// <see cref="Save"/> writes all values to a fresh temporary file, flushes it to disk, renames the old
+/// file to the backup, renames the temporary file into place and syncs the folder, so a cut at any step
+/// leaves the old or the new values readable. A save that keeps failing is logged once per kind of
+/// failure, and once more when a save works again.
 /// </remarks>
 public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
     public const string BackupSuffix = ".bak";
     public const string CorruptMarker = ".corrupt-";
+    public const string EditedMarker = ".edited-";
 
     private readonly SortedDictionary<string, int> _values;
     private readonly PreferenceFileCodec _codec = new();
     private readonly List<string> _awaitingSetAside = [];
+    private readonly HashSet<string> _failuresSaid = new(StringComparer.Ordinal);
     private readonly IFileSystem _fileSystem;
     private readonly Log _log;
     private readonly Func<DateTimeOffset> _wallClock;
-    private string? _lastFailure;
     private int _failedSaves;
+    private (string Path, byte[] Bytes)? _awaitingCopy;
+    private bool _fileUnreadable;
+    private bool _backupUnreadable;
 
     /// <summary>Opens (loads) the store kept in <paramref name="folder"/>; never throws for a missing, unreadable or corrupt file.</summary>
     /// <param name="wallClock">UTC time for the names of files kept aside; the system clock when absent.</param>
@@ -81,6 +91,13 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>Where the values came from when the store was opened.</summary>
     public PreferenceSource LoadedFrom { get; }
 
+    /// <summary>
+    /// False when the preference file exists but could not be read at opening: the store then keeps
+    /// its values in memory only and <see cref="Save"/> writes nothing (and returns false), so the
+    /// unread progress is never written over.
+    /// </summary>
+    public bool SavesToDisk => !_fileUnreadable;
+
     public override bool Save()
     {
         if (!HasUnsavedChanges)
@@ -88,22 +105,35 @@ public sealed class FilePreferenceStore : PreferenceStore
             return true;
         }
 
+        if (!SavesToDisk)
+        {
+            // Said once at opening; saving over a file that could not be read would lose what it holds.
+            return false;
+        }
+
         try
         {
             EnsureFolder();
             SetAsideWhatIsLeft();
-            AtomicFile.WriteAllBytesKeepingBackup(_fileSystem, FilePath, BackupPath, _codec.Encode(_values));
+            var bytes = _codec.Encode(_values);
+            if (_backupUnreadable)
+            {
+                AtomicFile.WriteAllBytes(_fileSystem, FilePath, bytes);
+            }
+            else
+            {
+                AtomicFile.WriteAllBytesKeepingBackup(_fileSystem, FilePath, BackupPath, bytes);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _failedSaves++;
-            var failure = $"{exception.GetType().Name}: {exception.Message}";
 
-            // A lasting failure (a full disk, say) is said once, not every frame.
-            if (failure != _lastFailure)
+            // A lasting failure (a full disk, a folder made read-only) is said once, not every frame;
+            // each attempt names a fresh temporary file, which must not make it read as a new failure.
+            if (_failuresSaid.Add($"{exception.GetType().Name}: {AtomicFile.MaskTemporaryNames(exception.Message)}"))
             {
-                _lastFailure = failure;
-                _log.Error($"Preferences: saving {FilePath} failed ({failure}); the values stay in memory and the save is tried again at the end of the next frame.");
+                _log.Error($"Preferences: saving {FilePath} failed ({exception.GetType().Name}: {exception.Message}); the values stay in memory and the save is tried again at the end of the next frame.");
             }
 
             return false;
@@ -114,7 +144,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             _log.Info($"Preferences: saved {FilePath} after {_failedSaves} failed attempt(s).");
             _failedSaves = 0;
-            _lastFailure = null;
+            _failuresSaid.Clear();
         }
 
         return true;
@@ -123,18 +153,27 @@ public sealed class FilePreferenceStore : PreferenceStore
     private PreferenceSource Load()
     {
         RemoveLeftoverTemporaries();
-        var fileState = Inspect(FilePath, _values, out var fileReason);
+        var fileState = Inspect(FilePath, _values, out var fileReason, out var fileBytes);
+        if (fileState == FileState.Unreadable)
+        {
+            // Not corrupt: it may read again once its permissions are put right, so nothing touches it.
+            _values.Clear();
+            _fileUnreadable = true;
+            _log.Warning($"Preferences in {Folder}: {FileName} {fileReason}; started from defaults, kept in memory only. The file is left as it is and nothing is saved over it this session.");
+            return PreferenceSource.Defaults;
+        }
+
         var backupValues = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        var backupState = Inspect(BackupPath, backupValues, out var backupReason);
+        var backupState = Inspect(BackupPath, backupValues, out var backupReason, out var backupBytes);
 
         PreferenceSource source;
         string used;
-        if (fileState == FileState.Whole)
+        if (fileState is FileState.Whole or FileState.Edited)
         {
             source = PreferenceSource.File;
             used = $"loaded {FileName}";
         }
-        else if (backupState == FileState.Whole)
+        else if (backupState is FileState.Whole or FileState.Edited)
         {
             foreach (var (key, value) in backupValues)
             {
@@ -161,6 +200,10 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             problems.Add($"{FileName} is corrupt ({fileReason}), {SetAside(FilePath)}");
         }
+        else if (fileState == FileState.Edited)
+        {
+            problems.Add($"{FileName} was changed by hand ({fileReason}) and is used as it stands, {KeepCopy(FilePath, fileBytes!)}");
+        }
         else if (fileState == FileState.Missing)
         {
             problems.Add($"{FileName} is missing");
@@ -169,6 +212,15 @@ public sealed class FilePreferenceStore : PreferenceStore
         if (backupState == FileState.Corrupt)
         {
             problems.Add($"its backup {FileName}{BackupSuffix} is corrupt ({backupReason}), {SetAside(BackupPath)}");
+        }
+        else if (backupState == FileState.Edited && source == PreferenceSource.Backup)
+        {
+            problems.Add($"its backup {FileName}{BackupSuffix} was changed by hand ({backupReason}) and is used as it stands, {KeepCopy(BackupPath, backupBytes!)}");
+        }
+        else if (backupState == FileState.Unreadable)
+        {
+            _backupUnreadable = true;
+            problems.Add($"its backup {FileName}{BackupSuffix} {backupReason}; it is left as it is, and saves replace {FileName} without keeping a backup");
         }
         else if (backupState == FileState.Missing && source != PreferenceSource.File)
         {
@@ -189,9 +241,10 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private string KeyCount() => _values.Count == 1 ? "1 key" : $"{_values.Count} keys";
 
-    private FileState Inspect(string path, SortedDictionary<string, int> into, out string reason)
+    private FileState Inspect(string path, SortedDictionary<string, int> into, out string reason, out byte[]? bytes)
     {
         reason = string.Empty;
+        bytes = null;
         try
         {
             if (_fileSystem.DirectoryExists(path))
@@ -205,15 +258,44 @@ public sealed class FilePreferenceStore : PreferenceStore
                 return FileState.Missing;
             }
 
-            var bytes = _fileSystem.ReadAllBytes(path);
-            return PreferenceFileCodec.TryDecode(bytes, into, out reason) ? FileState.Whole : FileState.Corrupt;
+            bytes = _fileSystem.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             into.Clear();
-            reason = $"it cannot be read: {exception.Message}";
-            return FileState.Corrupt;
+            reason = $"cannot be read ({exception.GetType().Name}: {exception.Message})";
+            return FileState.Unreadable;
         }
+
+        return PreferenceFileCodec.Decode(bytes, into, out reason) switch
+        {
+            PreferenceFileState.Whole => FileState.Whole,
+            PreferenceFileState.Edited => FileState.Edited,
+            _ => FileState.Corrupt,
+        };
+    }
+
+    /// <summary>Writes a copy of a hand-changed file; says where, or that it will be tried again before the next save.</summary>
+    private string KeepCopy(string path, byte[] bytes)
+    {
+        // Rewritten with a fresh checksum at the next save, so the warning is not repeated at every launch.
+        HasUnsavedChanges = true;
+        try
+        {
+            return $"a copy kept as {Path.GetFileName(WriteCopy(path, bytes))}";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _awaitingCopy = (path, bytes);
+            return $"no copy kept yet ({exception.Message}); nothing is saved until it is";
+        }
+    }
+
+    private string WriteCopy(string path, byte[] bytes)
+    {
+        var target = FreeName(path, EditedMarker);
+        AtomicFile.WriteAllBytes(_fileSystem, target, bytes);
+        return target;
     }
 
     /// <summary>Renames a corrupt file (or folder) aside; says where, or that it will be tried again before the next save.</summary>
@@ -232,13 +314,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private string MoveAside(string path)
     {
-        var stamp = _wallClock().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}{CorruptMarker}{stamp}";
-        for (var n = 2; _fileSystem.FileExists(target) || _fileSystem.DirectoryExists(target); n++)
-        {
-            target = $"{path}{CorruptMarker}{stamp}-{n}";
-        }
-
+        var target = FreeName(path, CorruptMarker);
         if (_fileSystem.DirectoryExists(path))
         {
             _fileSystem.MoveDirectory(path, target);
@@ -251,7 +327,21 @@ public sealed class FilePreferenceStore : PreferenceStore
         return target;
     }
 
-    // A corrupt file that could not be renamed at load must not be overwritten by a save.
+    /// <summary>A dated name beside <paramref name="path"/> that nothing holds yet; a running number keeps same-second names apart.</summary>
+    private string FreeName(string path, string marker)
+    {
+        var stamp = _wallClock().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}{marker}{stamp}";
+        for (var n = 2; _fileSystem.FileExists(target) || _fileSystem.DirectoryExists(target); n++)
+        {
+            target = $"{path}{marker}{stamp}-{n}";
+        }
+
+        return target;
+    }
+
+    // A corrupt file that could not be renamed at load, or a hand-changed one not yet copied, must not
+    // be overwritten by a save.
     private void SetAsideWhatIsLeft()
     {
         while (_awaitingSetAside.Count > 0)
@@ -264,6 +354,13 @@ public sealed class FilePreferenceStore : PreferenceStore
             }
 
             _awaitingSetAside.RemoveAt(_awaitingSetAside.Count - 1);
+        }
+
+        if (_awaitingCopy is { } copy)
+        {
+            var target = WriteCopy(copy.Path, copy.Bytes);
+            _awaitingCopy = null;
+            _log.Info($"Preferences: kept a copy of the hand-changed {Path.GetFileName(copy.Path)} as {Path.GetFileName(target)}.");
         }
     }
 
@@ -286,10 +383,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         try
         {
-            foreach (var leftover in _fileSystem.EnumerateFiles(Folder, AtomicFile.TemporaryPatternFor(FileName)).ToList())
-            {
-                _fileSystem.DeleteFile(leftover);
-            }
+            AtomicFile.RemoveLeftoverTemporaries(_fileSystem, FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -301,6 +395,8 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         Missing,
         Whole,
+        Edited,
         Corrupt,
+        Unreadable,
     }
 }

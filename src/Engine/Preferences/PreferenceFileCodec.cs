@@ -7,8 +7,10 @@ namespace Gunrail.Engine.Preferences;
 /// <summary>
 /// The preference file's bytes: <c>{"format":1,"values":{...},"checksum":"..."}</c>, where the values
 /// are written sorted by key with no spaces and the checksum is the lowercase hex SHA-256 of exactly
-/// that values text, byte for byte as it stands in the file. A file is accepted only when it parses, names this format and its values hash
-/// to its checksum, so a cut, zeroed or altered file is never mistaken for the player's data.
+/// that values text, byte for byte as it stands in the file. A file is whole when it parses, names this
+/// format and its values hash to its checksum. One that is in the right form but whose checksum no
+/// longer matches was changed by something that kept the form (a person editing a value, most likely):
+/// its values are readable and reported apart from a cut, zeroed or malformed file.
 /// </summary>
 internal sealed class PreferenceFileCodec
 {
@@ -47,33 +49,34 @@ internal sealed class PreferenceFileCodec
     }
 
     /// <summary>
-    /// Reads a file's bytes into <paramref name="values"/> (cleared first). False, with the reason in
-    /// words, when the file is not a whole, unaltered preference file; <paramref name="values"/> is then empty.
+    /// Reads a file's bytes into <paramref name="values"/> (cleared first). For
+    /// <see cref="PreferenceFileState.Edited"/> the values are read and the reason says what is off; for
+    /// <see cref="PreferenceFileState.Corrupt"/> the values are empty and the reason says why.
     /// </summary>
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
+    public static PreferenceFileState Decode(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
     {
         values.Clear();
-        if (!TryRead(bytes, values, out reason))
+        var state = Read(bytes, values, out reason);
+        if (state == PreferenceFileState.Corrupt)
         {
             values.Clear();
-            return false;
         }
 
-        return true;
+        return state;
     }
 
-    private static bool TryRead(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
+    private static PreferenceFileState Read(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
     {
         if (bytes.IsEmpty)
         {
             reason = "it is empty";
-            return false;
+            return PreferenceFileState.Corrupt;
         }
 
         if (!bytes.ContainsAnyExcept((byte)0))
         {
             reason = "it holds only zero bytes";
-            return false;
+            return PreferenceFileState.Corrupt;
         }
 
         string? checksum = null;
@@ -86,7 +89,7 @@ internal sealed class PreferenceFileCodec
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 reason = "it is not a JSON object";
-                return false;
+                return PreferenceFileState.Corrupt;
             }
 
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -105,7 +108,7 @@ internal sealed class PreferenceFileCodec
                         var start = (int)reader.TokenStartIndex;
                         if (!TryReadValues(ref reader, values, out reason))
                         {
-                            return false;
+                            return PreferenceFileState.Corrupt;
                         }
 
                         valuesText = start..(int)reader.BytesConsumed;
@@ -113,33 +116,33 @@ internal sealed class PreferenceFileCodec
                         break;
                     default:
                         reason = $"its entry '{name}' is unexpected or malformed";
-                        return false;
+                        return PreferenceFileState.Corrupt;
                 }
             }
 
             if (reader.TokenType != JsonTokenType.EndObject || reader.CurrentDepth != 0 || reader.Read())
             {
                 reason = "it does not end where its object ends";
-                return false;
+                return PreferenceFileState.Corrupt;
             }
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             // InvalidOperationException: a name or string that is not valid UTF-8.
             reason = $"it is not valid JSON ({exception.Message})";
-            return false;
+            return PreferenceFileState.Corrupt;
         }
 
         if (format != FormatVersion)
         {
             reason = format is null ? "it names no format" : $"its format is {format}, not {FormatVersion}";
-            return false;
+            return PreferenceFileState.Corrupt;
         }
 
         if (!sawValues || checksum is null)
         {
             reason = sawValues ? "it has no checksum" : "it has no values";
-            return false;
+            return PreferenceFileState.Corrupt;
         }
 
         // The checksum covers the values text exactly as written, so it does not depend on how
@@ -149,11 +152,11 @@ internal sealed class PreferenceFileCodec
         if (!expected.SequenceEqual(checksum))
         {
             reason = "its checksum does not match its values";
-            return false;
+            return PreferenceFileState.Edited;
         }
 
         reason = string.Empty;
-        return true;
+        return PreferenceFileState.Whole;
     }
 
     private static bool TryReadValues(ref Utf8JsonReader reader, SortedDictionary<string, int> values, out string reason)

@@ -63,7 +63,7 @@ public sealed class CorruptPreferenceFileTests
     }
 
     [Fact]
-    public void A_flip_of_any_single_byte_is_caught_and_the_backup_is_loaded()
+    public void A_flip_of_any_single_byte_loads_the_backup_or_is_read_as_a_hand_edit_with_a_copy_kept()
     {
         using var fixture = new PreferenceFixture();
         fixture.Save(s_backupValues);
@@ -71,6 +71,7 @@ public sealed class CorruptPreferenceFileTests
         var whole = File.ReadAllBytes(fixture.FilePath);
         var backup = File.ReadAllBytes(fixture.BackupPath);
 
+        var edits = 0;
         for (var i = 0; i < whole.Length; i++)
         {
             foreach (var mask in (byte[])[0x01, 0x20, 0xFF])
@@ -79,18 +80,38 @@ public sealed class CorruptPreferenceFileTests
                 spoiled[i] ^= mask;
                 File.WriteAllBytes(fixture.FilePath, spoiled);
                 File.WriteAllBytes(fixture.BackupPath, backup);
+                fixture.Logs.Clear();
 
                 var store = fixture.Open();
 
+                // A flip that keeps the form (a digit, a letter of a key or of the checksum) cannot be
+                // told from a person's edit: the values are read as they stand, never silently.
                 var because = $"byte {i} ^ 0x{mask:X2}: {Encoding.UTF8.GetString(spoiled)}";
-                Assert.True(store.LoadedFrom == PreferenceSource.Backup, because);
-                Assert.True(Read(s_backupValues) == (store.GetInt("level", -1), store.GetInt("money", -1), store.GetInt("chapter", -1)), because);
+                var warning = Assert.Single(fixture.Lines(LogLevel.Warning)).Message;
+                if (store.LoadedFrom == PreferenceSource.File)
+                {
+                    edits++;
+                    Assert.True(warning.Contains("changed by hand", StringComparison.Ordinal), because);
+                    Assert.True(store.HasUnsavedChanges, because);
+                    foreach (var (key, value) in ValuesIn(spoiled))
+                    {
+                        Assert.True(store.GetInt(key, -1) == value, because);
+                    }
+                }
+                else
+                {
+                    Assert.True(store.LoadedFrom == PreferenceSource.Backup, because);
+                    Assert.True(Read(s_backupValues) == (store.GetInt("level", -1), store.GetInt("money", -1), store.GetInt("chapter", -1)), because);
+                }
             }
         }
 
         // Every spoiled copy was kept, none overwritten: same-second names get a running number.
-        var kept = fixture.Folder.Names().Count(n => n.StartsWith($"prefs.json{FilePreferenceStore.CorruptMarker}{PreferenceFixture.Stamp}", StringComparison.Ordinal));
-        Assert.Equal(whole.Length * 3, kept);
+        var names = fixture.Folder.Names();
+        var corrupt = names.Count(n => n.StartsWith($"prefs.json{FilePreferenceStore.CorruptMarker}{PreferenceFixture.Stamp}", StringComparison.Ordinal));
+        var edited = names.Count(n => n.StartsWith($"prefs.json{FilePreferenceStore.EditedMarker}{PreferenceFixture.Stamp}", StringComparison.Ordinal));
+        Assert.Equal((whole.Length * 3, edits), (corrupt + edited, edited));
+        Assert.InRange(edits, 1, whole.Length);
     }
 
     [Fact]
@@ -161,6 +182,12 @@ public sealed class CorruptPreferenceFileTests
 
         var kept = Directory.Exists(aside) ? File.ReadAllBytes(Path.Combine(aside, "inside")) : File.ReadAllBytes(aside);
         Assert.Equal(before, kept);
+    }
+
+    private static Dictionary<string, int> ValuesIn(byte[] file)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(file);
+        return document.RootElement.GetProperty("values").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 
     private static byte[] Flip(byte[] bytes, int index)

@@ -14,6 +14,12 @@ internal sealed class FaultyFileSystem : IFileSystem
     /// <summary>When set, the next rename that is not a save step (a corrupt file going aside) fails, once.</summary>
     public bool RefuseSetAside { get; set; }
 
+    /// <summary>When set, every file creation throws what this makes of the path, until it is cleared.</summary>
+    public Func<string, Exception>? CreateNewFailure { get; set; }
+
+    /// <summary>Files that exist but cannot be read, as without permission (which root, running the tests, always has).</summary>
+    public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
+
     public int Count(SaveStep step) => _counts.GetValueOrDefault(step);
 
     public void Arm(SaveStep step, Fault fault)
@@ -30,11 +36,17 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public string ReadAllText(string path) => Live()._inner.ReadAllText(path);
 
-    public byte[] ReadAllBytes(string path) => Live()._inner.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path) =>
+        Live().Unreadable.Contains(path) ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _inner.ReadAllBytes(path);
 
     public Stream CreateNew(string path)
     {
         Enter(SaveStep.CreateTemporary);
+        if (CreateNewFailure is { } failure)
+        {
+            throw failure(path);
+        }
+
         return new FaultyStream(this, _inner.CreateNew(path));
     }
 
@@ -80,6 +92,8 @@ internal sealed class FaultyFileSystem : IFileSystem
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) => Live()._inner.EnumerateFiles(folder, pattern);
 
     public string? ResolveLink(string path) => Live()._inner.ResolveLink(path);
+
+    public bool IsReadOnly(string path) => Live()._inner.IsReadOnly(path);
 
     private FaultyFileSystem Live() => _dead ? throw new IOException("the process is gone") : this;
 

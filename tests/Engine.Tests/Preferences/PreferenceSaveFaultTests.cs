@@ -63,6 +63,54 @@ public sealed class PreferenceSaveFaultTests
         }
     }
 
+    public static TheoryData<string[]> LastingFailures => new()
+    {
+        { ["denied"] },
+        { ["disk full"] },
+        { ["denied", "disk full"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastingFailures))]
+    public void A_save_that_fails_for_100_frames_is_logged_once_per_kind_of_failure_and_once_when_it_works_again(string[] kinds)
+    {
+        using var fixture = new PreferenceFixture();
+        var files = new FaultyFileSystem();
+        using var test = new TestWorld();
+        var store = fixture.Open(files);
+        test.World.Preferences = store;
+        fixture.Logs.Clear();
+
+        // Each attempt names a fresh temporary file, and the system's message names it too.
+        for (var frame = 1; frame <= 100; frame++)
+        {
+            files.CreateNewFailure = kinds[frame % kinds.Length] == "denied"
+                ? path => new UnauthorizedAccessException($"Access to the path '{path}' is denied.")
+                : path => new IOException($"No space left on device : '{path}'");
+            store.SetInt("money", frame);
+            test.Host.RunFrame();
+        }
+
+        Assert.Equal(kinds.Length, fixture.Lines(LogLevel.Error).Count);
+        Assert.Equal(kinds.Length, fixture.Logs.Entries.Count);
+        Assert.True(store.HasUnsavedChanges);
+
+        files.CreateNewFailure = null;
+        test.Host.RunFrame();
+        test.Host.RunFrames(3);
+
+        var recovered = Assert.Single(fixture.Lines(LogLevel.Information)).Message;
+        Assert.Contains("after 100 failed attempt(s)", recovered, StringComparison.Ordinal);
+        Assert.Equal(kinds.Length + 1, fixture.Logs.Entries.Count);
+        Assert.Equal(100, fixture.Open().GetInt("money"));
+
+        // A new failure after the recovery is news again.
+        files.CreateNewFailure = path => new IOException($"No space left on device : '{path}'");
+        store.SetInt("money", 101);
+        test.Host.RunFrame();
+        Assert.Equal(kinds.Length + 1, fixture.Lines(LogLevel.Error).Count);
+    }
+
     private static (int, int, int) Read(FilePreferenceStore store) => (store.GetInt("a", -1), store.GetInt("b", -1), store.GetInt("c", -1));
 
     private static (int, int, int) Read((string Key, int Value)[] values)

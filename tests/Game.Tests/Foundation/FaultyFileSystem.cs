@@ -2,15 +2,24 @@ using Gunrail.Engine.Platform;
 
 namespace Gunrail.Game.Tests.Foundation;
 
-/// <summary>The real file system, except that folder creation or writing can be made to fail part-way.</summary>
+/// <summary>The real file system, except that folder creation or writing can be made to fail part-way, or be cut.</summary>
 internal sealed class FaultyFileSystem : IFileSystem
 {
     private readonly IFileSystem _real = RealFileSystem.Instance;
+    private string? _cutFile;
 
     /// <summary>When set, a written stream takes this many bytes and then throws.</summary>
     public int? FailWritesAfterBytes { get; set; }
 
     public bool FailCreateDirectory { get; set; }
+
+    public bool FailDeletes { get; set; }
+
+    /// <summary>
+    /// When set, each write stops part-way as if the process were killed there: the file keeps what
+    /// was written and cannot be deleted by the writer that made it (which is gone).
+    /// </summary>
+    public bool CutWrites { get; set; }
 
     public bool FileExists(string path) => _real.FileExists(path);
 
@@ -33,6 +42,12 @@ internal sealed class FaultyFileSystem : IFileSystem
     public Stream CreateNew(string path)
     {
         var stream = _real.CreateNew(path);
+        if (CutWrites)
+        {
+            _cutFile = path;
+            return new BreakingStream(stream, 10);
+        }
+
         return FailWritesAfterBytes is { } limit ? new BreakingStream(stream, limit) : stream;
     }
 
@@ -42,13 +57,30 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public void MoveDirectory(string source, string destination) => _real.MoveDirectory(source, destination);
 
-    public void DeleteFile(string path) => _real.DeleteFile(path);
+    public void DeleteFile(string path)
+    {
+        if (FailDeletes)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        }
+
+        if (CutWrites && path == _cutFile)
+        {
+            // Only the killed writer's own clean-up is lost; a later save runs in a new process.
+            _cutFile = null;
+            throw new IOException("The writer was killed before it could clean up.");
+        }
+
+        _real.DeleteFile(path);
+    }
 
     public void SyncDirectory(string path) => _real.SyncDirectory(path);
 
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _real.EnumerateFiles(folder, pattern);
 
     public string? ResolveLink(string path) => _real.ResolveLink(path);
+
+    public bool IsReadOnly(string path) => _real.IsReadOnly(path);
 
     private sealed class BreakingStream(Stream inner, int limit) : Stream
     {

@@ -63,11 +63,15 @@ public sealed class SimpleSaveTests : IDisposable
         { "saves", "" },
         { "link-to-sibling", "escaped.json" },
         { "saves", "link-to-file.json" },
+        { "saves", "." },
+        { "saves", "./" },
+        { "saves", "escaped/" },
+        { ".", "escaped.json" },
     };
 
     [Theory]
     [MemberData(nameof(RefusedNames))]
-    public void A_name_that_would_lead_outside_the_data_folder_is_refused_by_every_entry_point(string directoryName, string fileName)
+    public void A_name_that_would_lead_outside_the_data_folder_or_names_a_folder_is_refused_by_every_entry_point(string directoryName, string fileName)
     {
         Directory.CreateDirectory(Outside);
         var outsideFile = Path.Combine(Outside, "escaped.json");
@@ -93,10 +97,24 @@ public sealed class SimpleSaveTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => Store.GetDataDirectoryPath(".."));
         Assert.Throws<ArgumentException>(() => Store.GetDataDirectoryPath(Outside));
+        Assert.Contains("itself", Assert.Throws<ArgumentException>(() => Store.GetDataDirectoryPath(".")).Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_save_that_fails_half_way_leaves_the_old_file_whole_and_no_temporary_file()
+    public void A_file_name_of_dot_is_refused_with_a_reason_instead_of_deleting_nothing_and_calling_it_done()
+    {
+        Directory.CreateDirectory(Path.Combine(DataFolder, "saves"));
+
+        Assert.False(Store.DeleteData<Slot>(".", "saves"));
+        Assert.False(Store.SaveData(new Slot(), ".", "saves"));
+
+        Assert.All(_test.Logs.Entries, entry => Assert.Contains("'.' names a folder, not a file", entry.Message, StringComparison.Ordinal));
+        Assert.Equal(2, _test.Logs.Entries.Count);
+        Assert.True(Directory.Exists(Path.Combine(DataFolder, "saves")));
+    }
+
+    [Fact]
+    public void A_save_that_fails_half_way_leaves_the_old_file_whole_and_no_temporary_file_and_says_so_in_one_warning()
     {
         Assert.True(Store.SaveData(new Slot { name = "Old", level = 1 }, "slot.json", "saves"));
         var folder = Path.Combine(DataFolder, "saves");
@@ -107,17 +125,83 @@ public sealed class SimpleSaveTests : IDisposable
 
         Assert.Equal(before, File.ReadAllText(Path.Combine(folder, "slot.json")));
         Assert.Equal(["slot.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
-        Assert.True(_test.Logs.Contains(LogLevel.Information, "No space left on device."));
+        AssertOneWarning("couldn't save", "No space left on device.");
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_gives_false_and_a_log_line()
+    public void A_delete_that_fails_gives_false_and_one_warning()
+    {
+        Assert.True(Store.SaveData(new Slot(), "slot.json", "saves"));
+        _fileSystem.FailDeletes = true;
+
+        Assert.False(Store.DeleteData<Slot>("slot.json", "saves"));
+        Assert.True(File.Exists(Path.Combine(DataFolder, "saves", "slot.json")));
+        AssertOneWarning("couldn't delete", "is denied");
+    }
+
+    [Fact]
+    public void The_temporary_files_of_cut_saves_are_removed_at_the_next_save_of_that_name()
+    {
+        var folder = Path.Combine(DataFolder, "saves");
+        Assert.True(Store.SaveData(new Slot { name = "Kept", level = 1 }, "slot.json", "saves"));
+        var otherName = AtomicFile.TemporaryPathFor(Path.Combine(folder, "slot.json.old"));
+        File.WriteAllText(otherName, "another file's");
+
+        _fileSystem.CutWrites = true;
+        for (var kill = 1; kill <= 250; kill++)
+        {
+            Assert.False(Store.SaveData(new Slot { name = "Cut", level = kill }, "slot.json", "saves"));
+            Assert.Single(Directory.GetFiles(folder, "slot.json.*.tmp"), path => path != otherName);
+        }
+
+        _fileSystem.CutWrites = false;
+        Assert.True(Store.SaveData(new Slot { name = "Whole", level = 2 }, "slot.json", "saves"));
+
+        Assert.Equal(["slot.json", Path.GetFileName(otherName)], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(2, Store.LoadData<Slot>("slot.json", "saves")!.level);
+    }
+
+    [Fact]
+    public void A_file_marked_read_only_is_not_replaced_and_the_save_says_why()
+    {
+        Assert.True(Store.SaveData(new Slot { name = "Frozen", level = 1 }, "slot.json", "saves"));
+        var path = Path.Combine(DataFolder, "saves", "slot.json");
+        var before = File.ReadAllText(path);
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+        try
+        {
+            Assert.False(Store.SaveData(new Slot { name = "Thawed", level = 2 }, "slot.json", "saves"));
+
+            Assert.Equal(before, File.ReadAllText(path));
+            Assert.Equal(["slot.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+            AssertOneWarning("couldn't save", "is marked read-only");
+        }
+        finally
+        {
+            File.SetAttributes(path, FileAttributes.Normal);
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_gives_false_and_a_warning()
     {
         _fileSystem.FailCreateDirectory = true;
 
         Assert.False(Store.SaveData(new Slot(), "slot.json", "saves"));
-        Assert.True(_test.Logs.Contains(LogLevel.Error, "Access to"));
+        AssertOneWarning("couldn't create the folder", "Access to");
         Assert.False(Directory.Exists(Path.Combine(DataFolder, "saves")));
+    }
+
+    private void AssertOneWarning(params string[] parts)
+    {
+        var entry = Assert.Single(_test.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.DoesNotContain(" at ", entry.Message, StringComparison.Ordinal);
+        foreach (var part in parts)
+        {
+            Assert.Contains(part, entry.Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -6,8 +6,11 @@ namespace SimpleSave;
 /// <summary>
 /// One record per file, as JSON text, under the persistent data folder / directory / file name.
 /// Names are relative: one that would lead outside the data folder (absolute, "..", empty, or
-/// through a link that points elsewhere) is refused with a log line. A save replaces the file in one
-/// rename, so a failed save leaves the earlier file whole. Uses the world running on this thread.
+/// through a link that points elsewhere) or that names a folder itself (".") is refused with an error
+/// line. A save replaces the file in one rename, so a failed save leaves the earlier file whole; it
+/// first removes the temporary files that cut saves of the same name left behind. A file marked
+/// read-only is not replaced. Failed saves and deletes are warnings of one line. Uses the world
+/// running on this thread.
 /// </summary>
 public static class SimpleSave
 {
@@ -42,8 +45,18 @@ public static class SimpleSave
         }
         catch (Exception exception)
         {
-            world.Log.Error($"SimpleSave couldn't create the folder '{folder}': {exception.Message}");
+            world.Log.Warning($"SimpleSave couldn't create the folder '{folder}': {OneLine(exception)}");
             return false;
+        }
+
+        try
+        {
+            // A save cut by a crash leaves its temporary file; without this they pile up, one per cut.
+            AtomicFile.RemoveLeftoverTemporaries(fileSystem, path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"SimpleSave couldn't remove the temporary files a cut save left beside '{path}': {OneLine(exception)}");
         }
 
         try
@@ -54,7 +67,7 @@ public static class SimpleSave
         }
         catch (Exception exception)
         {
-            world.Log.Info($"SimpleSave couldn't save '{path}': {exception}");
+            world.Log.Warning($"SimpleSave couldn't save '{path}': {OneLine(exception)}");
             return false;
         }
     }
@@ -97,7 +110,7 @@ public static class SimpleSave
         }
         catch (Exception exception)
         {
-            world.Log.Info($"SimpleSave couldn't delete '{path}': {exception}");
+            world.Log.Warning($"SimpleSave couldn't delete '{path}': {OneLine(exception)}");
             return false;
         }
     }
@@ -108,6 +121,13 @@ public static class SimpleSave
         var root = world.Paths.DataFolder;
         var folderPath = SafePath.Resolve(world.FileSystem, root, out var error, directoryName);
         var path = folderPath is null ? null : SafePath.Resolve(world.FileSystem, root, out error, directoryName, fileName);
+        if (path is not null && (Path.EndsInDirectorySeparator(path) || path == folderPath))
+        {
+            // "." or "name/": a folder, never a file to write, read or delete.
+            error = $"'{fileName}' names a folder, not a file in '{folderPath}'";
+            path = null;
+        }
+
         folder = folderPath ?? string.Empty;
         if (path is null)
         {
@@ -116,6 +136,9 @@ public static class SimpleSave
 
         return path;
     }
+
+    private static string OneLine(Exception exception) =>
+        $"{exception.GetType().Name}: {exception.Message.ReplaceLineEndings(" ")}";
 
     private static World RequireWorld() =>
         World.Current ?? throw new InvalidOperationException("SimpleSave needs a world running on this thread.");

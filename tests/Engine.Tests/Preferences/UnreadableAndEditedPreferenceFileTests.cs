@@ -1,0 +1,166 @@
+using System.Text;
+using Gunrail.Engine.Logging;
+using Gunrail.Engine.Preferences;
+
+namespace Gunrail.Engine.Tests.Preferences;
+
+public sealed class UnreadableAndEditedPreferenceFileTests
+{
+    private static readonly (string, int)[] s_backupValues = [("level", 1), ("money", 100)];
+    private static readonly (string, int)[] s_fileValues = [("level", 2), ("money", 250)];
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_file_that_cannot_be_read_is_left_in_place_and_never_written_over_while_the_game_plays_on_defaults(bool fileUnreadable, bool backupUnreadable)
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var fileBefore = File.ReadAllBytes(fixture.FilePath);
+        var backupBefore = File.ReadAllBytes(fixture.BackupPath);
+        var namesBefore = fixture.Folder.Names();
+        fixture.Logs.Clear();
+        var files = new FaultyFileSystem();
+        if (fileUnreadable)
+        {
+            files.Unreadable.Add(fixture.FilePath);
+        }
+
+        if (backupUnreadable)
+        {
+            files.Unreadable.Add(fixture.BackupPath);
+        }
+
+        var store = fixture.Open(files);
+
+        Assert.Equal((PreferenceSource.Defaults, false, 0), (store.LoadedFrom, store.SavesToDisk, store.GetInt("money")));
+        var warning = Assert.Single(fixture.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("cannot be read", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("nothing is saved over it", warning.Message, StringComparison.Ordinal);
+
+        // Play goes on in memory; every frame's save is declined without a word more.
+        store.SetInt("money", 5);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Assert.False(store.Save());
+        }
+
+        Assert.Equal(5, store.GetInt("money"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(fixture.Logs.Entries);
+        Assert.Equal(0, files.Count(SaveStep.CreateTemporary));
+        Assert.Equal(namesBefore, fixture.Folder.Names());
+        Assert.Equal(fileBefore, File.ReadAllBytes(fixture.FilePath));
+        Assert.Equal(backupBefore, File.ReadAllBytes(fixture.BackupPath));
+
+        // Once it can be read again, the progress is all there.
+        Assert.Equal((PreferenceSource.File, 250), (fixture.Open().LoadedFrom, fixture.Open().GetInt("money")));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_read_is_kept_and_saves_replace_the_file_without_it()
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var backupBefore = File.ReadAllBytes(fixture.BackupPath);
+        var files = new FaultyFileSystem();
+        files.Unreadable.Add(fixture.BackupPath);
+
+        var store = fixture.Open(files);
+
+        Assert.Equal((PreferenceSource.File, true, 250), (store.LoadedFrom, store.SavesToDisk, store.GetInt("money")));
+        Assert.Contains("saves replace prefs.json without keeping a backup", Assert.Single(fixture.Lines(LogLevel.Warning)).Message, StringComparison.Ordinal);
+
+        store.SetInt("money", 300);
+        Assert.True(store.Save());
+        store.SetInt("money", 310);
+        Assert.True(store.Save());
+
+        Assert.Equal(backupBefore, File.ReadAllBytes(fixture.BackupPath));
+        Assert.Equal(0, files.Count(SaveStep.MoveOldToBackup));
+        Assert.Equal(310, fixture.Open().GetInt("money"));
+    }
+
+    [Fact]
+    public void A_hand_edited_file_is_loaded_as_it_stands_with_one_warning_a_copy_kept_and_a_fresh_checksum_at_the_next_save()
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var edited = Edit(fixture.FilePath, "\"money\":250", "\"money\":99999");
+        fixture.Logs.Clear();
+
+        var store = fixture.Open();
+
+        Assert.Equal((PreferenceSource.File, 99999, 2), (store.LoadedFrom, store.GetInt("money"), store.GetInt("level")));
+        var warning = Assert.Single(fixture.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("prefs.json was changed by hand", warning.Message, StringComparison.Ordinal);
+        Assert.Contains($"a copy kept as prefs.json{FilePreferenceStore.EditedMarker}{PreferenceFixture.Stamp}", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(edited, File.ReadAllBytes(fixture.FilePath + FilePreferenceStore.EditedMarker + PreferenceFixture.Stamp));
+        Assert.DoesNotContain(fixture.Folder.Names(), name => name.Contains(FilePreferenceStore.CorruptMarker, StringComparison.Ordinal));
+
+        // The end-of-frame save writes it afresh, so the next launch reads it without a warning.
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        fixture.Logs.Clear();
+        var reopened = fixture.Open();
+        Assert.Equal((PreferenceSource.File, 99999), (reopened.LoadedFrom, reopened.GetInt("money")));
+        Assert.Empty(fixture.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_hand_edited_file_whose_copy_cannot_be_written_at_load_is_copied_before_the_first_save_overwrites_it()
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_fileValues);
+        var edited = Edit(fixture.FilePath, "\"level\":2", "\"level\":7");
+        var files = new FaultyFileSystem { CreateNewFailure = path => new IOException($"No space left on device : '{path}'") };
+
+        var store = fixture.Open(files);
+
+        Assert.Equal(7, store.GetInt("level"));
+        Assert.Contains("no copy kept yet", Assert.Single(fixture.Lines(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.False(store.Save());
+        Assert.Equal(edited, File.ReadAllBytes(fixture.FilePath));
+
+        files.CreateNewFailure = null;
+        Assert.True(store.Save());
+        Assert.Equal(edited, File.ReadAllBytes(fixture.FilePath + FilePreferenceStore.EditedMarker + PreferenceFixture.Stamp));
+        Assert.Equal(7, fixture.Open().GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("\"money\":250", "\"money\":\"lots\"")]
+    [InlineData("\"money\":250", "\"money\":2.5")]
+    [InlineData("\"money\":250", "\"money\":99999999999")]
+    [InlineData("\"money\":250", "\"money\":")]
+    [InlineData("\"format\":1", "\"format\":2")]
+    [InlineData("\"checksum\":", "\"sum\":")]
+    public void A_file_edited_out_of_form_is_still_kept_aside_for_the_backup(string from, string to)
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var spoiled = Edit(fixture.FilePath, from, to);
+
+        var store = fixture.Open();
+
+        Assert.Equal((PreferenceSource.Backup, 100), (store.LoadedFrom, store.GetInt("money")));
+        Assert.Contains("prefs.json is corrupt", Assert.Single(fixture.Lines(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.Equal(spoiled, File.ReadAllBytes(fixture.FilePath + FilePreferenceStore.CorruptMarker + PreferenceFixture.Stamp));
+        Assert.DoesNotContain(fixture.Folder.Names(), name => name.Contains(FilePreferenceStore.EditedMarker, StringComparison.Ordinal));
+    }
+
+    private static byte[] Edit(string path, string from, string to)
+    {
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        var bytes = Encoding.UTF8.GetBytes(text.Replace(from, to, StringComparison.Ordinal));
+        File.WriteAllBytes(path, bytes);
+        return bytes;
+    }
+}
