@@ -98,9 +98,9 @@ public sealed class ContentLoaderTests
         { ContentLoader.ModulesFile, "\"objectAmmount\": 3", "\"objectAmmount\": 0", ["modules.json: moduleDatas[0].objectOnModules[0].objectAmmount is 0, but a group needs at least 1 object"] },
         { ContentLoader.ModulesFile, "\"enemyPositionInterval\": 0.75", "\"enemyPositionInterval\": 1.5", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyPositionInterval is 1.5, but it must be between 0 and 1 (a fraction of the module's spline)"] },
         { ContentLoader.ObjectsFile, "\"Scenery.Pine\"", "\"Tree\"", ["objects.json: gameObject[0] is \"Tree\", but no template of that name is registered (10 templates are known)"] },
-        { ContentLoader.EnemiesFile, "\"enemySpeed\": 6", "\"enemySpeed\": -6", ["enemies.json: enemyDatas[0].enemySpeed is -6, but it must be 0 or more"] },
+        { ContentLoader.EnemiesFile, "\"enemySpeed\": 6", "\"enemySpeed\": -6", ["enemies.json: enemyDatas[0].enemySpeed is -6, but it must be between 0 and 100"] },
         { ContentLoader.UpgradesFile, "\"value\": 10, \"cost\": 0", "\"value\": 0, \"cost\": 0", ["upgrades.json: atkUpgradeValues[0].value is 0, but it must be more than 0"] },
-        { ContentLoader.UpgradesFile, "\"cost\": 60", "\"cost\": -60", ["upgrades.json: speedUpgradeValues[1].cost is -60, but it must be 0 or more"] },
+        { ContentLoader.UpgradesFile, "\"cost\": 60", "\"cost\": -60", ["upgrades.json: speedUpgradeValues[1].cost is -60, but it must be between 0 and 1000000"] },
         { ContentLoader.UpgradesFile, "[{\"value\": 10, \"cost\": 0}]", "[]", ["upgrades.json: atkUpgradeValues is empty, but a table needs at least its starting step"] },
         { ContentLoader.WeaponsFile, "\"weaponId\": 3", "\"weaponId\": 1", ["weapons.json: weaponSOs[2].weaponId is 1, but weaponSOs[0] has it already; ids must differ, they name the unlock flags"] },
         { ContentLoader.WeaponsFile, "\"weaponName\": \"Beam\"", "\"weaponName\": \" \"", ["weapons.json: weaponSOs[1].weaponName is empty, but a weapon needs a name for its cards"] },
@@ -111,7 +111,7 @@ public sealed class ContentLoaderTests
         { ContentLoader.WeaponsFile, "\"progressStep\": 50", "\"progressStep\": 0", ["weapons.json: weaponSOs[0].progressStep is 0, but it must be between 1 and 100 (percentage points)"] },
         { ContentLoader.WeaponsFile, "\"chapterAppear\": 0, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", "\"chapterAppear\": -1, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", ["weapons.json: weaponSOs[3].chapterAppear is -1, but it must be 0 (no gun reward) or a chapter counted from 1"] },
         { ContentLoader.BoostersFile, "\"reduceDamagePercent\": -20", "\"reduceDamagePercent\": 20", ["boosters.json: boosterDictionary.Defense.boosterSOs[0].reduceDamagePercent is 20, but it must be between -100 and 0: it is added to the damage taken, so a protective booster is negative"] },
-        { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": -2", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is -2, but it must be 0 or more"] },
+        { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": -2", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is -2, but it must be between 0 and 10"] },
     };
 
     [Theory]
