@@ -7,9 +7,11 @@ using static System.FormattableString;
 namespace Gunrail.Game.Content;
 
 /// <summary>
-/// The rules that make the tables playable: every index inside the table it addresses, every name a
-/// registered template or sprite, every count and fraction in range, and the few whole-game rules the
-/// run relies on (a station in every level, a booster in every category, the starting weapon).
+/// The rules that make the tables playable: every index inside the table it addresses, every level
+/// short enough for the railway the scene lays, every name a registered template or sprite and unique
+/// where the game tells records apart by it, every count, fraction and value within its bounds
+/// (<see cref="ContentLimits"/>), and the few whole-game rules the run relies on (a station in every
+/// level, a booster in every category, the starting weapon).
 /// Cross-table rules are skipped for a table whose file could not be read at all.
 /// </summary>
 internal sealed class ContentRules(

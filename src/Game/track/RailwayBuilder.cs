@@ -50,7 +50,8 @@ public static class RailwayBuilder
         var longest = 0;
         foreach (var level in levels.levelDatas)
         {
-            longest = Math.Max(longest, level.levelModules.Length);
+            // A default record (never filled in) has no module array at all.
+            longest = Math.Max(longest, level.levelModules?.Length ?? 0);
         }
 
         return SplineCountFor(longest);
