@@ -21,8 +21,17 @@ public sealed class ValidateCommandTests
         Assert.Contains("valid", output);
     }
 
-    [Fact]
-    public void A_broken_copy_is_reported_fault_by_fault_with_where_and_what_was_allowed()
+    public static TheoryData<string, string, string> Breaks => new()
+    {
+        { "[0, 24, -1", "[0, 241, -1", "levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has" },
+
+        // The railway is laid for the longest level, so a runaway level is refused before any scene is built.
+        { "[0, 24, -1", $"[{string.Join(", ", Enumerable.Repeat(0, 10_000))}, -1", "levels.json: levelDatas[0].levelModules has 10004 modules, which need 10006 rail splines, but the railway is at most 102 splines long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void A_broken_copy_is_reported_fault_by_fault_with_where_and_what_was_allowed(string find, string replace, string expected)
     {
         var copy = Directory.CreateTempSubdirectory("gunrail-content-");
         try
@@ -36,14 +45,14 @@ public sealed class ValidateCommandTests
 
             var levels = Path.Combine(copy.FullName, "tables", "levels.json");
             var text = File.ReadAllText(levels);
-            var firstModules = text.IndexOf("[0, 24, -1", StringComparison.Ordinal);
-            Assert.True(firstModules > 0, "the fixture expects the first level to start with module 0");
-            File.WriteAllText(levels, text[..firstModules] + "[0, 241, -1" + text[(firstModules + "[0, 24, -1".Length)..]);
+            var at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at > 0, $"the shipped levels no longer hold {find}");
+            File.WriteAllText(levels, text[..at] + replace + text[(at + find.Length)..]);
 
             var (exit, output) = Run("validate", "--content", copy.FullName);
 
             Assert.Equal(1, exit);
-            Assert.Contains("levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has", output);
+            Assert.Contains(expected, output);
         }
         finally
         {

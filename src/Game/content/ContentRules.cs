@@ -1,14 +1,17 @@
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
+using Gunrail.Game.Track;
 using static System.FormattableString;
 
 namespace Gunrail.Game.Content;
 
 /// <summary>
-/// The rules that make the tables playable: every index inside the table it addresses, every name a
-/// registered template or sprite, every count and fraction in range, and the few whole-game rules the
-/// run relies on (a station in every level, a booster in every category, the starting weapon).
+/// The rules that make the tables playable: every index inside the table it addresses, every level
+/// short enough for the railway the scene lays, every name a registered template or sprite and unique
+/// where the game tells records apart by it, every count, fraction and value within its bounds
+/// (<see cref="ContentLimits"/>), and the few whole-game rules the run relies on (a station in every
+/// level, a booster in every category, the starting weapon).
 /// Cross-table rules are skipped for a table whose file could not be read at all.
 /// </summary>
 internal sealed class ContentRules(
@@ -67,6 +70,15 @@ internal sealed class ContentRules(
         {
             var path = Invariant($"levelDatas[{l}]");
             var modules = levels[l].levelModules ?? [];
+            var splines = RailwayBuilder.SplineCountFor(modules.Length);
+            if (splines > RailwayBuilder.MaxSplineCount)
+            {
+                errors.Add(
+                    file,
+                    path + ".levelModules",
+                    Invariant($"has {modules.Length} modules, which need {splines} rail splines, but the railway is at most {RailwayBuilder.MaxSplineCount} splines long: a level may have at most {ContentLimits.MaxLevelModules} modules"));
+            }
+
             var lastStation = -1;
             for (var m = 0; m < modules.Length; m++)
             {
@@ -127,7 +139,7 @@ internal sealed class ContentRules(
                 var path = Invariant($"moduleDatas[{m}].enemyOnModules[{g}]");
                 var group = enemyGroups[g];
                 CheckIndex(file, path + ".enemyID", group.enemyID, ContentLoader.EnemiesFile, "enemyDatas", configs.enemyDataSO.enemyDatas.Length);
-                CheckCount(file, path + ".enemyAmmount", group.enemyAmmount, "enemy");
+                CheckCount(file, path + ".enemyAmmount", group.enemyAmmount, "enemy", "enemies");
                 CheckFraction(file, path + ".enemyPositionInterval", group.enemyPositionInterval);
             }
 
@@ -137,7 +149,7 @@ internal sealed class ContentRules(
                 var path = Invariant($"moduleDatas[{m}].objectOnModules[{g}]");
                 var group = objectGroups[g];
                 CheckIndex(file, path + ".objectID", group.objectID, ContentLoader.ObjectsFile, "gameObject", configs.objectDataSO.gameObject.Length);
-                CheckCount(file, path + ".objectAmmount", group.objectAmmount, "object");
+                CheckCount(file, path + ".objectAmmount", group.objectAmmount, "object", "objects");
                 CheckFraction(file, path + ".objectPositionInterval", group.objectPositionInterval);
             }
         }
@@ -151,11 +163,11 @@ internal sealed class ContentRules(
         {
             var path = Invariant($"enemyDatas[{e}]");
             var enemy = enemies[e];
-            CheckAtLeastZero(file, path + ".enemyDamge", enemy.enemyDamge);
-            CheckAtLeastZero(file, path + ".enemySpeed", enemy.enemySpeed);
-            CheckAtLeastZero(file, path + ".enemyAttackDelay", enemy.enemyAttackDelay);
-            CheckAtLeastZero(file, path + ".enemyAttackRange", enemy.enemyAttackRange);
-            CheckAtLeastZero(file, path + ".enemyAI", enemy.enemyAI);
+            CheckUpTo(file, path + ".enemyDamge", enemy.enemyDamge, ContentLimits.MaxEnemyDamage);
+            CheckUpTo(file, path + ".enemySpeed", enemy.enemySpeed, ContentLimits.MaxEnemySpeed);
+            CheckUpTo(file, path + ".enemyAttackDelay", enemy.enemyAttackDelay, ContentLimits.MaxEnemyAttackDelay);
+            CheckUpTo(file, path + ".enemyAttackRange", enemy.enemyAttackRange, ContentLimits.MaxEnemyAttackRange);
+            CheckUpTo(file, path + ".enemyAI", enemy.enemyAI, ContentLimits.MaxEnemyAI);
             CheckTemplate(file, path + ".enemyController", enemy.enemyController);
         }
     }
@@ -171,12 +183,12 @@ internal sealed class ContentRules(
     private void CheckUpgrades()
     {
         var upgrades = configs.playerUpgradeDataSO;
-        CheckUpgradeTable("hpUpgradeValues", upgrades.hpUpgradeValues, mustBePositive: true);
-        CheckUpgradeTable("speedUpgradeValues", upgrades.speedUpgradeValues, mustBePositive: false);
-        CheckUpgradeTable("atkUpgradeValues", upgrades.atkUpgradeValues, mustBePositive: true);
+        CheckUpgradeTable("hpUpgradeValues", upgrades.hpUpgradeValues, mustBePositive: true, ContentLimits.MaxUpgradeValue);
+        CheckUpgradeTable("speedUpgradeValues", upgrades.speedUpgradeValues, mustBePositive: false, ContentLimits.MaxSpeedUpgradePercent);
+        CheckUpgradeTable("atkUpgradeValues", upgrades.atkUpgradeValues, mustBePositive: true, ContentLimits.MaxUpgradeValue);
     }
 
-    private void CheckUpgradeTable(string table, UpgradeValue[] steps, bool mustBePositive)
+    private void CheckUpgradeTable(string table, UpgradeValue[] steps, bool mustBePositive, float maxValue)
     {
         const string file = ContentLoader.UpgradesFile;
         if (steps.Length == 0)
@@ -193,10 +205,10 @@ internal sealed class ContentRules(
             }
             else
             {
-                CheckAtLeastZero(file, path + ".value", steps[s].value);
+                CheckUpTo(file, path + ".value", steps[s].value, maxValue);
             }
 
-            CheckAtLeastZero(file, path + ".cost", steps[s].cost);
+            CheckUpTo(file, path + ".cost", steps[s].cost, ContentLimits.MaxCost);
         }
     }
 
@@ -213,6 +225,8 @@ internal sealed class ContentRules(
         }
 
         var firstWithId = new Dictionary<int, int>();
+        var firstWithName = new Dictionary<string, string>(StringComparer.Ordinal);
+        var firstWithController = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var w = 0; w < weapons.Length; w++)
         {
             var path = Invariant($"weaponSOs[{w}]");
@@ -225,9 +239,19 @@ internal sealed class ContentRules(
                     Invariant($"is {weapon.weaponId}, but weaponSOs[{firstWithId[weapon.weaponId]}] has it already; ids must differ, they name the unlock flags"));
             }
 
-            CheckName(file, path + ".weaponName", weapon.weaponName, "a weapon");
-            CheckAtLeastZero(file, path + ".weaponCost", weapon.weaponCost);
+            CheckName(file, path + ".weaponName", weapon.weaponName, "a weapon", firstWithName, path);
+            CheckDescription(file, path + ".weaponDescription", weapon.weaponDescription);
+            CheckUpTo(file, path + ".weaponCost", weapon.weaponCost, ContentLimits.MaxCost);
             CheckTemplate(file, path + ".weaponControllerTemplate", weapon.weaponControllerTemplate);
+            if (!string.IsNullOrEmpty(weapon.weaponControllerTemplate) && !firstWithController.TryAdd(weapon.weaponControllerTemplate, w))
+            {
+                // A player never carries two weapons made from one template, so the second could not be taken.
+                errors.Add(
+                    file,
+                    path + ".weaponControllerTemplate",
+                    Invariant($"is \"{ContentText.Shorten(weapon.weaponControllerTemplate)}\", but weaponSOs[{firstWithController[weapon.weaponControllerTemplate]}] is built from it already; a carried weapon is told apart by its template"));
+            }
+
             CheckTemplate(file, path + ".demoModel", weapon.demoModel);
             CheckSprite(file, path + ".icon", weapon.icon);
             CheckRewardSchedule(file, path, weapon);
@@ -244,6 +268,12 @@ internal sealed class ContentRules(
 
         if (weapon.chapterAppear == 0)
         {
+            return;
+        }
+
+        if (weapon.chapterAppear > ContentLimits.MaxChapterAppear)
+        {
+            errors.Add(file, path + ".chapterAppear", Invariant($"is {weapon.chapterAppear}, but it must be at most {ContentLimits.MaxChapterAppear}"));
             return;
         }
 
@@ -281,6 +311,7 @@ internal sealed class ContentRules(
     {
         const string file = ContentLoader.BoostersFile;
         var dictionary = configs.boosterDictionarySO.boosterDictionary;
+        var firstWithName = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var category in Enum.GetValues<BoosterType>())
         {
             var path = $"boosterDictionary.{category}";
@@ -300,40 +331,41 @@ internal sealed class ContentRules(
             {
                 if (list[b] is { } booster)
                 {
-                    CheckBooster(file, Invariant($"{path}.boosterSOs[{b}]"), booster);
+                    CheckBooster(file, Invariant($"{path}.boosterSOs[{b}]"), booster, firstWithName);
                 }
             }
         }
     }
 
-    private void CheckBooster(string file, string path, BaseBoosterSO booster)
+    private void CheckBooster(string file, string path, BaseBoosterSO booster, Dictionary<string, string> firstWithName)
     {
-        CheckName(file, path + ".boosterName", booster.boosterName, "a booster");
-        CheckAtLeastZero(file, path + ".boosterCost", booster.boosterCost);
+        CheckName(file, path + ".boosterName", booster.boosterName, "a booster", firstWithName, path);
+        CheckDescription(file, path + ".description", booster.description);
+        CheckUpTo(file, path + ".boosterCost", booster.boosterCost, ContentLimits.MaxCost);
         CheckSprite(file, path + ".boosterSprite", booster.boosterSprite);
         CheckTemplate(file, path + ".demoModel", booster.demoModel);
         switch (booster)
         {
             case DamageBoosterSO damage:
-                CheckAtLeastZero(file, path + ".damageBoostPercent", damage.damageBoostPercent);
+                CheckUpTo(file, path + ".damageBoostPercent", damage.damageBoostPercent, ContentLimits.MaxBoostPercent);
                 break;
             case ReloadBoosterSO reload:
                 CheckRange(file, path + ".decreaseReloadPercent", reload.decreaseReloadPercent, 0, 100, "a refill delay cannot shrink below nothing");
                 break;
             case MagazineBoosterSO magazine:
-                CheckAtLeastZero(file, path + ".magazineBoostPercent", magazine.magazineBoostPercent);
+                CheckUpTo(file, path + ".magazineBoostPercent", magazine.magazineBoostPercent, ContentLimits.MaxBoostPercent);
                 break;
             case MaxHealthBoosterSO maxHealth:
-                CheckAtLeastZero(file, path + ".maxHealthBoostPercent", maxHealth.maxHealthBoostPercent);
+                CheckUpTo(file, path + ".maxHealthBoostPercent", maxHealth.maxHealthBoostPercent, ContentLimits.MaxBoostPercent);
                 break;
             case HealingBoosterSO healing:
-                CheckAtLeastZero(file, path + ".healingOverTimePercent", healing.healingOverTimePercent);
+                CheckUpTo(file, path + ".healingOverTimePercent", healing.healingOverTimePercent, ContentLimits.MaxHealingPercent);
                 break;
             case ReduceDamageBoosterSO reduce:
                 CheckRange(file, path + ".reduceDamagePercent", reduce.reduceDamagePercent, -100, 0, "it is added to the damage taken, so a protective booster is negative");
                 break;
             case GoldBoosterSO gold:
-                CheckAtLeastZero(file, path + ".goldBoostPercent", gold.goldBoostPercent);
+                CheckUpTo(file, path + ".goldBoostPercent", gold.goldBoostPercent, ContentLimits.MaxGoldBoost);
                 break;
         }
     }
@@ -355,11 +387,15 @@ internal sealed class ContentRules(
                     : Invariant($"is {index}, but {targetTable} has {count} entries (0 to {count - 1})"));
     }
 
-    private void CheckCount(string file, string path, int count, string what)
+    private void CheckCount(string file, string path, int count, string one, string many)
     {
         if (count < 1)
         {
-            errors.Add(file, path, Invariant($"is {count}, but a group needs at least 1 {what}"));
+            errors.Add(file, path, Invariant($"is {count}, but a group needs at least 1 {one}"));
+        }
+        else if (count > ContentLimits.MaxGroupSize)
+        {
+            errors.Add(file, path, Invariant($"is {count}, but a group spawns at most {ContentLimits.MaxGroupSize} {many} at once"));
         }
     }
 
@@ -371,11 +407,11 @@ internal sealed class ContentRules(
         }
     }
 
-    private void CheckAtLeastZero(string file, string path, float value)
+    private void CheckUpTo(string file, string path, float value, float max)
     {
-        if (value < 0f)
+        if (value is < 0f || value > max)
         {
-            errors.Add(file, path, Invariant($"is {value}, but it must be 0 or more"));
+            errors.Add(file, path, Invariant($"is {value}, but it must be between 0 and {max}"));
         }
     }
 
@@ -387,11 +423,31 @@ internal sealed class ContentRules(
         }
     }
 
-    private void CheckName(string file, string path, string name, string what)
+    /// <summary>A name shown on cards and given to the asset, so it must be there, fit a card and differ from the others of its table.</summary>
+    private void CheckName(string file, string path, string name, string what, Dictionary<string, string> firstWithName, string owner)
     {
         if (string.IsNullOrWhiteSpace(name))
         {
             errors.Add(file, path, $"is empty, but {what} needs a name for its cards");
+            return;
+        }
+
+        if (name.Length > ContentLimits.MaxNameLength)
+        {
+            errors.Add(file, path, Invariant($"is \"{ContentText.Shorten(name)}\", {name.Length} characters, but a name may have at most {ContentLimits.MaxNameLength}"));
+        }
+
+        if (!firstWithName.TryAdd(name, owner))
+        {
+            errors.Add(file, path, $"is \"{ContentText.Shorten(name)}\", but {firstWithName[name]} has that name already; names must differ, since the assets are known by them");
+        }
+    }
+
+    private void CheckDescription(string file, string path, string description)
+    {
+        if (description is { Length: > ContentLimits.MaxDescriptionLength })
+        {
+            errors.Add(file, path, Invariant($"is \"{ContentText.Shorten(description)}\", {description.Length} characters, but a description may have at most {ContentLimits.MaxDescriptionLength}"));
         }
     }
 
@@ -407,13 +463,13 @@ internal sealed class ContentRules(
         }
 
         // Names are grouped as "Family.Name"; listing the family's members points at the likely typo.
-        var family = name is null ? string.Empty : name[..(name.IndexOf('.') is var dot and >= 0 ? dot + 1 : 0)];
+        var family = name is null ? string.Empty : ContentText.Shorten(name[..(name.IndexOf('.') is var dot and >= 0 ? dot + 1 : 0)]);
         var relatives = family.Length == 0
             ? []
             : known.Where(n => n.StartsWith(family, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
         var hint = relatives.Length > 0
             ? $"known {family}* {what}s: {string.Join(", ", relatives)}"
             : Invariant($"{known.Count} {what}s are known");
-        errors.Add(file, path, $"is \"{name}\", but no {what} of that name is registered ({hint})");
+        errors.Add(file, path, $"is \"{ContentText.Shorten(name ?? string.Empty)}\", but no {what} of that name is registered ({hint})");
     }
 }

@@ -11,8 +11,6 @@ namespace Gunrail.Game.Content;
 /// </summary>
 internal sealed class JsonFormChecker(string file, ContentErrorList errors)
 {
-    private const int ShownValueLength = 40;
-
     private static JsonSerializerOptions Options => ContentJson.Strict;
 
     /// <summary>The file without its faulty parts, or null when its top level itself is unusable.</summary>
@@ -68,7 +66,7 @@ internal sealed class JsonFormChecker(string file, ContentErrorList errors)
                 continue;
             }
 
-            var memberPath = Join(path, member.Name);
+            var memberPath = Join(path, ContentText.Shorten(member.Name));
             if (!seen.Add(member.Name))
             {
                 Fault(memberPath, "is given more than once, but each member may appear only once");
@@ -183,7 +181,7 @@ internal sealed class JsonFormChecker(string file, ContentErrorList errors)
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
-            var memberPath = Join(path, member.Name);
+            var memberPath = Join(path, ContentText.Shorten(member.Name));
             if (!seen.Add(member.Name))
             {
                 Fault(memberPath, "is given more than once, but each key may appear only once");
@@ -283,11 +281,8 @@ internal sealed class JsonFormChecker(string file, ContentErrorList errors)
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        _ => Shorten(element.GetRawText()),
+        _ => ContentText.Shorten(element.GetRawText()),
     };
-
-    private static string Shorten(string text) =>
-        text.Length <= ShownValueLength ? text : string.Concat(text.AsSpan(0, ShownValueLength), "…");
 
     private static string TypeName(Type type) => type.Name;
 

@@ -5,6 +5,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Run;
 using Gunrail.Game.Track;
 using Gunrail.Rails;
 using Gunrail.Tweening;
@@ -19,9 +20,6 @@ namespace Gunrail.Game.Scenes;
 /// </summary>
 internal static class LandscapeBuilder
 {
-    /// <summary>Enough splines for the longest level (10 modules), with some to spare past its last station.</summary>
-    public const int SplineCount = 12;
-
     public const float SplineLength = 90f;
 
     private const ulong RailwaySeed = 0x6A11;
@@ -38,8 +36,12 @@ internal static class LandscapeBuilder
 
     public static List<Spline> Build(World world, ScenePalette palette, out SceneObject navMesh, out TweenPath[] spiderPaths)
     {
+        // Laid for the longest level of the tables rather than the one about to be played, so every
+        // level runs on the same land.
+        var configs = world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO
+            ?? throw new InvalidOperationException($"The game scene lays its railway for the content tables, but no {GameConfigsSO.FileName} is registered.");
         var railway = world.CreateObject("Railway");
-        var splines = RailwayBuilder.Build(world, railway.Transform, SplineCount, SplineLength, new GameRandom(RailwaySeed), palette.Rail, palette.Sleeper);
+        var splines = RailwayBuilder.Build(world, railway.Transform, RailwayBuilder.SplineCountFor(configs.levelDataSO), SplineLength, new GameRandom(RailwaySeed), palette.Rail, palette.Sleeper);
         var (min, max) = Bounds(splines);
 
         var ground = world.CreateObject("Ground");

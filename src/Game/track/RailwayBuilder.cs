@@ -2,6 +2,8 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Content;
+using Gunrail.Game.Run;
 using Gunrail.Rails;
 
 namespace Gunrail.Game.Track;
@@ -19,6 +21,42 @@ public static class RailwayBuilder
     private const float SleeperSpacing = 2.5f;
     private const float MaxBendDegrees = 10f;
 
+    /// <summary>The fewest splines a railway has, whatever the tables: the layout the shipped levels were made on.</summary>
+    public const int MinimumSplineCount = 12;
+
+    /// <summary>
+    /// Splines laid past a level's last module, so that its last station never stands at the end of the
+    /// line and the rails run on ahead of the train standing there.
+    /// </summary>
+    public const int SplinesPastLastModule = 2;
+
+    /// <summary>The longest railway laid: the one for a level of <see cref="ContentLimits.MaxLevelModules"/> modules.</summary>
+    public static int MaxSplineCount => SplineCountFor(ContentLimits.MaxLevelModules);
+
+    /// <summary>
+    /// The splines a railway needs for levels of up to <paramref name="longestLevel"/> modules: one per
+    /// module and <see cref="SplinesPastLastModule"/> more, never fewer than <see cref="MinimumSplineCount"/>.
+    /// </summary>
+    public static int SplineCountFor(int longestLevel)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(longestLevel);
+        return Math.Max(MinimumSplineCount, checked(longestLevel + SplinesPastLastModule));
+    }
+
+    /// <summary>The splines a railway needs for the longest level of <paramref name="levels"/>.</summary>
+    public static int SplineCountFor(LevelDataSO levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var longest = 0;
+        foreach (var level in levels.levelDatas)
+        {
+            // A default record (never filled in) has no module array at all.
+            longest = Math.Max(longest, level.levelModules?.Length ?? 0);
+        }
+
+        return SplineCountFor(longest);
+    }
+
     /// <summary>
     /// Makes <paramref name="count"/> splines of about <paramref name="splineLength"/> units under
     /// <paramref name="parent"/>, starting at the origin heading along +z. The winding comes from
@@ -27,6 +65,7 @@ public static class RailwayBuilder
     public static List<Spline> Build(World world, Transform parent, int count, float splineLength, GameRandom random, Material railMaterial, Material sleeperMaterial)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, MaxSplineCount);
         var splines = new List<Spline>(count);
         var heading = 0f;
         var turnRate = 0f;

@@ -98,9 +98,9 @@ public sealed class ContentLoaderTests
         { ContentLoader.ModulesFile, "\"objectAmmount\": 3", "\"objectAmmount\": 0", ["modules.json: moduleDatas[0].objectOnModules[0].objectAmmount is 0, but a group needs at least 1 object"] },
         { ContentLoader.ModulesFile, "\"enemyPositionInterval\": 0.75", "\"enemyPositionInterval\": 1.5", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyPositionInterval is 1.5, but it must be between 0 and 1 (a fraction of the module's spline)"] },
         { ContentLoader.ObjectsFile, "\"Scenery.Pine\"", "\"Tree\"", ["objects.json: gameObject[0] is \"Tree\", but no template of that name is registered (10 templates are known)"] },
-        { ContentLoader.EnemiesFile, "\"enemySpeed\": 6", "\"enemySpeed\": -6", ["enemies.json: enemyDatas[0].enemySpeed is -6, but it must be 0 or more"] },
+        { ContentLoader.EnemiesFile, "\"enemySpeed\": 6", "\"enemySpeed\": -6", ["enemies.json: enemyDatas[0].enemySpeed is -6, but it must be between 0 and 100"] },
         { ContentLoader.UpgradesFile, "\"value\": 10, \"cost\": 0", "\"value\": 0, \"cost\": 0", ["upgrades.json: atkUpgradeValues[0].value is 0, but it must be more than 0"] },
-        { ContentLoader.UpgradesFile, "\"cost\": 60", "\"cost\": -60", ["upgrades.json: speedUpgradeValues[1].cost is -60, but it must be 0 or more"] },
+        { ContentLoader.UpgradesFile, "\"cost\": 60", "\"cost\": -60", ["upgrades.json: speedUpgradeValues[1].cost is -60, but it must be between 0 and 1000000"] },
         { ContentLoader.UpgradesFile, "[{\"value\": 10, \"cost\": 0}]", "[]", ["upgrades.json: atkUpgradeValues is empty, but a table needs at least its starting step"] },
         { ContentLoader.WeaponsFile, "\"weaponId\": 3", "\"weaponId\": 1", ["weapons.json: weaponSOs[2].weaponId is 1, but weaponSOs[0] has it already; ids must differ, they name the unlock flags"] },
         { ContentLoader.WeaponsFile, "\"weaponName\": \"Beam\"", "\"weaponName\": \" \"", ["weapons.json: weaponSOs[1].weaponName is empty, but a weapon needs a name for its cards"] },
@@ -111,7 +111,26 @@ public sealed class ContentLoaderTests
         { ContentLoader.WeaponsFile, "\"progressStep\": 50", "\"progressStep\": 0", ["weapons.json: weaponSOs[0].progressStep is 0, but it must be between 1 and 100 (percentage points)"] },
         { ContentLoader.WeaponsFile, "\"chapterAppear\": 0, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", "\"chapterAppear\": -1, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", ["weapons.json: weaponSOs[3].chapterAppear is -1, but it must be 0 (no gun reward) or a chapter counted from 1"] },
         { ContentLoader.BoostersFile, "\"reduceDamagePercent\": -20", "\"reduceDamagePercent\": 20", ["boosters.json: boosterDictionary.Defense.boosterSOs[0].reduceDamagePercent is 20, but it must be between -100 and 0: it is added to the damage taken, so a protective booster is negative"] },
-        { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": -2", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is -2, but it must be 0 or more"] },
+        { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": -2", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is -2, but it must be between 0 and 10"] },
+
+        // Values no designer means: each would be built into a scene, a price or a card as given.
+        { ContentLoader.ModulesFile, "\"enemyAmmount\": 4", "\"enemyAmmount\": 51", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyAmmount is 51, but a group spawns at most 50 enemies at once"] },
+        { ContentLoader.ModulesFile, "\"objectAmmount\": 3", "\"objectAmmount\": 51", ["modules.json: moduleDatas[0].objectOnModules[0].objectAmmount is 51, but a group spawns at most 50 objects at once"] },
+        { ContentLoader.EnemiesFile, "\"enemyAttackDelay\": 1.5", "\"enemyAttackDelay\": 601", ["enemies.json: enemyDatas[0].enemyAttackDelay is 601, but it must be between 0 and 600"] },
+        { ContentLoader.UpgradesFile, "\"value\": 120", "\"value\": 2000000", ["upgrades.json: hpUpgradeValues[1].value is 2000000, but it must be between 0 and 1000000"] },
+        { ContentLoader.UpgradesFile, "\"value\": 25, \"cost\": 60", "\"value\": 101, \"cost\": 60", ["upgrades.json: speedUpgradeValues[1].value is 101, but it must be between 0 and 100"] },
+        { ContentLoader.WeaponsFile, "\"weaponCost\": 300", "\"weaponCost\": 1000001", ["weapons.json: weaponSOs[2].weaponCost is 1000001, but it must be between 0 and 1000000"] },
+        { ContentLoader.WeaponsFile, "\"chapterAppear\": 2", "\"chapterAppear\": 1001", ["weapons.json: weaponSOs[2].chapterAppear is 1001, but it must be at most 1000"] },
+        { ContentLoader.WeaponsFile, "\"weaponName\": \"Beam\"", $"\"weaponName\": \"{new string('B', 65)}\"", [$"weapons.json: weaponSOs[1].weaponName is \"{new string('B', 65)}\", 65 characters, but a name may have at most 64"] },
+        { ContentLoader.WeaponsFile, "\"Gun\", \"weaponType\": \"MachineGun\", \"weaponDescription\": \"\"", $"\"Gun\", \"weaponType\": \"MachineGun\", \"weaponDescription\": \"{new string('d', 401)}\"", [$"weapons.json: weaponSOs[0].weaponDescription is \"{new string('d', 80)}…(321 more characters)\", 401 characters, but a description may have at most 400"] },
+        { ContentLoader.BoostersFile, "\"damageBoostPercent\": 20", "\"damageBoostPercent\": 1001", ["boosters.json: boosterDictionary.Attack.boosterSOs[0].damageBoostPercent is 1001, but it must be between 0 and 1000"] },
+        { ContentLoader.BoostersFile, "\"healingOverTimePercent\": 5", "\"healingOverTimePercent\": 101", ["boosters.json: boosterDictionary.Health.boosterSOs[0].healingOverTimePercent is 101, but it must be between 0 and 100"] },
+        { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": 11", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is 11, but it must be between 0 and 10"] },
+
+        // Names the game tells its records apart by.
+        { ContentLoader.WeaponsFile, "\"weaponName\": \"Beam\"", "\"weaponName\": \"Gun\"", ["weapons.json: weaponSOs[1].weaponName is \"Gun\", but weaponSOs[0] has that name already; names must differ, since the assets are known by them"] },
+        { ContentLoader.WeaponsFile, "\"weaponControllerTemplate\": \"Weapon.Beam\"", "\"weaponControllerTemplate\": \"Weapon.Gun\"", ["weapons.json: weaponSOs[1].weaponControllerTemplate is \"Weapon.Gun\", but weaponSOs[0] is built from it already; a carried weapon is told apart by its template"] },
+        { ContentLoader.BoostersFile, "\"boosterName\": \"Plate\"", "\"boosterName\": \"Sharp\"", ["boosters.json: boosterDictionary.Defense.boosterSOs[0].boosterName is \"Sharp\", but boosterDictionary.Attack.boosterSOs[0] has that name already; names must differ, since the assets are known by them"] },
     };
 
     [Theory]
@@ -119,6 +138,40 @@ public sealed class ContentLoaderTests
     public void A_broken_rule_is_reported_with_the_value_and_what_is_allowed(string file, string find, string replace, string[] expected)
     {
         Assert.Equal(expected, new ContentFixture().Edit(file, find, replace).Errors());
+    }
+
+    [Fact]
+    public void A_level_is_refused_only_once_the_railway_for_it_would_pass_its_longest()
+    {
+        static string Level(int modules) => $"[{string.Join(", ", Enumerable.Repeat(0, modules - 1))}, -1]";
+
+        var longest = new ContentFixture().Edit(ContentLoader.LevelsFile, "[1, 0, -1]", Level(ContentLimits.MaxLevelModules)).Load();
+        var tooLong = new ContentFixture().Edit(ContentLoader.LevelsFile, "[1, 0, -1]", Level(10_000)).Errors();
+
+        Assert.True(longest.IsValid, longest.ToString());
+        Assert.Equal(
+            ["levels.json: levelDatas[2].levelModules has 10000 modules, which need 10002 rail splines, but the railway is at most 102 splines long: a level may have at most 100 modules"],
+            tooLong);
+    }
+
+    [Fact]
+    public void A_fault_quotes_no_more_than_the_first_80_characters_of_a_long_value()
+    {
+        // Regression: a 10 MB name used to be printed whole, once per place it was wrong.
+        var huge = new string('x', 1_000_000);
+        var errors = new ContentFixture()
+            .Edit(ContentLoader.ObjectsFile, "\"Scenery.Pine\"", $"\"Scenery.{huge}\"")
+            .Edit(ContentLoader.WeaponsFile, "\"Laser\"", $"\"{huge}\"")
+            .Edit(ContentLoader.LevelsFile, "\"bossIndex\": 0}\n]", $"\"bossIndex\": 0, \"{huge}\": 1}}\n]")
+            .Edit(ContentLoader.BoostersFile, "\"boosterName\": \"Drip\"", $"\"boosterName\": \"{huge}\"")
+            .Errors();
+
+        Assert.Equal(4, errors.Count);
+        Assert.All(errors, error => Assert.InRange(error.Length, 0, 600));
+        Assert.Contains(errors, e => e.StartsWith($"levels.json: levelDatas[2].{new string('x', 80)}…(999920 more characters) is not a member of LevelData", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith($"weapons.json: weaponSOs[1].weaponType is \"{new string('x', 79)}…(999922 more characters), but one of", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith($"objects.json: gameObject[0] is \"Scenery.{new string('x', 72)}…(999928 more characters)\", but no template", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith($"boosters.json: boosterDictionary.Health.boosterSOs[0].boosterName is \"{new string('x', 80)}…(999920 more characters)\", 1000000 characters", StringComparison.Ordinal));
     }
 
     [Fact]
