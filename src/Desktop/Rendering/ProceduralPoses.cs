@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Animation;
+using Gunrail.Game.Presentation;
 
 namespace Gunrail.Desktop.Rendering;
 
@@ -97,25 +98,25 @@ internal sealed class ProceduralPoses
         }
 
         var kinds = state.Kinds;
-        state.MoveSpeed = kinds.MoveSpeedIsFloat ? animator.GetFloat("MoveSpeed") : 0f;
-        if (kinds.AttackIsTrigger && animator.ConsumeTrigger("Attack"))
+        state.MoveSpeed = kinds.MoveSpeedIsFloat ? animator.GetFloat(AnimatorParameters.MoveSpeed) : 0f;
+        if (kinds.AttackIsTrigger && animator.ConsumeTrigger(AnimatorParameters.Attack))
         {
             state.StartLunge();
         }
 
-        if (kinds.OnDamagedIsTrigger && animator.ConsumeTrigger("OnDamaged"))
+        if (kinds.OnDamagedIsTrigger && animator.ConsumeTrigger(AnimatorParameters.OnDamaged))
         {
             state.StartSquash();
         }
 
-        if (kinds.DeathIsTrigger && animator.ConsumeTrigger("Death"))
+        if (kinds.DeathIsTrigger && animator.ConsumeTrigger(AnimatorParameters.Death))
         {
             state.DeathLatched = true;
         }
 
         state.Dead = state.DeathLatched
-            || (kinds.DeathIsBool && animator.GetBool("Death"))
-            || (kinds.DeadIsBool && animator.GetBool("Dead"));
+            || (kinds.DeathIsBool && animator.GetBool(AnimatorParameters.Death))
+            || (kinds.DeadIsBool && animator.GetBool(AnimatorParameters.Dead));
         state.ParameterVersion = animator.Version;
     }
 
@@ -128,12 +129,12 @@ internal sealed class ProceduralPoses
             {
                 kinds = (parameter.Name, parameter.Kind) switch
                 {
-                    ("MoveSpeed", AnimatorParameterKind.Float) => kinds with { MoveSpeedIsFloat = true },
-                    ("Attack", AnimatorParameterKind.Trigger) => kinds with { AttackIsTrigger = true },
-                    ("OnDamaged", AnimatorParameterKind.Trigger) => kinds with { OnDamagedIsTrigger = true },
-                    ("Death", AnimatorParameterKind.Trigger) => kinds with { DeathIsTrigger = true },
-                    ("Death", AnimatorParameterKind.Bool) => kinds with { DeathIsBool = true },
-                    ("Dead", AnimatorParameterKind.Bool) => kinds with { DeadIsBool = true },
+                    (AnimatorParameters.MoveSpeed, AnimatorParameterKind.Float) => kinds with { MoveSpeedIsFloat = true },
+                    (AnimatorParameters.Attack, AnimatorParameterKind.Trigger) => kinds with { AttackIsTrigger = true },
+                    (AnimatorParameters.OnDamaged, AnimatorParameterKind.Trigger) => kinds with { OnDamagedIsTrigger = true },
+                    (AnimatorParameters.Death, AnimatorParameterKind.Trigger) => kinds with { DeathIsTrigger = true },
+                    (AnimatorParameters.Death, AnimatorParameterKind.Bool) => kinds with { DeathIsBool = true },
+                    (AnimatorParameters.Dead, AnimatorParameterKind.Bool) => kinds with { DeadIsBool = true },
                     _ => kinds,
                 };
             }

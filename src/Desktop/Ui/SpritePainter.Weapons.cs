@@ -9,10 +9,10 @@ public sealed partial class SpritePainter
     private static readonly Color s_steel = Rgb(0x5E6670);
     private static readonly Color s_dark = Rgb(0x23262B);
 
-    private static void MachineGun(SpriteCanvas c, Font font)
+    private static void MachineGun(SpriteCanvas c, Palette p)
     {
-        c.Polygon([V(4f, 25f), V(32f, 23f), V(32f, 38f), V(8f, 45f), V(4f, 43f)], s_gunmetal);
-        c.Rect(30f, 19f, 44f, 19f, s_gunmetal);
+        c.Polygon([V(4f, 25f), V(32f, 23f), V(32f, 38f), V(8f, 45f), V(4f, 43f)], p.Primary);
+        c.Rect(30f, 19f, 44f, 19f, p.Primary);
         c.Rect(30f, 19f, 44f, 5f, s_steel);
         c.Rect(72f, 23f, 38f, 11f, s_steel);
         for (var x = 77f; x < 106f; x += 7f)
@@ -20,21 +20,21 @@ public sealed partial class SpritePainter
             c.Disc(x, 28.5f, 2.2f, s_dark);
         }
 
-        c.Rect(108f, 26f, 17f, 5f, s_gunmetal);
+        c.Rect(108f, 26f, 17f, 5f, p.Primary);
         c.Rect(120f, 24.5f, 5f, 8f, s_dark);
-        c.Rect(100f, 16f, 3.5f, 8f, s_gunmetal);
-        c.Rect(44f, 12f, 20f, 3.5f, s_gunmetal);
-        c.Rect(46f, 12f, 3.5f, 8f, s_gunmetal);
-        c.Rect(58.5f, 12f, 3.5f, 8f, s_gunmetal);
+        c.Rect(100f, 16f, 3.5f, 8f, p.Primary);
+        c.Rect(44f, 12f, 20f, 3.5f, p.Primary);
+        c.Rect(46f, 12f, 3.5f, 8f, p.Primary);
+        c.Rect(58.5f, 12f, 3.5f, 8f, p.Primary);
         c.Polygon([V(40f, 37f), V(51f, 37f), V(47f, 56f), V(36f, 56f)], s_dark);
-        c.Rect(55f, 37f, 17f, 14f, Rgb(0x5D6B3A));
+        c.Rect(55f, 37f, 17f, 14f, p.Accent);
         c.Rect(55f, 37f, 17f, 3f, Rgb(0x7C8C4E));
     }
 
-    private static void LaserRifle(SpriteCanvas c, Font font)
+    private static void LaserRifle(SpriteCanvas c, Palette p)
     {
-        var glow = Rgb(0x52EEFF);
-        var shell = Rgb(0xDCE3EC);
+        var glow = p.Accent;
+        var shell = p.Primary;
         c.Polygon([V(4f, 28f), V(24f, 24f), V(24f, 42f), V(10f, 46f), V(4f, 44f)], s_gunmetal);
         c.Polygon([V(22f, 24f), V(30f, 18f), V(96f, 18f), V(106f, 26f), V(106f, 36f), V(96f, 40f), V(22f, 40f)], shell);
         c.Polygon([V(22f, 31f), V(106f, 31f), V(106f, 36f), V(96f, 40f), V(22f, 40f)], Rgb(0xA9B4C2));
@@ -49,14 +49,14 @@ public sealed partial class SpritePainter
         c.Rect(58f, 41f, 12f, 4f, glow);
     }
 
-    private static void RocketLauncher(SpriteCanvas c, Font font)
+    private static void RocketLauncher(SpriteCanvas c, Palette p)
     {
-        var olive = Rgb(0x5A6B3E);
+        var olive = p.Primary;
         c.Rect(12f, 20f, 96f, 18f, olive);
         c.Rect(12f, 20f, 96f, 5f, Rgb(0x7A8C55));
         c.Rect(6f, 17f, 9f, 24f, s_gunmetal);
         c.Rect(104f, 16f, 11f, 26f, s_gunmetal);
-        c.Polygon([V(115f, 21f), V(119f, 21f), V(127f, 29f), V(119f, 37f), V(115f, 37f)], Rgb(0xD8432C));
+        c.Polygon([V(115f, 21f), V(119f, 21f), V(127f, 29f), V(119f, 37f), V(115f, 37f)], p.Accent);
         c.Rect(40f, 22f, 4f, 14f, Rgb(0xE0C23A));
         c.Rect(78f, 22f, 4f, 14f, Rgb(0xE0C23A));
         c.Rect(56f, 9f, 16f, 9f, s_gunmetal);
@@ -66,10 +66,10 @@ public sealed partial class SpritePainter
         c.Rect(74f, 37f, 7f, 12f, s_dark);
     }
 
-    private static void Shotgun(SpriteCanvas c, Font font)
+    private static void Shotgun(SpriteCanvas c, Palette p)
     {
-        var wood = Rgb(0x8E5A2E);
-        var woodLight = Rgb(0xB0763F);
+        var wood = p.Primary;
+        var woodLight = p.Accent;
         c.Polygon([V(3f, 31f), V(38f, 22f), V(38f, 35f), V(16f, 45f), V(3f, 47f)], wood);
         c.Polygon([V(3f, 31f), V(38f, 22f), V(38f, 27f), V(3f, 36f)], woodLight);
         c.Rect(36f, 20f, 24f, 15f, s_gunmetal);

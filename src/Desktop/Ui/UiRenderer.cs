@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Content.Sprites;
 using Raylib_cs;
 using EngineColor = Gunrail.Engine.Mathematics.Color;
 using UiImage = Gunrail.Engine.UI.Image;
@@ -146,8 +147,9 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
             Raylib.UnloadTexture(texture.Texture);
         }
 
-        var image = _painter.Paint(sprite.Name, sprite.Width, sprite.Height, out var known);
-        return Upload(sprite, image, known);
+        var recipe = SpriteRecipes.Find(sprite.Name);
+        var image = _painter.Paint(recipe, sprite.Width, sprite.Height, out var painted);
+        return Upload(sprite, recipe, image, painted);
     }
 
     /// <summary>
@@ -156,27 +158,36 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
     /// </summary>
     private void PaintAll(IReadOnlyList<Sprite> sprites)
     {
+        var recipes = new SpriteRecipe?[sprites.Count];
         var images = new Raylib_cs.Image[sprites.Count];
-        var known = new bool[sprites.Count];
-        Parallel.For(0, sprites.Count, i => images[i] = _painter.Paint(sprites[i].Name, sprites[i].Width, sprites[i].Height, out known[i]));
+        var painted = new bool[sprites.Count];
         for (var i = 0; i < sprites.Count; i++)
         {
-            _ = Upload(sprites[i], images[i], known[i]);
+            recipes[i] = SpriteRecipes.Find(sprites[i].Name);
+        }
+
+        Parallel.For(0, sprites.Count, i => images[i] = _painter.Paint(recipes[i], sprites[i].Width, sprites[i].Height, out painted[i]));
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            _ = Upload(sprites[i], recipes[i], images[i], painted[i]);
         }
     }
 
-    private SpriteTexture Upload(Sprite sprite, Raylib_cs.Image image, bool known)
+    private SpriteTexture Upload(Sprite sprite, SpriteRecipe? recipe, Raylib_cs.Image image, bool painted)
     {
-        if (!known && _reportedSprites.Add(sprite.Name))
+        // A sprite registered in code without a recipe still shows, but never silently.
+        if (!painted && _reportedSprites.Add(sprite.Name))
         {
-            _log.Warning($"UI sprite '{sprite.Name}' has no painter; it is drawn as a plain rounded placeholder.");
+            _log.Warning(recipe is null
+                ? $"UI sprite '{sprite.Name}' has no recipe; it is drawn as a plain grey placeholder."
+                : $"UI sprite '{sprite.Name}' asks for the picture {recipe.Picture}, which this host cannot paint; it is drawn as a plain grey placeholder.");
         }
 
         var gpu = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var texture = new SpriteTexture(gpu, sprite.Width, sprite.Height, SpritePainter.SliceBorder(sprite.Name));
+        var texture = new SpriteTexture(gpu, sprite.Width, sprite.Height, recipe?.SliceBorder ?? 0f);
         _textures[sprite] = texture;
         return texture;
     }

@@ -107,6 +107,7 @@ public static class ContentLoader
         NameAssets(configs);
 
         new ContentRules(configs, file => !unusable.Contains(file), knownTemplates, knownSprites, errors).Check();
+        new PresentationNameCheck(configs, knownSprites, errors).Check();
 
         // Form faults are found while reading and rule faults afterwards; a stable sort puts each
         // file's together, form first.

@@ -149,7 +149,7 @@ public sealed class GameManager : Behaviour
         foreach (var path in spiderPath)
         {
             path.DOPlay();
-            path.GetComponentInChildren<Animator>()?.SetFloat("MoveSpeed", SpiderMoveSpeed);
+            path.GetComponentInChildren<Animator>()?.SetFloat(Presentation.AnimatorParameters.MoveSpeed, SpiderMoveSpeed);
         }
 
         if (!isBossFight && enemySpawner is not null)

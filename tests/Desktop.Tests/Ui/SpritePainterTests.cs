@@ -1,42 +1,76 @@
 using Gunrail.Desktop.Ui;
-using Gunrail.Game.Presentation;
+using Gunrail.Game.Content.Sprites;
+using Raylib_cs;
+using EngineColor = Gunrail.Engine.Mathematics.Color;
 
 namespace Gunrail.Desktop.Tests.Ui;
 
 public sealed class SpritePainterTests
 {
+    // Lettering needs a loaded font and a font needs a window; nothing else does.
+    private static readonly SpritePainter s_painter = new(default);
+
+    // A colour none of the pictures uses, so any pixel of it came from the recipe.
+    private static readonly EngineColor s_marker = EngineColor.FromBytes(255, 0, 255);
+
+    public static TheoryData<string> PaintedWithoutLettering =>
+        [.. SpriteRecipes.All.Where(r => r.Picture != SpritePicture.AdBadge).Select(r => r.Name)];
+
     [Fact]
-    public void Every_sprite_the_game_registers_has_a_painting_of_its_own()
+    public void Every_picture_the_game_can_name_has_a_painting() =>
+        Assert.All(Enum.GetValues<SpritePicture>(), p => Assert.True(SpritePainter.CanPaint(p), $"{p} has no painting"));
+
+    [Theory]
+    [MemberData(nameof(PaintedWithoutLettering))]
+    public void A_sprite_is_painted_at_its_texture_size_in_its_recipe_colour(string name)
     {
-        foreach (var (name, _, _) in GameSprites.All)
+        var recipe = SpriteRecipes.Find(name)!;
+        var marked = recipe with { Primary = s_marker };
+
+        var image = s_painter.Paint(marked, recipe.Width / 2, recipe.Height / 2, out var painted);
+        try
         {
-            Assert.Equal(name, SpritePainter.Resolve(name));
+            Assert.True(painted);
+            Assert.Equal((recipe.Width / 2 * SpritePainter.TextureScale, recipe.Height / 2 * SpritePainter.TextureScale), (image.Width, image.Height));
+            Assert.True(CountNear(image, new Color(255, 0, 255, 255)) > 0, $"{name} does not use its recipe's primary colour");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 
-    [Theory]
-    [InlineData("Icon.Booster.Armor", "Shield")]
-    [InlineData("Icon.Booster.Damage", "Sword")]
-    [InlineData("Icon.Booster.Gold", "GoldBag")]
-    [InlineData("Icon.Booster.Healing", "HealPotion")]
-    [InlineData("Icon.Booster.MaxHealth", "Heart")]
-    [InlineData("Icon.Booster.Reload", "Reload")]
-    [InlineData("Icon.Weapon.PulseLaser", "Weapon.Laser")]
-    [InlineData("Icon.Weapon.SwarmRockets", "Weapon.Rocket")]
-    [InlineData("Icon.Weapon.ScatterCannon", "Weapon.Shotgun")]
-    [InlineData("Icon.Weapon.PumpShotgun", "Weapon.Shotgun")]
-    [InlineData("Icon.Weapon.Minigun", "Weapon.MachineGun")]
-    [InlineData("Icon.Skull", "Skull")]
-    [InlineData("Icon.Booster.Unheard", null)]
-    [InlineData("Banner", null)]
-    public void Content_icon_names_are_drawn_as_the_picture_they_stand_for(string name, string? expected) =>
-        Assert.Equal(expected, SpritePainter.Resolve(name));
-
     [Fact]
-    public void Only_the_rounded_panel_keeps_its_corners_when_stretched()
+    public void A_sprite_without_a_recipe_is_painted_as_a_placeholder_and_reported_unpainted()
     {
-        Assert.Equal(20f, SpritePainter.SliceBorder(GameSprites.RoundedPanel));
-        Assert.Equal(0f, SpritePainter.SliceBorder(GameSprites.GoldCoin));
-        Assert.Equal(0f, SpritePainter.SliceBorder("Unknown"));
+        var image = s_painter.Paint(null, 20, 10, out var painted);
+        try
+        {
+            Assert.False(painted);
+            Assert.Equal((40, 20), (image.Width, image.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Pixels within a few steps of <paramref name="color"/> (shrinking blends the edges), opaque or not.</summary>
+    private static int CountNear(Image image, Color color)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var pixel = Raylib.GetImageColor(image, x, y);
+                if (pixel.A > 0 && Math.Abs(pixel.R - color.R) < 8 && Math.Abs(pixel.G - color.G) < 8 && Math.Abs(pixel.B - color.B) < 8)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 }

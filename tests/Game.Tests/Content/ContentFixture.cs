@@ -14,7 +14,7 @@ internal sealed class ContentFixture
         "Weapon.Gun", "Weapon.Beam", "Weapon.Rocket", "Weapon.Spread", "Model.Weapon", "Model.Booster",
     };
 
-    public static readonly IReadOnlySet<string> Sprites = new HashSet<string>(StringComparer.Ordinal) { "Icon.Weapon", "Icon.Booster" };
+    public static readonly IReadOnlySet<string> Sprites = new HashSet<string>(StringComparer.Ordinal) { "Icon.Weapon.Minigun", "Icon.Booster.Damage" };
 
     public Dictionary<string, string> Files { get; } = new(StringComparer.Ordinal)
     {
@@ -49,29 +49,29 @@ internal sealed class ContentFixture
         [ContentLoader.WeaponsFile] = """
             {"weaponSOs": [
               {"weaponId": 1, "weaponName": "Gun", "weaponType": "MachineGun", "weaponDescription": "", "weaponCost": 100, "defaultUnlock": false,
-               "weaponControllerTemplate": "Weapon.Gun", "demoModel": "Model.Weapon", "icon": "Icon.Weapon",
+               "weaponControllerTemplate": "Weapon.Gun", "demoModel": "Model.Weapon", "icon": "Icon.Weapon.Minigun",
                "chapterAppear": 1, "levelAppear": 1, "levelDone": 2, "progressStep": 50},
               {"weaponId": 2, "weaponName": "Beam", "weaponType": "Laser", "weaponDescription": "", "weaponCost": 200, "defaultUnlock": false,
-               "weaponControllerTemplate": "Weapon.Beam", "demoModel": "Model.Weapon", "icon": "Icon.Weapon",
+               "weaponControllerTemplate": "Weapon.Beam", "demoModel": "Model.Weapon", "icon": "Icon.Weapon.Minigun",
                "chapterAppear": 0, "levelAppear": 0, "levelDone": 0, "progressStep": 0},
               {"weaponId": 3, "weaponName": "Rocket", "weaponType": "Rocket", "weaponDescription": "", "weaponCost": 300, "defaultUnlock": false,
-               "weaponControllerTemplate": "Weapon.Rocket", "demoModel": "Model.Weapon", "icon": "Icon.Weapon",
+               "weaponControllerTemplate": "Weapon.Rocket", "demoModel": "Model.Weapon", "icon": "Icon.Weapon.Minigun",
                "chapterAppear": 2, "levelAppear": 1, "levelDone": 1, "progressStep": 100},
               {"weaponId": 4, "weaponName": "Spread", "weaponType": "Shotgun", "weaponDescription": "", "weaponCost": 0, "defaultUnlock": true,
-               "weaponControllerTemplate": "Weapon.Spread", "demoModel": "Model.Weapon", "icon": "Icon.Weapon",
+               "weaponControllerTemplate": "Weapon.Spread", "demoModel": "Model.Weapon", "icon": "Icon.Weapon.Minigun",
                "chapterAppear": 0, "levelAppear": 0, "levelDone": 0, "progressStep": 0}
             ]}
             """,
         [ContentLoader.BoostersFile] = """
             {"boosterDictionary": {
               "Attack": {"boosterSOs": [{"kind": "DamageBoosterSO", "boosterName": "Sharp", "description": "", "isStackable": true,
-                "boosterSprite": "Icon.Booster", "demoModel": "Model.Booster", "boosterCost": 100, "damageBoostPercent": 20}]},
+                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "damageBoostPercent": 20}]},
               "Defense": {"boosterSOs": [{"kind": "ReduceDamageBoosterSO", "boosterName": "Plate", "description": "", "isStackable": true,
-                "boosterSprite": "Icon.Booster", "demoModel": "Model.Booster", "boosterCost": 100, "reduceDamagePercent": -20}]},
+                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "reduceDamagePercent": -20}]},
               "Health": {"boosterSOs": [{"kind": "HealingBoosterSO", "boosterName": "Drip", "description": "", "isStackable": true,
-                "boosterSprite": "Icon.Booster", "demoModel": "Model.Booster", "boosterCost": 100, "healingOverTimePercent": 5}]},
+                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "healingOverTimePercent": 5}]},
               "Gold": {"boosterSOs": [{"kind": "GoldBoosterSO", "boosterName": "Rush", "description": "", "isStackable": false,
-                "boosterSprite": "Icon.Booster", "demoModel": "Model.Booster", "boosterCost": 100, "goldBoostPercent": 2}]}
+                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "goldBoostPercent": 2}]}
             }}
             """,
     };
