@@ -11,6 +11,7 @@ using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
@@ -29,9 +30,6 @@ namespace Gunrail.Game.Run;
 public sealed class GameManager : Behaviour
 {
     public const string GamePlaySceneName = "GamePlay";
-
-    /// <summary>Gold paid per factor of the win screen's multiplier.</summary>
-    public const int GoldPerFactor = 150;
 
     private const float ConnectivityTimeoutSeconds = 3f;
     private const float BossCueDelaySeconds = 2f;
@@ -111,7 +109,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The weapon recommendation before every level but the very first, then the run.</summary>
     public void PreStartGame()
     {
-        if (PlayerStateStore.Level <= 0 && PlayerStateStore.Chapter <= 0)
+        if (ProgressRules.IsVeryFirstLevel(PlayerStateStore.Chapter, PlayerStateStore.Level))
         {
             StartGame();
             return;
@@ -206,9 +204,9 @@ public sealed class GameManager : Behaviour
         PlaySfx(winGame, AudioUtility.AudioGroups.HUDObjective);
         UpdateReward();
         var chapters = Configs.chapterDataSO.chapterDatas;
-        var chapterLevels = chapters[PlayerStateStore.Chapter % chapters.Length].chapterLevels;
+        var chapterLevels = chapters[ProgressRules.ChapterIndex(PlayerStateStore.Chapter, chapters.Length)].chapterLevels;
         var level = PlayerStateStore.Level;
-        if (level + 1 != chapterLevels.Length)
+        if (!ProgressRules.IsChaptersLastLevel(level, chapterLevels.Length))
         {
             // Stored before the win screen shows, so closing the app there keeps the advance.
             PlayerStateStore.Level = level + 1;
@@ -237,19 +235,16 @@ public sealed class GameManager : Behaviour
         var weapons = Configs.weaponDataSO.weaponSOs;
         for (var i = 0; i < weapons.Length; i++)
         {
-            var weapon = weapons[i];
-            if (weapon.chapterAppear != chapter + 1 || weapon.levelAppear > level + 1 || weapon.levelDone < level + 1)
+            // Every weapon whose reward runs in this level loads; the last of them is the one shown.
+            if (RewardRules.GunReward(weapons[i], chapter, level) is { } step)
             {
-                continue;
+                gunReward?.Load(i, step.From, step.To, RewardRules.GunRewardMax);
             }
-
-            var from = (level + 1 - weapon.levelAppear) * weapon.progressStep;
-            gunReward?.Load(i, from, from + weapon.progressStep, 100);
         }
     }
 
     /// <summary>
-    /// Leaves the end screen: pays <paramref name="goldFactor"/> × 150 gold (none on the lose path,
+    /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/> (none on the lose path,
     /// which is logged instead), then reloads the game scene behind an interstitial.
     /// </summary>
     public void ReloadScene(int goldFactor)
@@ -258,7 +253,7 @@ public sealed class GameManager : Behaviour
         if (goldFactor != 0)
         {
             // Paid before the advertisement, so closing the app during it keeps the gold.
-            PlayerStateStore.Money += goldFactor * GoldPerFactor;
+            PlayerStateStore.Money += RewardRules.Payout(goldFactor);
             MoneyPanel.Instance?.UpdateMoneySlowly();
         }
         else

@@ -5,6 +5,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.UI;
 
@@ -20,9 +21,6 @@ internal static class InterfaceBuilder
     private const int PopupSortOrder = 10;
     private const int EndScreenSortOrder = 20;
     private const int OverlaySortOrder = 30;
-
-    /// <summary>What the level controller pays per factor of the win screen's buttons.</summary>
-    private const int GoldPerFactor = 150;
 
     public static InterfaceRig Build(World world, GameManager gameManager)
     {
@@ -166,7 +164,7 @@ internal static class InterfaceBuilder
         ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
         var p = panel.Transform;
         ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -36f), new Vector2(720f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
-        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
+        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + RewardRules.GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
         gold.RichText = true;
 
         // The bar toward the next weapon; the reward screen fills it.

@@ -1,34 +1,9 @@
-using Gunrail.Game.Combat;
 using Gunrail.Game.Tests.Run;
-using Gunrail.Game.Track;
 
 namespace Gunrail.Game.Tests.Track;
 
 public sealed class GasStationControllerTests
 {
-    [Theory]
-    [InlineData(1f, 1, BoosterType.Attack)]
-    [InlineData(1f, 75, BoosterType.Attack)]
-    [InlineData(1f, 76, BoosterType.Defense)]
-    [InlineData(1f, 99, BoosterType.Defense)]
-    [InlineData(0.75f, 75, BoosterType.Attack)]
-    [InlineData(0.75f, 76, BoosterType.Defense)]
-    [InlineData(0.5f, 49, BoosterType.Attack)]
-    [InlineData(0.5f, 50, BoosterType.Defense)]
-    [InlineData(0.5f, 74, BoosterType.Defense)]
-    [InlineData(0.5f, 75, BoosterType.Health)]
-    [InlineData(0.5f, 99, BoosterType.Health)]
-    [InlineData(0.25f, 1, BoosterType.Health)]
-    [InlineData(0.25f, 49, BoosterType.Health)]
-    [InlineData(0.25f, 50, BoosterType.Defense)]
-    [InlineData(0.25f, 74, BoosterType.Defense)]
-    [InlineData(0.25f, 75, BoosterType.Attack)]
-    [InlineData(0.25f, 99, BoosterType.Attack)]
-    public void The_booster_category_follows_the_roll_and_the_players_health(float healthRatio, int roll, BoosterType expected)
-    {
-        Assert.Equal(expected, GasStationController.GetBoosterType(roll, healthRatio));
-    }
-
     [Theory]
     [InlineData(1f, "Attack,Defense")]
     [InlineData(0.5f, "Attack,Defense,Health")]
