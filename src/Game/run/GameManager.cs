@@ -12,6 +12,7 @@ using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
+using Gunrail.Game.Scenes;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
@@ -29,8 +30,6 @@ namespace Gunrail.Game.Run;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public const string GamePlaySceneName = "GamePlay";
-
     private const float ConnectivityTimeoutSeconds = 3f;
     private const float BossCueDelaySeconds = 2f;
     private const float WinDelaySeconds = 2f;
@@ -150,15 +149,8 @@ public sealed class GameManager : Behaviour
             path.GetComponentInChildren<Animator>()?.SetFloat("MoveSpeed", SpiderMoveSpeed);
         }
 
-        if (!isBossFight && enemySpawner is not null)
-        {
-            if (enemySpawner._coSpawnEnemies is { IsRunning: true } running)
-            {
-                enemySpawner.StopRoutine(running);
-            }
-
-            enemySpawner._coSpawnEnemies = enemySpawner.StartRoutine(enemySpawner.IESpawnEnemies());
-        }
+        // The spawner itself keeps the boss fight from starting its routine.
+        enemySpawner?.StartSpawnEnemies();
 
         GameAnalytics.LogEvent("StartLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
     }
@@ -272,7 +264,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>Starts the boss audio sequence; for scene wiring.</summary>
+    /// <summary>Starts the boss audio sequence; the scene wires the enemy spawner's boss to it.</summary>
     public void BossFight() => StartRoutine(BossAudio());
 
     /// <summary>The boss music, then 2 s later the boss cue.</summary>
@@ -333,13 +325,7 @@ public sealed class GameManager : Behaviour
         currentModuleDatas = Configs.GetModuleDatas(level, chapter);
         currentLevelData = levels[level];
 
-        if (enemySpawner is not null)
-        {
-            enemySpawner._currentGameManager = this;
-            enemySpawner._currentModule = 0;
-            enemySpawner._targetEnemyOnModule = 0;
-        }
-
+        enemySpawner?.Init(this);
         enviromentSpawner?.Init(this, OnCompleteStation, OnCompleteLevel);
         isBossFight = false;
         if (playerControl is null)
@@ -387,7 +373,7 @@ public sealed class GameManager : Behaviour
     }
 
     private void ReloadAfterDelay() =>
-        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlaySceneName));
+        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlayScene.Name));
 
     private void OnAllObjectivesCompleted(AllObjectivesCompletedEvent evt) => EndRun();
 

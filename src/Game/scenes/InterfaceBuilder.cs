@@ -67,7 +67,7 @@ internal static class InterfaceBuilder
         var face = ui.Group("Menu", canvas).Transform;
         var plate = ui.Rect("LevelPanel", face, UiBuilder.Top, new Vector2(0f, -28f), new Vector2(440f, 88f));
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        var levelText = ui.Label(ui.Fill("LevelText", plate.Transform, 8f), "Station 0-0", 48f, InterfaceColors.Gold);
+        var levelText = ui.Label(ui.Fill("LevelText", plate.Transform, 8f), string.Empty, 48f, InterfaceColors.Gold);
         levelText.Bold = true;
         var levelPanel = plate.SceneObject.AddComponent<LevelPanel>();
         levelPanel.levelText = levelText;
