@@ -1,4 +1,5 @@
 using Gunrail.Game.Combat;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 
@@ -7,7 +8,8 @@ namespace Gunrail.Game.Tests.Run;
 /// <summary>
 /// Small content tables for run tests. Chapter 0 has two levels of [4, −1, 7, −1] (its second is the
 /// chapter's last, with the boss); chapter 1 has one. Every booster costs 100; the catalogue holds a
-/// carried weapon (index 0) and a reward weapon (index 1).
+/// carried weapon (index 0) and a reward weapon (index 1). The modules bring no raiders; the boss is
+/// the game's own first one.
 /// </summary>
 internal static class RunTables
 {
@@ -28,6 +30,7 @@ internal static class RunTables
     {
         chapterDataSO = new ChapterDataSO { chapterDatas = [new() { chapterLevels = [0, 0] }, new() { chapterLevels = [0] }] },
         levelDataSO = new LevelDataSO { levelDatas = [new() { levelModules = LevelModules, bossIndex = 0 }] },
+        bossDataSO = new BossDataSO { enemyBossControllers = [TemplateNames.BossJuggernaut] },
         moduleDataSO = modules,
         objectDataSO = objects,
         boosterDictionarySO = new BoosterDictionarySO
