@@ -236,8 +236,9 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>
-    /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/> (none on the lose path,
-    /// which is logged instead), then reloads the game scene behind an interstitial.
+    /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/>
+    /// (none on the lose path, which is logged instead), then reloads the game scene behind an
+    /// interstitial.
     /// </summary>
     public void ReloadScene(int goldFactor)
     {
