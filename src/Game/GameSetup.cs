@@ -34,6 +34,6 @@ public static class GameSetup
         // The game does not start on faulty tables: each fault is already in the log, one per line.
         ContentLoader.Register(world, world.Templates.Names, GameSprites.AllNames).ThrowIfInvalid();
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        GamePlayScene.Register(world);
     }
 }

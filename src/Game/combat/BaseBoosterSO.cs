@@ -1,5 +1,5 @@
 using Gunrail.Engine;
-using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Combat;
 
@@ -24,5 +24,5 @@ public abstract class BaseBoosterSO : DataAsset
     public int boosterCost { get; init; }
 
     /// <summary>What a station with that fee charges for this booster.</summary>
-    public int GetStationPrice(float feePercent) => StationPrice.Of(boosterCost, feePercent);
+    public int GetStationPrice(float feePercent) => StationRules.Price(boosterCost, feePercent);
 }

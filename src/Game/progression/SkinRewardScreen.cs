@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Progression;
 
@@ -15,8 +16,8 @@ public sealed class SkinRewardScreen : Behaviour
     public void Load(int _id, int _from, int _to, int _max)
     {
         id = _id;
-        from = Math.Clamp(_from, 0, 100);
-        to = Math.Clamp(_to, 0, 100);
+        from = RewardRules.ClampPercent(_from);
+        to = RewardRules.ClampPercent(_to);
         max = _max;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gunrail.Engine;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Progression;
 
@@ -49,5 +50,5 @@ public sealed class WeaponSO : DataAsset
     public string UnlockKey => string.Create(CultureInfo.InvariantCulture, $"{WEAPON_UNLOCK_KEY}{weaponId}");
 
     /// <summary>What a station with that fee charges for this weapon.</summary>
-    public int GetStationPrice(float feePercent) => StationPrice.Of(weaponCost, feePercent);
+    public int GetStationPrice(float feePercent) => StationRules.Price(weaponCost, feePercent);
 }

@@ -1,5 +1,6 @@
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using OrvikTemplate.SO;
 
 namespace Gunrail.Game.Run;
@@ -71,12 +72,11 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
     public float GetPlayerAttack(int attackLevel) => playerUpgradeDataSO.atkUpgradeValues[attackLevel].value;
 
     /// <summary>Extra speed at that speed upgrade level as a fraction: the table's 10 (percent) gives 0.1.</summary>
-    public float GetPlayerSpeedPercent(int speedLevel) => playerUpgradeDataSO.speedUpgradeValues[speedLevel].value / 100f;
+    public float GetPlayerSpeedPercent(int speedLevel) => UpgradeRules.SpeedFraction(playerUpgradeDataSO.speedUpgradeValues[speedLevel].value);
 
     private ChapterData GetChapterData(int chapter)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(chapter);
         var chapters = chapterDataSO.chapterDatas;
-        return chapters[chapter % chapters.Length];
+        return chapters[ProgressRules.ChapterIndex(chapter, chapters.Length)];
     }
 }

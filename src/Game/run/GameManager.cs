@@ -11,6 +11,8 @@ using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
+using Gunrail.Game.Scenes;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
@@ -28,11 +30,6 @@ namespace Gunrail.Game.Run;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public const string GamePlaySceneName = "GamePlay";
-
-    /// <summary>Gold paid per factor of the win screen's multiplier.</summary>
-    public const int GoldPerFactor = 150;
-
     private const float ConnectivityTimeoutSeconds = 3f;
     private const float BossCueDelaySeconds = 2f;
     private const float WinDelaySeconds = 2f;
@@ -111,7 +108,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The weapon recommendation before every level but the very first, then the run.</summary>
     public void PreStartGame()
     {
-        if (PlayerStateStore.Level <= 0 && PlayerStateStore.Chapter <= 0)
+        if (ProgressRules.IsVeryFirstLevel(PlayerStateStore.Chapter, PlayerStateStore.Level))
         {
             StartGame();
             return;
@@ -152,15 +149,8 @@ public sealed class GameManager : Behaviour
             path.GetComponentInChildren<Animator>()?.SetFloat(Presentation.AnimatorParameters.MoveSpeed, SpiderMoveSpeed);
         }
 
-        if (!isBossFight && enemySpawner is not null)
-        {
-            if (enemySpawner._coSpawnEnemies is { IsRunning: true } running)
-            {
-                enemySpawner.StopRoutine(running);
-            }
-
-            enemySpawner._coSpawnEnemies = enemySpawner.StartRoutine(enemySpawner.IESpawnEnemies());
-        }
+        // The spawner itself keeps the boss fight from starting its routine.
+        enemySpawner?.StartSpawnEnemies();
 
         GameAnalytics.LogEvent("StartLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
     }
@@ -206,9 +196,9 @@ public sealed class GameManager : Behaviour
         PlaySfx(winGame, AudioUtility.AudioGroups.HUDObjective);
         UpdateReward();
         var chapters = Configs.chapterDataSO.chapterDatas;
-        var chapterLevels = chapters[PlayerStateStore.Chapter % chapters.Length].chapterLevels;
+        var chapterLevels = chapters[ProgressRules.ChapterIndex(PlayerStateStore.Chapter, chapters.Length)].chapterLevels;
         var level = PlayerStateStore.Level;
-        if (level + 1 != chapterLevels.Length)
+        if (!ProgressRules.IsChaptersLastLevel(level, chapterLevels.Length))
         {
             // Stored before the win screen shows, so closing the app there keeps the advance.
             PlayerStateStore.Level = level + 1;
@@ -237,20 +227,18 @@ public sealed class GameManager : Behaviour
         var weapons = Configs.weaponDataSO.weaponSOs;
         for (var i = 0; i < weapons.Length; i++)
         {
-            var weapon = weapons[i];
-            if (weapon.chapterAppear != chapter + 1 || weapon.levelAppear > level + 1 || weapon.levelDone < level + 1)
+            // Every weapon whose reward runs in this level loads; the last of them is the one shown.
+            if (RewardRules.GunReward(weapons[i], chapter, level) is { } step)
             {
-                continue;
+                gunReward?.Load(i, step.From, step.To, RewardRules.GunRewardMax);
             }
-
-            var from = (level + 1 - weapon.levelAppear) * weapon.progressStep;
-            gunReward?.Load(i, from, from + weapon.progressStep, 100);
         }
     }
 
     /// <summary>
-    /// Leaves the end screen: pays <paramref name="goldFactor"/> × 150 gold (none on the lose path,
-    /// which is logged instead), then reloads the game scene behind an interstitial.
+    /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/>
+    /// (none on the lose path, which is logged instead), then reloads the game scene behind an
+    /// interstitial.
     /// </summary>
     public void ReloadScene(int goldFactor)
     {
@@ -258,7 +246,7 @@ public sealed class GameManager : Behaviour
         if (goldFactor != 0)
         {
             // Paid before the advertisement, so closing the app during it keeps the gold.
-            PlayerStateStore.Money += goldFactor * GoldPerFactor;
+            PlayerStateStore.Money += RewardRules.Payout(goldFactor);
             MoneyPanel.Instance?.UpdateMoneySlowly();
         }
         else
@@ -277,7 +265,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>Starts the boss audio sequence; for scene wiring.</summary>
+    /// <summary>Starts the boss audio sequence; the scene wires the enemy spawner's boss to it.</summary>
     public void BossFight() => StartRoutine(BossAudio());
 
     /// <summary>The boss music, then 2 s later the boss cue.</summary>
@@ -338,13 +326,7 @@ public sealed class GameManager : Behaviour
         currentModuleDatas = Configs.GetModuleDatas(level, chapter);
         currentLevelData = levels[level];
 
-        if (enemySpawner is not null)
-        {
-            enemySpawner._currentGameManager = this;
-            enemySpawner._currentModule = 0;
-            enemySpawner._targetEnemyOnModule = 0;
-        }
-
+        enemySpawner?.Init(this);
         enviromentSpawner?.Init(this, OnCompleteStation, OnCompleteLevel);
         isBossFight = false;
         if (playerControl is null)
@@ -392,7 +374,7 @@ public sealed class GameManager : Behaviour
     }
 
     private void ReloadAfterDelay() =>
-        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlaySceneName));
+        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlayScene.Name));
 
     private void OnAllObjectivesCompleted(AllObjectivesCompletedEvent evt) => EndRun();
 

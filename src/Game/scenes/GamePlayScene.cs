@@ -12,7 +12,7 @@ namespace Gunrail.Game.Scenes;
 /// <summary>
 /// The game scene: the land and the railway, the train with its rear gunner, the spawners, the
 /// interface with its menu, HUD, popups and end screens, and the controllers that run a level, all
-/// wired as the level controller expects them at scene start.
+/// wired as the level controller expects them at scene start. The game and every test build it here.
 /// </summary>
 public static class GamePlayScene
 {
@@ -20,9 +20,20 @@ public static class GamePlayScene
 
     public const string WinGameMessage = "The line holds. Level complete!";
 
-    public static void Build(World world)
+    /// <summary>Registers the scene's builder with <paramref name="options"/>; a later registration replaces it.</summary>
+    public static void Register(World world, GamePlaySceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var given = options ?? GamePlaySceneOptions.Default;
+        world.Scenes.Register(Name, w => Build(w, given));
+    }
+
+    /// <summary>Builds the scene and wakes it, its level controller last.</summary>
+    /// <exception cref="InvalidOperationException">A link could not be set (a missing table asset or template); the message names it.</exception>
+    public static GamePlaySceneParts Build(World world, GamePlaySceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
         SkyAndLight(world.RenderSettings);
         var palette = new ScenePalette();
         var splines = LandscapeBuilder.Build(world, palette, out var navMesh, out var spiderPaths);
@@ -39,13 +50,14 @@ public static class GamePlayScene
         enviromentSpawner.trainRailSplines = [.. splines];
         enviromentSpawner.train = train.Root.Transform;
         enviromentSpawner.playerTrainSpline = train.Locomotive;
-        enviromentSpawner.gasStationControllerTemplate = world.Templates.Get(GasStationTemplate.Name);
+        enviromentSpawner.gasStationControllerTemplate = world.Templates.TryGet(GasStationTemplate.Name, out var station) ? station : null;
         enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
         enviromentSpawner.playerCharacterController = train.Player;
 
         var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         enemySpawner.train = train.Root.Transform;
         enemySpawner.playerTrainSpline = train.Locomotive;
+        enemySpawner.onBossAppear = gameManager.BossFight;
 
         var flow = world.CreateObject(nameof(GameFlowManager)).AddComponent<GameFlowManager>();
         flow.EndGameFadeCanvasGroup = ui.LoseScreen;
@@ -72,7 +84,7 @@ public static class GamePlayScene
         gameManager.winGame = SoundLibrary.Get(GameSounds.Victory);
         gameManager.bossAppear = SoundLibrary.Get(GameSounds.BossAppear);
         gameManager.spiderPath = spiderPaths;
-        gameManager.gameConfigs = world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
+        gameManager.gameConfigs = options.Configs ?? world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
 
         // The three moments of every stop, in the order the run relies on: the level controller hears
         // of the braking before the track hears the train stand, and hears last that it has left.
@@ -80,7 +92,53 @@ public static class GamePlayScene
         train.StationStops.OnTrainStopped += enviromentSpawner.OnTrainStop;
         train.StationStops.OnTrainLeft += gameManager.SetLeaveStation;
 
+        CheckLinks(gameManager, enviromentSpawner, enemySpawner, flow);
+        var parts = new GamePlaySceneParts(gameManager, enviromentSpawner, enemySpawner, flow, train.Player, train.Locomotive, train.StationStops);
+        options.OnBuilt?.Invoke(parts);
         managerObject.SetActive(true);
+        return parts;
+    }
+
+    // Every link the controllers read at scene start or later in the run.
+    private static void CheckLinks(GameManager game, EnviromentSpawner track, EnemySpawner enemies, GameFlowManager flow)
+    {
+        new SceneLinkCheck(Name)
+            .Require(game.menuUI, "GameManager.menuUI")
+            .Require(game.menuUI?.gasSelectPopup, "MenuUI.gasSelectPopup")
+            .Require(game.menuUI?.recommendWeaponPopup, "MenuUI.recommendWeaponPopup")
+            .Require(game.GameHud, "GameManager.GameHud")
+            .Require(game.tutAttack, "GameManager.tutAttack")
+            .Require(game.joystick, "GameManager.joystick")
+            .Require(game.gunReward, "GameManager.gunReward")
+            .Require(game.waitingBg, "GameManager.waitingBg")
+            .Require(game.internet, "GameManager.internet")
+            .Require(game.loadingPanel, "GameManager.loadingPanel")
+            .Require(game.menuCam, "GameManager.menuCam")
+            .Require(game.playerControl, "GameManager.playerControl")
+            .Require(game.navMesh, "GameManager.navMesh")
+            .Require(game.enemySpawner, "GameManager.enemySpawner")
+            .Require(game.enviromentSpawner, "GameManager.enviromentSpawner")
+            .Require(game.startGame, "GameManager.startGame")
+            .Require(game.leaveStation, "GameManager.leaveStation")
+            .Require(game.musicBossFight, "GameManager.musicBossFight")
+            .Require(game.winGame, "GameManager.winGame")
+            .Require(game.bossAppear, "GameManager.bossAppear")
+            .Require(game.spiderPath, "GameManager.spiderPath")
+            .Require(game.gameConfigs, "GameManager.gameConfigs")
+            .Require(track.gasSelectPopup, "EnviromentSpawner.gasSelectPopup")
+            .Require(track.train, "EnviromentSpawner.train")
+            .Require(track.playerTrainSpline, "EnviromentSpawner.playerTrainSpline")
+            .Require(track.gasStationControllerTemplate, "EnviromentSpawner.gasStationControllerTemplate")
+            .Require(track.playerCharacterController, "EnviromentSpawner.playerCharacterController")
+            .Require(track.trainRailSplines, "EnviromentSpawner.trainRailSplines")
+            .Require(enemies.train, "EnemySpawner.train")
+            .Require(enemies.playerTrainSpline, "EnemySpawner.playerTrainSpline")
+            .Require(enemies.onBossAppear, "EnemySpawner.onBossAppear")
+            .Require(flow.EndGameFadeCanvasGroup, "GameFlowManager.EndGameFadeCanvasGroup")
+            .Require(flow.WinFadeCanvasGroup, "GameFlowManager.WinFadeCanvasGroup")
+            .Require(flow.WinGameMessage, "GameFlowManager.WinGameMessage")
+            .Require(flow.VictorySound, "GameFlowManager.VictorySound")
+            .ThrowIfAnyMissing();
     }
 
     private static void SkyAndLight(RenderSettings settings)

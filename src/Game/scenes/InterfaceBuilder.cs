@@ -5,6 +5,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.UI;
 
@@ -20,9 +21,6 @@ internal static class InterfaceBuilder
     private const int PopupSortOrder = 10;
     private const int EndScreenSortOrder = 20;
     private const int OverlaySortOrder = 30;
-
-    /// <summary>What the level controller pays per factor of the win screen's buttons.</summary>
-    private const int GoldPerFactor = 150;
 
     public static InterfaceRig Build(World world, GameManager gameManager)
     {
@@ -69,7 +67,7 @@ internal static class InterfaceBuilder
         var face = ui.Group("Menu", canvas).Transform;
         var plate = ui.Rect("LevelPanel", face, UiBuilder.Top, new Vector2(0f, -28f), new Vector2(440f, 88f));
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        var levelText = ui.Label(ui.Fill("LevelText", plate.Transform, 8f), "Station 0-0", 48f, InterfaceColors.Gold);
+        var levelText = ui.Label(ui.Fill("LevelText", plate.Transform, 8f), string.Empty, 48f, InterfaceColors.Gold);
         levelText.Bold = true;
         var levelPanel = plate.SceneObject.AddComponent<LevelPanel>();
         levelPanel.levelText = levelText;
@@ -166,7 +164,7 @@ internal static class InterfaceBuilder
         ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
         var p = panel.Transform;
         ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -36f), new Vector2(720f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
-        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
+        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + RewardRules.GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
         gold.RichText = true;
 
         // The bar toward the next weapon; the reward screen fills it.

@@ -45,11 +45,8 @@ internal static class TrainBuilder
         locomotive.InertiaDecelerationRate = InertiaDecelerationRate;
         locomotive.SetPosition(0, StartDistance / route[0].Length);
 
-        // Every stop holds the train until the game lets it go; the engines idle meanwhile.
+        // How every stop holds the train (for good, engines idling) is the player's set-up to say, at scene start.
         var stops = train.AddComponent<StationStopController>();
-        stops.StopForever = true;
-        stops.StopTimeout = 0f;
-        stops.TurnOffEnginesOnStop = false;
 
         var (player, camera) = Gunner(t, palette, locomotive, stops);
         var menuCam = MenuShot(t);

@@ -12,6 +12,9 @@ public sealed class EnemySpawner : Behaviour
     public Transform? train;
     public Locomotive? playerTrainSpline;
 
+    /// <summary>Runs as the boss appears, before it can fall: the scene wires the boss audio to it.</summary>
+    public Action? onBossAppear;
+
     public GameManager? _currentGameManager;
     public int _currentModule;
     public int _targetEnemyOnModule;
@@ -60,10 +63,7 @@ public sealed class EnemySpawner : Behaviour
     public void InitBoss(Action onBossDeath)
     {
         ArgumentNullException.ThrowIfNull(onBossDeath);
-        if (_currentGameManager is { } gameManager)
-        {
-            gameManager.StartRoutine(gameManager.BossAudio());
-        }
+        onBossAppear?.Invoke();
 
         // Least body until the boss comes: with no boss to fight, it falls on the next frame.
         StartRoutine(ReportBossDeathNextFrame(onBossDeath));

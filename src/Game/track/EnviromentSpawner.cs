@@ -7,6 +7,7 @@ using Gunrail.Engine.Scenes;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
@@ -21,8 +22,6 @@ namespace Gunrail.Game.Track;
 public sealed class EnviromentSpawner : Behaviour
 {
     private const float SpawnStepSeconds = 1.5f;
-    private const float FirstLevelFee = -0.9f;
-    private const float FeeStep = 0.5f;
 
     public GasSelectPopup? gasSelectPopup;
     public Transform? train;
@@ -93,10 +92,6 @@ public sealed class EnviromentSpawner : Behaviour
         var chapter = PlayerStateStore.Chapter;
         var level = PlayerStateStore.Level;
 
-        // The very first level sells at a tenth of the price; every other level starts at 1.5× and
-        // grows by half the cost per station.
-        var fee = chapter <= 0 && level < 1 ? FirstLevelFee : 0f;
-        var raisesFee = chapter > 0 || level > 0;
         var modules = _currentGameManager?.currentLevelData.levelModules ?? [];
         for (var i = 0; i < modules.Length; i++)
         {
@@ -111,12 +106,8 @@ public sealed class EnviromentSpawner : Behaviour
                 continue;
             }
 
+            var fee = StationRules.Fee(chapter, level, _gasStationControllerList.Count);
             _gasStationControllerList.Add(station);
-            if (raisesFee)
-            {
-                fee += FeeStep;
-            }
-
             station.Init(OnCompleteStation, playerCharacterController, gasSelectPopup, fee, fee);
         }
     }

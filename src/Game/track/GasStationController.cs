@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.UI;
 using Gunrail.Rails;
@@ -106,32 +107,12 @@ public sealed class GasStationController : Behaviour
         }
     }
 
-    /// <summary>One booster, its category drawn by the player's health (see <see cref="GetBoosterType"/>).</summary>
+    /// <summary>One booster, its category drawn by the player's health (see <see cref="StationRules.BoosterCategory"/>).</summary>
     public BaseBoosterSO GetRandomBooster()
     {
         var roll = World.Random.Range(1, 100);
         var healthRatio = playerCharacterController?.PlayerHealth?.GetRatio() ?? 1f;
-        return Configs.boosterDictionarySO.GetRandomBoosterType(GetBoosterType(roll, healthRatio), World.Random);
-    }
-
-    /// <summary>
-    /// The booster category for a roll of 1..99 at that health ratio: a healthy player (0.75 and up)
-    /// is offered attack (rolls 1..75) or defence, a hurt one attack (1..49), defence (50..74) or
-    /// health, a badly hurt one (0.25 and below) health (1..49), defence (50..74) or attack.
-    /// </summary>
-    public static BoosterType GetBoosterType(int roll, float healthRatio)
-    {
-        if (healthRatio >= 0.75f)
-        {
-            return roll <= 75 ? BoosterType.Attack : BoosterType.Defense;
-        }
-
-        if (healthRatio > 0.25f)
-        {
-            return roll <= 49 ? BoosterType.Attack : roll <= 74 ? BoosterType.Defense : BoosterType.Health;
-        }
-
-        return roll <= 49 ? BoosterType.Health : roll <= 74 ? BoosterType.Defense : BoosterType.Attack;
+        return Configs.boosterDictionarySO.GetRandomBoosterType(StationRules.BoosterCategory(roll, healthRatio), World.Random);
     }
 
     // A weapon counts as unlocked by its catalogue flag or by the stored unlock key.

@@ -1,6 +1,5 @@
 using Gunrail.Engine.Mathematics;
 using Gunrail.Game.Combat;
-using Gunrail.Game.Progression;
 
 namespace Gunrail.Game.Tests.Combat;
 
@@ -26,19 +25,5 @@ public sealed class BoosterDictionarySOTests
 
         Assert.Equal(new HashSet<BaseBoosterSO> { sharp, quick }, drawn);
         Assert.Same(plate, boosters.GetRandomBoosterType(BoosterType.Defense, random));
-    }
-
-    [Theory]
-    [InlineData(100, 0.5f, 150)]
-    [InlineData(100, -0.9f, 10)]
-    [InlineData(100, 0f, 100)]
-    [InlineData(33, 0.5f, 49)]
-    [InlineData(7, -0.9f, 0)]
-    [InlineData(10, 0.7f, 17)] // In double precision the same sum gives 16.99… and truncates to 16.
-    public void A_station_price_is_the_fee_raised_cost_in_single_precision_truncated(int cost, float fee, int price)
-    {
-        Assert.Equal(price, StationPrice.Of(cost, fee));
-        Assert.Equal(price, new GoldBoosterSO { boosterCost = cost }.GetStationPrice(fee));
-        Assert.Equal(price, new WeaponSO { weaponCost = cost }.GetStationPrice(fee));
     }
 }

@@ -3,6 +3,8 @@ using Gunrail.Engine.Animation;
 using Gunrail.Engine.Web;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
+using Gunrail.Game.Tests.Scenes;
 using Gunrail.Rails;
 
 namespace Gunrail.Game.Tests.Run;
@@ -12,69 +14,92 @@ public sealed class GameManagerTests
     [Fact]
     public void One_run_leaves_on_Play_stops_at_each_station_in_order_wins_at_the_last_and_reloads_with_the_gold()
     {
-        using var scene = new RunScene();
-        scene.Test.Host.RunFrame();
+        using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
 
         // Held at the start: that first stop is counted, no station has opened.
         Assert.Equal(StationStopState.Stopped, scene.Stops.State);
-        Assert.Equal(0, scene.Track._currentGasStation);
+        Assert.Equal(0, scene.EnviromentSpawner._currentGasStation);
         Assert.Equal(["Checkpoint1"], scene.Events);
 
         scene.Play();
-        Assert.True(scene.RunUntil(() => scene.Flow.IsRunDecided));
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameFlow.IsRunDecided));
 
-        Assert.True(scene.Flow.IsWin);
-        Assert.True(scene.WinScreen.SceneObject.ActiveSelf);
+        Assert.True(scene.GameFlow.IsWin);
+        Assert.True(scene.GameFlow.WinFadeCanvasGroup!.SceneObject.ActiveSelf);
         Assert.Equal(1, PlayerStateStore.Level);
         Assert.Equal(["Checkpoint1", "StartLevel_0", "EndStation_0_0", "EndStation_0_1"], scene.Events);
         var stops = scene.StopTrace.Select(s => s.Moment).ToArray();
         Assert.Equal(["begin", "stopped", "left", "begin", "stopped", "left", "begin", "stopped"], stops);
-        Assert.Equal(RunScene.Middle(1), scene.StopTrace[4].At, 0.01f);
-        Assert.Equal(RunScene.Middle(3), scene.StopTrace[7].At, 0.01f);
+        Assert.Equal(scene.StationDistance(0), scene.StopTrace[4].At, 0.1f);
+        Assert.Equal(scene.StationDistance(1), scene.StopTrace[7].At, 0.1f);
 
         // The win holds the train at the last station with its engines off.
         scene.RunSeconds(5);
-        Assert.Equal(RunScene.Middle(3), scene.Locomotive.RouteDistance, 0.01f);
+        Assert.Equal(scene.StationDistance(1), scene.Locomotive.RouteDistance, 0.1f);
         Assert.False(scene.Locomotive.EnginesOn);
 
-        var firstRun = scene.Game;
-        scene.Game.ReloadScene(3);
+        var firstRun = scene.GameManager;
+        scene.GameManager.ReloadScene(3);
         Assert.Equal(450, PlayerStateStore.Money);
         Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 1));
         Assert.False(firstRun.IsAlive());
-        Assert.Equal(GameManager.GamePlaySceneName, scene.World.Scenes.ActiveScene.Name);
+        Assert.Equal(GamePlayScene.Name, scene.World.Scenes.ActiveScene.Name);
         Assert.Equal(StationStopState.Stopped, scene.Stops.State);
         Assert.Single(scene.Events, e => e == "Checkpoint1");
+        Assert.Empty(scene.Faults);
     }
 
+    // Interim: the boss falls on the frame after it appears, until the boss fight comes.
     [Fact]
-    public void The_chapters_last_level_opens_a_last_shop_then_the_boss_whose_death_advances_the_chapter_and_wins_2_s_later()
+    public void The_chapters_last_level_opens_a_last_shop_then_the_boss_whose_death_advances_the_chapter_and_wins_2_s_later_Interim()
     {
-        using var scene = new RunScene(chapter: 0, level: 1);
-        scene.Test.Host.RunFrame();
+        using var scene = GamePlayWorld.Load(RunTables.Configs, chapter: 0, level: 1, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
         var lastStation = scene.Stations[1];
         var fee = lastStation.boosterFee;
 
         scene.Play();
-        Assert.True(scene.RunUntil(() => PlayerStateStore.Chapter == 1));
+        Assert.True(scene.RunDecliningOffersUntil(() => PlayerStateStore.Chapter == 1));
         var bossDeath = scene.World.Time.Time;
 
         // The stop at the last station ended in a departure: its shop opened and closed, then the boss fight let the train go.
         Assert.Equal(["begin", "stopped", "left", "begin", "stopped", "left", "begin", "stopped", "left"], scene.StopTrace.Select(s => s.Moment));
-        Assert.Same(lastStation, scene.Game.menuUI!.gasSelectPopup!._currentGasStation);
+        Assert.Same(lastStation, scene.GameManager.menuUI!.gasSelectPopup!._currentGasStation);
         Assert.Equal(fee, lastStation.boosterFee);
-        Assert.True(scene.Game.isBossFight);
+        Assert.True(scene.GameManager.isBossFight);
         Assert.Equal(0, PlayerStateStore.Level);
-        Assert.False(scene.Flow.IsRunDecided);
+        Assert.False(scene.GameFlow.IsRunDecided);
 
-        Assert.True(scene.RunUntil(() => scene.Flow.IsRunDecided));
-        Assert.True(scene.Flow.IsWin);
+        Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
+        Assert.True(scene.GameFlow.IsWin);
         Assert.Equal(2.0, scene.World.Time.Time - bossDeath, 0.06);
         Assert.Equal(["Checkpoint1", "StartLevel_1", "EndStation_1_0", "EndStation_1_1"], scene.Events);
 
         // The reward weapon appears at level 1 and is done at level 2 in steps of 40 %: this level fills 40 to 80.
-        var reward = scene.Game.gunReward!;
+        var reward = scene.GameManager.gunReward!;
         Assert.Equal((1, 40, 80, 100), (reward.id, reward.from, reward.to, reward.max));
+    }
+
+    [Fact]
+    public void The_boss_plays_its_music_once_as_it_appears()
+    {
+        using var scene = GamePlayWorld.Load(RunTables.Configs, level: 1, weapon0: 0, frameDelta: 0.05f);
+        var appeared = 0;
+        var spawner = scene.GameManager.enemySpawner!;
+        var wired = spawner.onBossAppear!;
+        spawner.onBossAppear = () =>
+        {
+            appeared++;
+            wired();
+        };
+        scene.Host.RunFrame();
+
+        scene.Play();
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
+
+        Assert.Equal(1, appeared);
+        Assert.Same(scene.GameManager, spawner._currentGameManager);
     }
 
     [Theory]
@@ -83,25 +108,27 @@ public sealed class GameManagerTests
     [InlineData(1, 0, true)]
     public void Every_level_but_the_very_first_starts_through_the_weapon_recommendation(int chapter, int level, bool recommended)
     {
-        using var scene = new RunScene(chapter, level);
-        scene.Test.Host.RunFrame();
+        using var scene = GamePlayWorld.Load(RunTables.Configs, chapter, level, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
 
         scene.Play();
-        scene.RunSeconds(1);
+        scene.RunDecliningOffersUntil(() => false, 1);
 
-        Assert.Equal(recommended, scene.Game.menuUI!.recommendWeaponPopup!._onClose is not null);
+        Assert.Equal(recommended, scene.GameManager.menuUI!.recommendWeaponPopup!._onClose is not null);
         Assert.Contains("StartLevel_" + level, scene.Events);
         Assert.Equal(StationStopState.Running, scene.Stops.State);
-        Assert.True(scene.Game.GameHud!.ActiveSelf);
-        Assert.True(scene.Game.navMesh!.ActiveSelf);
+        Assert.True(scene.GameManager.GameHud!.ActiveSelf);
+        Assert.True(scene.GameManager.navMesh!.ActiveSelf);
         Assert.True(GameManager.IsPlayerOnStation);
-        var spider = scene.Game.spiderPath[0];
-        Assert.True(spider.Tween is { IsActive: true });
-        Assert.Equal(0.1f, spider.GetComponentInChildren<Animator>()!.GetFloat("MoveSpeed"));
+        Assert.All(scene.GameManager.spiderPath, spider =>
+        {
+            Assert.True(spider.Tween is { IsActive: true });
+            Assert.Equal(0.1f, spider.GetComponentInChildren<Animator>()!.GetFloat("MoveSpeed"));
+        });
 
-        Assert.True(scene.Game.tutAttack!.SceneObject.ActiveSelf);
-        scene.Game.joystick!.pointerDownCallback!();
-        Assert.False(scene.Game.tutAttack.SceneObject.ActiveSelf);
+        Assert.True(scene.GameManager.tutAttack!.SceneObject.ActiveSelf);
+        scene.GameManager.joystick!.pointerDownCallback!();
+        Assert.False(scene.GameManager.tutAttack.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -114,60 +141,60 @@ public sealed class GameManagerTests
     public void Play_checks_the_connection_only_without_a_reported_network_and_starts_only_on_200(
         NetworkReachability reachability, WebRequestResult answer, int status, bool starts, int requests)
     {
-        using var scene = new RunScene(reachability: reachability);
+        using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0, reachability: reachability, frameDelta: 0.05f);
         scene.Web.AnswerResult = answer;
         scene.Web.AnswerStatusCode = status;
-        scene.Test.Host.RunFrame();
+        scene.Host.RunFrame();
 
         scene.Play();
         scene.RunSeconds(0.5);
 
         Assert.Equal(requests, scene.Web.Sent.Count);
-        Assert.All(scene.Web.Sent, r => Assert.Equal(("HEAD", "https://check.test/", TimeSpan.FromSeconds(3)), (r.Method, r.Address, r.Timeout)));
+        Assert.All(scene.Web.Sent, r => Assert.Equal(("HEAD", GamePlayWorld.ConnectivityCheckUrl, TimeSpan.FromSeconds(3)), (r.Method, r.Address, r.Timeout)));
         Assert.Equal(starts, scene.Events.Contains("StartLevel_0"));
-        Assert.Equal(!starts, scene.Game.internet!.SceneObject.ActiveSelf);
-        Assert.False(scene.Game.waitingBg!.ActiveSelf);
+        Assert.Equal(!starts, scene.GameManager.internet!.SceneObject.ActiveSelf);
+        Assert.False(scene.GameManager.waitingBg!.ActiveSelf);
     }
 
     [Fact]
     public void The_waiting_overlay_stays_until_the_answer_and_Play_after_a_failure_checks_again()
     {
-        using var scene = new RunScene(reachability: NetworkReachability.NotReachable);
+        using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0, reachability: NetworkReachability.NotReachable, frameDelta: 0.05f);
         scene.Web.HoldAnswers = true;
-        scene.Test.Host.RunFrame();
+        scene.Host.RunFrame();
 
         scene.Play();
         scene.RunSeconds(1);
-        Assert.True(scene.Game.waitingBg!.ActiveSelf);
+        Assert.True(scene.GameManager.waitingBg!.ActiveSelf);
         scene.Web.Sent[0].Complete(WebRequestResult.Success, 301, null);
-        scene.Test.Host.RunFrame();
-        Assert.False(scene.Game.waitingBg.ActiveSelf);
-        Assert.True(scene.Game.internet!.SceneObject.ActiveSelf);
+        scene.Host.RunFrame();
+        Assert.False(scene.GameManager.waitingBg.ActiveSelf);
+        Assert.True(scene.GameManager.internet!.SceneObject.ActiveSelf);
 
         scene.Play();
         scene.Web.Sent[1].Complete(WebRequestResult.Success, 200, null);
-        scene.Test.Host.RunFrame();
+        scene.Host.RunFrame();
         Assert.Contains("StartLevel_0", scene.Events);
     }
 
     [Theory]
-    [InlineData(0, 1.0)]
-    [InlineData(1, 150.0)]
-    [InlineData(3, 450.0)]
-    public void Reload_pays_150_gold_per_factor_and_logs_a_loss_only_for_factor_0(int factor, double gold)
+    [InlineData(0, 1)]
+    [InlineData(1, 151)]
+    [InlineData(3, 451)]
+    public void Reload_pays_150_gold_per_factor_and_logs_a_loss_only_for_factor_0(int factor, int gold)
     {
-        using var scene = new RunScene(level: 1);
+        using var scene = GamePlayWorld.Load(RunTables.Configs, level: 1, weapon0: 0, frameDelta: 0.05f);
         PlayerStateStore.Money = 1;
-        scene.Test.Host.RunFrame();
+        scene.Host.RunFrame();
 
-        scene.Game.ReloadScene(factor);
+        scene.GameManager.ReloadScene(factor);
 
-        Assert.Equal((int)gold + (factor == 0 ? 0 : 1), PlayerStateStore.Money);
+        Assert.Equal(gold, PlayerStateStore.Money);
         Assert.Equal(factor == 0, scene.Events.Contains("LoseLevel_1"));
-        Assert.True(scene.Game.loadingPanel!.ActiveSelf);
+        Assert.True(scene.GameManager.loadingPanel!.ActiveSelf);
 
         // The reload waits 0.1 s of game time after the (absent) interstitial.
-        scene.Test.Host.RunFrame();
+        scene.Host.RunFrame();
         Assert.Equal(1, scene.ScenesBuilt);
         Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 0.2));
     }

@@ -1,6 +1,4 @@
-using Gunrail.Engine.Input;
 using Gunrail.Engine.UI;
-using Gunrail.Engine.Web;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Rails;
@@ -29,19 +27,14 @@ public sealed class GamePlayRunTests
         Assert.Empty(scene.Faults);
     }
 
+    // Interim: the first level's raiders do not come yet, so a player who only rides reaches the win.
     [Theory]
     [InlineData("Collect", 150)]
     [InlineData("Collect x3", 450)]
-    public void Pressing_Play_takes_the_train_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on(string button, int gold)
+    public void Pressing_Play_takes_the_train_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on_Interim(string button, int gold)
     {
-        var input = new VirtualInputBackend();
-        using var scene = GamePlayWorld.Load(
-            world =>
-            {
-                world.Input.Backend = input;
-                world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
-            },
-            frameDelta: 1f / 30f);
+        using var scene = GamePlayWorld.Load(frameDelta: 1f / 30f);
+        var input = scene.Input;
         var host = scene.Test.Host;
         var world = scene.World;
         host.RunFrame();
@@ -97,8 +90,8 @@ public sealed class GamePlayRunTests
     [Fact]
     public void Falling_in_the_run_shows_the_lose_screen_whose_button_plays_the_level_again_for_nothing()
     {
-        var input = new VirtualInputBackend();
-        using var scene = GamePlayWorld.Load(world => world.Input.Backend = input, frameDelta: 1f / 30f);
+        using var scene = GamePlayWorld.Load(frameDelta: 1f / 30f);
+        var input = scene.Input;
         var host = scene.Test.Host;
         var world = scene.World;
         host.RunFrame();

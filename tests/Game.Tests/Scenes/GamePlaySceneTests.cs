@@ -6,8 +6,9 @@ using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Content.Templates;
-using Gunrail.Game.Progression;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 
@@ -21,7 +22,7 @@ public sealed class GamePlaySceneTests
         using var scene = GamePlayWorld.Load();
 
         var unset = new List<string>();
-        foreach (Behaviour controller in new Behaviour[] { scene.GameManager, scene.EnviromentSpawner, scene.GameFlow })
+        foreach (Behaviour controller in new Behaviour[] { scene.GameManager, scene.EnviromentSpawner, scene.Parts.EnemySpawner, scene.GameFlow })
         {
             // Fields named with an underscore are run state, not layout; value fields have no "unset".
             foreach (var field in controller.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -41,6 +42,18 @@ public sealed class GamePlaySceneTests
 
         Assert.Empty(unset);
         Assert.Empty(scene.Faults);
+    }
+
+    [Fact]
+    public void A_scene_whose_tables_are_not_packaged_fails_at_its_build_naming_the_link_before_the_run_controller_wakes()
+    {
+        using var test = new GameTestWorld();
+        GameSprites.Register(test.World);
+        GameTemplates.Register(test.World);
+        var fault = Assert.Throws<InvalidOperationException>(() => GamePlayScene.Build(test.World, GamePlaySceneOptions.Default));
+
+        Assert.Equal("The \"GamePlay\" scene could not set GameManager.gameConfigs.", fault.Message);
+        Assert.False(test.World.FindObjectOfType<GameManager>(includeInactive: true)!.SceneObject.ActiveSelf, "the run controller woke on a broken scene");
     }
 
     [Fact]
@@ -119,11 +132,7 @@ public sealed class GamePlaySceneTests
     [InlineData(1, 4, "Station 1-4")]
     public void The_menu_shows_the_stored_station_above_and_a_Play_button_below_the_train(int chapter, int level, string label)
     {
-        using var scene = GamePlayWorld.Load(_ =>
-        {
-            PlayerStateStore.Chapter = chapter;
-            PlayerStateStore.Level = level;
-        });
+        using var scene = GamePlayWorld.Load(chapter: chapter, level: level);
         scene.Test.Host.RunFrame();
 
         Assert.Equal(label, UIQuery.ReadLabel(scene.World, "LevelText"));

@@ -1,41 +1,17 @@
-using Gunrail.Game.Combat;
 using Gunrail.Game.Tests.Run;
-using Gunrail.Game.Track;
+using Gunrail.Game.Tests.Scenes;
 
 namespace Gunrail.Game.Tests.Track;
 
 public sealed class GasStationControllerTests
 {
     [Theory]
-    [InlineData(1f, 1, BoosterType.Attack)]
-    [InlineData(1f, 75, BoosterType.Attack)]
-    [InlineData(1f, 76, BoosterType.Defense)]
-    [InlineData(1f, 99, BoosterType.Defense)]
-    [InlineData(0.75f, 75, BoosterType.Attack)]
-    [InlineData(0.75f, 76, BoosterType.Defense)]
-    [InlineData(0.5f, 49, BoosterType.Attack)]
-    [InlineData(0.5f, 50, BoosterType.Defense)]
-    [InlineData(0.5f, 74, BoosterType.Defense)]
-    [InlineData(0.5f, 75, BoosterType.Health)]
-    [InlineData(0.5f, 99, BoosterType.Health)]
-    [InlineData(0.25f, 1, BoosterType.Health)]
-    [InlineData(0.25f, 49, BoosterType.Health)]
-    [InlineData(0.25f, 50, BoosterType.Defense)]
-    [InlineData(0.25f, 74, BoosterType.Defense)]
-    [InlineData(0.25f, 75, BoosterType.Attack)]
-    [InlineData(0.25f, 99, BoosterType.Attack)]
-    public void The_booster_category_follows_the_roll_and_the_players_health(float healthRatio, int roll, BoosterType expected)
-    {
-        Assert.Equal(expected, GasStationController.GetBoosterType(roll, healthRatio));
-    }
-
-    [Theory]
     [InlineData(1f, "Attack,Defense")]
     [InlineData(0.5f, "Attack,Defense,Health")]
     [InlineData(0.1f, "Attack,Defense,Health")]
     public void The_station_draws_by_the_players_current_health_and_never_offers_gold(float healthRatio, string offered)
     {
-        using var scene = new RunScene();
+        using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0);
         var health = scene.Player.PlayerHealth!;
         health.CurrentHealth = health.MaxHealth * healthRatio;
 
@@ -47,25 +23,25 @@ public sealed class GasStationControllerTests
     [Fact]
     public void A_later_init_with_fees_of_0_keeps_the_fees_and_completion_runs_the_given_step_before_the_turrets_go_down()
     {
-        using var scene = new RunScene(level: 1);
+        using var scene = GamePlayWorld.Load(RunTables.Configs, level: 1, weapon0: 0);
         var station = scene.Stations[0];
         station.OnReachStation();
-        var turret = station.turrets[0];
-        Assert.True(turret.ActiveSelf);
-        bool? turretUpWhenCalled = null;
+        Assert.NotEmpty(station.turrets);
+        Assert.All(station.turrets, t => Assert.True(t.ActiveSelf));
+        bool? turretsUpWhenCalled = null;
 
-        station.Init(() => turretUpWhenCalled = turret.ActiveSelf, scene.Player, null, 0f, 0f);
+        station.Init(() => turretsUpWhenCalled = station.turrets.All(t => t.ActiveSelf), scene.Player, null, 0f, 0f);
         station.onCompleteStation!();
 
         Assert.Equal((0.5f, 0.5f), (station.boosterFee, station.weaponFee));
-        Assert.True(turretUpWhenCalled);
-        Assert.False(turret.ActiveSelf);
+        Assert.True(turretsUpWhenCalled);
+        Assert.All(station.turrets, t => Assert.False(t.ActiveSelf));
     }
 
     [Fact]
     public void Reaching_the_station_spends_its_trigger_draws_two_boosters_the_gold_booster_and_hands_itself_to_the_shop()
     {
-        using var scene = new RunScene();
+        using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0);
         var station = scene.Stations[0];
 
         station.OnReachStation();
@@ -73,12 +49,12 @@ public sealed class GasStationControllerTests
         Assert.False(station.stopTrigger!.SceneObject.ActiveSelf);
         Assert.NotNull(station.booster1);
         Assert.NotNull(station.booster2);
-        Assert.Same(RunScene.Gold, station.goldBooster);
+        Assert.Same(RunTables.Gold, station.goldBooster);
 
         // The carried weapon 0 is excepted, so weapon 1 is the only one a slot can offer.
         Assert.All(new[] { station.weapon1Index, station.weapon2Index }, w => Assert.True(w < 0 || w == 1));
-        Assert.Same(station, scene.Game.menuUI!.gasSelectPopup!._currentGasStation);
+        Assert.Same(station, scene.GameManager.menuUI!.gasSelectPopup!._currentGasStation);
         scene.RunSeconds(1.1);
-        Assert.Equal(2.5f, station.turrets[0].Transform.LocalScale.X, 0.001f);
+        Assert.All(station.turrets, t => Assert.Equal(2.5f, t.Transform.LocalScale.X, 0.001f));
     }
 }

@@ -1,0 +1,22 @@
+namespace Gunrail.Game.Rules;
+
+/// <summary>Where the stored chapter and level stand in the chapter table.</summary>
+public static class ProgressRules
+{
+    /// <summary>The first level of the first chapter: it starts without the weapon recommendation and sells at a tenth of the price.</summary>
+    public static bool IsVeryFirstLevel(int chapter, int level) => chapter <= 0 && level <= 0;
+
+    /// <summary>
+    /// The chapter table's entry for a stored chapter. Chapters grow without bound, so a player past
+    /// the last one plays them again from the first.
+    /// </summary>
+    public static int ChapterIndex(int chapter, int chapterCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(chapter);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chapterCount);
+        return chapter % chapterCount;
+    }
+
+    /// <summary>True when the level is its chapter's last, the one that ends with a last shop and the boss.</summary>
+    public static bool IsChaptersLastLevel(int level, int chapterLevelCount) => level + 1 == chapterLevelCount;
+}

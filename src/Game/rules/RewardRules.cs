@@ -1,0 +1,38 @@
+using Gunrail.Game.Progression;
+
+namespace Gunrail.Game.Rules;
+
+/// <summary>What a won level pays: the gold of the win screen and the bar toward a new weapon.</summary>
+public static class RewardRules
+{
+    /// <summary>Gold paid per factor of the end screen's buttons.</summary>
+    public const int GoldPerFactor = 150;
+
+    /// <summary>The gun-reward bar is in percent.</summary>
+    public const int GunRewardMax = 100;
+
+    /// <summary>The gold an end-screen button pays; factor 0, the lose screen's, pays nothing.</summary>
+    public static int Payout(int goldFactor) => goldFactor * GoldPerFactor;
+
+    /// <summary>
+    /// The stretch of <paramref name="weapon"/>'s gun-reward bar that winning the level fills, in
+    /// percent before clamping, or none when its reward does not run in that level: it runs in its
+    /// 1-based <see cref="WeaponSO.chapterAppear"/> from level <see cref="WeaponSO.levelAppear"/> to
+    /// <see cref="WeaponSO.levelDone"/>, one <see cref="WeaponSO.progressStep"/> per level.
+    /// </summary>
+    public static GunRewardStep? GunReward(WeaponSO weapon, int chapter, int level)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        var levelNumber = level + 1;
+        if (weapon.chapterAppear != chapter + 1 || weapon.levelAppear > levelNumber || weapon.levelDone < levelNumber)
+        {
+            return null;
+        }
+
+        var from = (levelNumber - weapon.levelAppear) * weapon.progressStep;
+        return new GunRewardStep(from, from + weapon.progressStep);
+    }
+
+    /// <summary>A bar value as the reward screen shows it: 0 to 100.</summary>
+    public static int ClampPercent(int percent) => Math.Clamp(percent, 0, GunRewardMax);
+}

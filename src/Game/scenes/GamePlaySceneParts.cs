@@ -1,0 +1,16 @@
+using Gunrail.Game.Combat;
+using Gunrail.Game.Run;
+using Gunrail.Game.Track;
+using Gunrail.Rails;
+
+namespace Gunrail.Game.Scenes;
+
+/// <summary>The controllers of one build of the game scene and the train they drive.</summary>
+public sealed record GamePlaySceneParts(
+    GameManager GameManager,
+    EnviromentSpawner EnviromentSpawner,
+    EnemySpawner EnemySpawner,
+    GameFlowManager GameFlowManager,
+    PlayerCharacterController Player,
+    Locomotive Locomotive,
+    StationStopController StationStops);
