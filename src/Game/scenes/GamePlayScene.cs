@@ -36,7 +36,12 @@ public static class GamePlayScene
         ArgumentNullException.ThrowIfNull(options);
         SkyAndLight(world.RenderSettings);
         var palette = new ScenePalette();
-        var splines = LandscapeBuilder.Build(world, palette, out var navMesh, out var spiderPaths);
+        var configs = options.Configs ?? world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
+
+        // Laid for the longest level of the tables rather than the one about to be played, so every
+        // level runs on the same land; without tables the link check below names what is missing.
+        var splineCount = configs is null ? RailwayBuilder.SplineCountFor(0) : RailwayBuilder.SplineCountFor(configs.levelDataSO);
+        var splines = LandscapeBuilder.Build(world, palette, splineCount, out var navMesh, out var spiderPaths);
         var train = TrainBuilder.Build(world, splines, palette);
 
         // The level controller's scene start reaches every other object of the scene, so it is made
@@ -84,7 +89,7 @@ public static class GamePlayScene
         gameManager.winGame = SoundLibrary.Get(GameSounds.Victory);
         gameManager.bossAppear = SoundLibrary.Get(GameSounds.BossAppear);
         gameManager.spiderPath = spiderPaths;
-        gameManager.gameConfigs = options.Configs ?? world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
+        gameManager.gameConfigs = configs;
 
         // The three moments of every stop, in the order the run relies on: the level controller hears
         // of the braking before the track hears the train stand, and hears last that it has left.

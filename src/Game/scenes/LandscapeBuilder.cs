@@ -5,7 +5,6 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Content.Templates;
-using Gunrail.Game.Run;
 using Gunrail.Game.Track;
 using Gunrail.Rails;
 using Gunrail.Tweening;
@@ -34,14 +33,10 @@ internal static class LandscapeBuilder
 
     private static readonly Vector3 DepotCentre = new(0f, 0f, -14f);
 
-    public static List<Spline> Build(World world, ScenePalette palette, out SceneObject navMesh, out TweenPath[] spiderPaths)
+    public static List<Spline> Build(World world, ScenePalette palette, int splineCount, out SceneObject navMesh, out TweenPath[] spiderPaths)
     {
-        // Laid for the longest level of the tables rather than the one about to be played, so every
-        // level runs on the same land.
-        var configs = world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO
-            ?? throw new InvalidOperationException($"The game scene lays its railway for the content tables, but no {GameConfigsSO.FileName} is registered.");
         var railway = world.CreateObject("Railway");
-        var splines = RailwayBuilder.Build(world, railway.Transform, RailwayBuilder.SplineCountFor(configs.levelDataSO), SplineLength, new GameRandom(RailwaySeed), palette.Rail, palette.Sleeper);
+        var splines = RailwayBuilder.Build(world, railway.Transform, splineCount, SplineLength, new GameRandom(RailwaySeed), palette.Rail, palette.Sleeper);
         var (min, max) = Bounds(splines);
 
         var ground = world.CreateObject("Ground");
