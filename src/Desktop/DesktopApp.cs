@@ -71,6 +71,8 @@ internal static partial class DesktopApp
             window.Attach(world);
             AttachInput(world, window);
             AddOverlayPasses(world, window);
+            // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
+            world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
             GameSetup.Configure(world);
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
