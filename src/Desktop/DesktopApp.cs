@@ -30,8 +30,17 @@ internal static partial class DesktopApp
         var paths = options.DataFolder is { } root ? PlatformPaths.UnderRoot(root) : PlatformPaths.FromEnvironment();
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        using var logFile = OpenLogFile(paths, log);
+
+        // A data folder that is a file, or cannot be written, is said once in plain words here; the
+        // game then keeps nothing there instead of failing at every save.
+        var folders = FolderAccess.Check(paths, RealFileSystem.Instance);
+        using var logFile = folders.CanKeepLog ? OpenLogFile(paths, log) : null;
         log.Info($"Gunrail {Version} starting; data in {paths.DataFolder}, settings in {paths.ConfigFolder}.");
+        foreach (var warning in folders.Warnings())
+        {
+            log.Warning(warning);
+        }
+
         RaylibLog.RouteTo(log);
 
         var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
@@ -64,7 +73,7 @@ internal static partial class DesktopApp
         });
         try
         {
-            world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow);
+            world.Preferences = folders.CanKeepProgress ? FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow) : new InMemoryPreferenceStore();
             world.Audio.Backend = audio;
             world.Audio.Volume = settings.MasterVolume;
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
@@ -87,7 +96,11 @@ internal static partial class DesktopApp
         }
         finally
         {
-            SaveSettings(settingsFile, settings, window, world);
+            if (folders.CanKeepSettings)
+            {
+                SaveSettings(settingsFile, settings, window, world);
+            }
+
             world.Dispose();
         }
 
