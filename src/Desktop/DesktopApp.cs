@@ -49,7 +49,8 @@ internal static partial class DesktopApp
             options.Width ?? settings.WindowWidth,
             options.Height ?? settings.WindowHeight,
             options.FullScreen ?? settings.FullScreen,
-            settings.AntiAliasing);
+            settings.AntiAliasing,
+            new FramePacing(options.MaxFps ?? settings.MaxFps, options.ScreenshotPath is not null));
 
         using var window = GameWindow.Open(start, log);
         if (window is null)
