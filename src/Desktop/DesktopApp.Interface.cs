@@ -11,6 +11,7 @@ internal static partial class DesktopApp
     {
         var input = new RaylibInputBackend();
         world.Input.Backend = input;
+        MouseButtonQueue.Install(world.Log);
 
         // A key or button held while the window lost focus would otherwise stay held.
         window.PauseChanged += paused => input.OnFocusChanged(!paused);

@@ -30,8 +30,17 @@ internal static partial class DesktopApp
         var paths = options.DataFolder is { } root ? PlatformPaths.UnderRoot(root) : PlatformPaths.FromEnvironment();
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        using var logFile = OpenLogFile(paths, log);
+
+        // A data folder that is a file, or cannot be written, is said once in plain words here; the
+        // game then keeps nothing there instead of failing at every save.
+        var folders = FolderAccess.Check(paths, RealFileSystem.Instance);
+        using var logFile = folders.CanKeepLog ? OpenLogFile(paths, log) : null;
         log.Info($"Gunrail {Version} starting; data in {paths.DataFolder}, settings in {paths.ConfigFolder}.");
+        foreach (var warning in folders.Warnings())
+        {
+            log.Warning(warning);
+        }
+
         RaylibLog.RouteTo(log);
 
         var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
@@ -40,7 +49,8 @@ internal static partial class DesktopApp
             options.Width ?? settings.WindowWidth,
             options.Height ?? settings.WindowHeight,
             options.FullScreen ?? settings.FullScreen,
-            settings.AntiAliasing);
+            settings.AntiAliasing,
+            new FramePacing(options.MaxFps ?? settings.MaxFps, options.ScreenshotPath is not null));
 
         using var window = GameWindow.Open(start, log);
         if (window is null)
@@ -64,13 +74,15 @@ internal static partial class DesktopApp
         });
         try
         {
-            world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow);
+            world.Preferences = folders.CanKeepProgress ? FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow) : new InMemoryPreferenceStore();
             world.Audio.Backend = audio;
             world.Audio.Volume = settings.MasterVolume;
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
             AttachInput(world, window);
             AddOverlayPasses(world, window);
+            // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
+            world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
             GameSetup.Configure(world);
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
@@ -85,7 +97,11 @@ internal static partial class DesktopApp
         }
         finally
         {
-            SaveSettings(settingsFile, settings, window, world);
+            if (folders.CanKeepSettings)
+            {
+                SaveSettings(settingsFile, settings, window, world);
+            }
+
             world.Dispose();
         }
 

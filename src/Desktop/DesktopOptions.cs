@@ -12,6 +12,8 @@ public sealed record DesktopOptions
           --height N          window height in pixels (default from settings, else 720)
           --fullscreen        start full screen
           --windowed          start in a window even if the settings say full screen
+          --max-fps N         cap the frame rate at N per second, 0 uncapped (default from settings,
+                              else the display's refresh rate, 60 where it is unknown)
           --data DIR          keep progress, settings and logs under DIR instead of the XDG folders
           --seed N            seed of the game's random source (default: from the clock)
           --screenshot FILE   save a picture of the window as PNG after --frames frames, then exit
@@ -26,6 +28,9 @@ public sealed record DesktopOptions
     public int? Height { get; init; }
 
     public bool? FullScreen { get; init; }
+
+    /// <summary>Frames per second to cap at, 0 uncapped; null leaves it to the settings or the display.</summary>
+    public int? MaxFps { get; init; }
 
     public string? DataFolder { get; init; }
 
@@ -54,6 +59,7 @@ public sealed record DesktopOptions
                 "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
                 "--fullscreen" => options with { FullScreen = true },
                 "--windowed" => options with { FullScreen = false },
+                "--max-fps" => options with { MaxFps = FrameRate(Value(args, ref i)) },
                 "--data" => options with { DataFolder = Path.GetFullPath(Value(args, ref i)) },
                 "--seed" => options with { Seed = ParseSeed(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
@@ -82,6 +88,11 @@ public sealed record DesktopOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= 16384
             ? value
             : throw new ArgumentException($"Option '{name}' must be a whole number from 1 to 16384, not '{text}'.");
+
+    private static int FrameRate(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= FramePacing.HighestCap
+            ? value
+            : throw new ArgumentException($"Option '--max-fps' must be a whole number from 0 (uncapped) to {FramePacing.HighestCap}, not '{text}'.");
 
     private static ulong ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -22,4 +22,7 @@ internal sealed record DesktopSettings
 
     /// <summary>Linear 0 to 1.</summary>
     public float MasterVolume { get; init; } = 1f;
+
+    /// <summary>Frames per second to cap at (0 uncapped, up to <see cref="FramePacing.HighestCap"/>); null keeps to the display.</summary>
+    public int? MaxFps { get; init; }
 }

@@ -74,7 +74,12 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>Opens the window. Only call once a display is known to be there: without one raylib kills the process.</summary>
     public static GameWindow? Open(WindowStart start, Log log)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (start.Pacing.UsesVSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
         if (start.AntiAliasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -92,6 +97,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         var window = new GameWindow(log, start);
+
+        // Unpaced, the window draws as fast as it can and holds every core a software renderer has.
+        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(start.Pacing.TargetFps(refreshRate));
+        log.Info($"Frames: {start.Pacing.Describe(refreshRate)}.");
         if (start.FullScreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -152,6 +152,15 @@ internal sealed class SettingsFile
                     case "masterVolume" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var volume) && volume is >= 0f and <= 1f:
                         result = result with { MasterVolume = volume };
                         break;
+                    case "maxFps" when value.ValueKind == JsonValueKind.Null:
+                        result = result with { MaxFps = null };
+                        break;
+                    case "maxFps" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var cap) && cap is >= 0 and <= FramePacing.HighestCap:
+                        result = result with { MaxFps = cap };
+                        break;
+                    case "maxFps":
+                        problem = $"'maxFps' must be a whole number from 0 (uncapped) to {FramePacing.HighestCap}, or null for the display's rate, not {value.GetRawText()}";
+                        return false;
                     case "windowWidth" or "windowHeight":
                         problem = $"'{property.Name}' must be a whole number from 1 to {DesktopSettings.MaximumSide}, not {value.GetRawText()}";
                         return false;
@@ -184,6 +193,10 @@ internal sealed class SettingsFile
             writer.WriteBoolean("fullScreen", settings.FullScreen);
             writer.WriteBoolean("antiAliasing", settings.AntiAliasing);
             writer.WriteNumber("masterVolume", settings.MasterVolume);
+            if (settings.MaxFps is { } cap)
+            {
+                writer.WriteNumber("maxFps", cap);
+            }
             writer.WriteEndObject();
         }
 

@@ -19,7 +19,9 @@ public static class SimCommandLine
 
         Commands:
           play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle] [--settings FILE]
-                                               play K level runs in a row; one JSON line per run
+                                               play K level runs in a row; one JSON line per run;
+                                               progress is kept in DIR (else in a temporary folder,
+                                               removed at the end)
           validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--enemies N] [--suite NAME]
                                                measure the engine and a heavy game scene; one JSON object
@@ -80,8 +82,7 @@ public static class SimCommandLine
         var runs = options.GetInt("--runs", 1);
         var seed = (ulong)options.GetInt("--seed", 1);
         var bot = options.GetString("--bot") ?? "gunner";
-        var given = options.GetString("--data");
-        var folder = given is null ? Directory.CreateTempSubdirectory("gunrail-play-").FullName : Path.GetFullPath(given);
+        using var folder = PlayDataFolder.Open(options.GetString("--data"));
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var ok = true;
@@ -89,7 +90,7 @@ public static class SimCommandLine
         {
             var settingsPath = options.GetString("--settings");
             var settings = settingsPath is null ? null : GameSettings.Load(Path.GetFullPath(settingsPath), log);
-            using var session = new PlaySession(folder, seed, bot, log, settings);
+            using var session = new PlaySession(folder.Path, seed, bot, log, settings);
             for (var run = 1; run <= runs; run++)
             {
                 var result = session.PlayRun(run);

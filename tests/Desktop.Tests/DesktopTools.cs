@@ -16,7 +16,7 @@ internal static class DesktopTools
             return;
         }
 
-        var reason = $"{string.Join(", ", missing)} not found on PATH (Debian: apt-get install pulseaudio pulseaudio-utils)";
+        var reason = $"{string.Join(", ", missing)} not found on PATH (.ci/run lists the Debian packages that provide them)";
         if (Environment.GetEnvironmentVariable(RequireVariable) == "1")
         {
             Assert.Fail($"{reason}, and {RequireVariable}=1 asks for every desktop test to run.");

@@ -27,10 +27,13 @@ internal static class GunrailProgram
         }
     }
 
-    public static ProcessResult Run(IReadOnlyDictionary<string, string> environment, params string[] arguments)
-    {
-        // The SDK tells child processes which dotnet runs them; outside it, the one on PATH.
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        return ChildProcess.Run(dotnet, [AssemblyPath, .. arguments], environment, TimeSpan.FromSeconds(60));
-    }
+    public static ProcessResult Run(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        ChildProcess.Run(Dotnet, [AssemblyPath, .. arguments], environment, TimeSpan.FromSeconds(60));
+
+    /// <summary>Starts the host and returns at once; its output goes to the test's own.</summary>
+    public static System.Diagnostics.Process Start(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        ChildProcess.Start(Dotnet, [AssemblyPath, .. arguments], environment, captureOutput: false);
+
+    // The SDK tells child processes which dotnet runs them; outside it, the one on PATH.
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }

@@ -19,10 +19,17 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
     {
         var file = Open();
-        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, AntiAliasing = true, MasterVolume = 0.25f };
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, AntiAliasing = true, MasterVolume = 0.25f, MaxFps = 30 };
         Assert.True(file.Save(settings));
         Assert.Equal(settings, Open().Load());
         Assert.Equal(["settings.json"], _folder.Names());
+
+        // No cap chosen is no key: the display's rate, as before the key existed.
+        Assert.True(file.Save(settings with { MaxFps = null }));
+        Assert.DoesNotContain("maxFps", File.ReadAllText(file.FilePath), StringComparison.Ordinal);
+        Assert.Null(Open().Load().MaxFps);
+        File.WriteAllText(file.FilePath, """{ "maxFps": 0 }""");
+        Assert.Equal(0, Open().Load().MaxFps);
 
         File.WriteAllText(file.FilePath, """{ "windowWidth": 1024 }""");
         Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1024 }, Open().Load());
@@ -37,6 +44,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"windowWidth\": \"1280\" }", "'windowWidth' must be a whole number")]
     [InlineData("{ \"fullScreen\": 1 }", "'fullScreen' must be true or false")]
     [InlineData("{ \"masterVolume\": 1.5 }", "'masterVolume' must be a number from 0 to 1")]
+    [InlineData("{ \"maxFps\": -1 }", "'maxFps' must be a whole number from 0 (uncapped) to 1000, or null")]
+    [InlineData("{ \"maxFps\": 60.5 }", "'maxFps' must be a whole number")]
     [InlineData("{ \"vsync\": true }", "unknown setting 'vsync'")]
     [InlineData("{ \"fullScreen\": true, \"fullScreen\": false }", "'fullScreen' appears twice")]
     public void A_bad_file_gives_the_defaults_and_is_kept_aside_with_a_warning(string text, string problem)

@@ -69,6 +69,22 @@ public sealed class WindowSmokeTests
         Assert.Contains("The screenshot could not be written", errors, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void Data_naming_a_file_is_said_plainly_and_the_game_runs_on_keeping_nothing()
+    {
+        using var folder = new TestFolder();
+        File.WriteAllText(folder["progress"], "a file, not a folder");
+        var shot = folder["shot.png"];
+
+        var (exitCode, errors) = RunOnVirtualDisplay("--data", folder["progress"], "--screenshot", shot, "--frames", "30");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}: {errors}");
+        Assert.True(File.Exists(shot), "The game did not run on to its screenshot.");
+        Assert.Contains($"{folder["progress"]} is a file, not a folder, so progress, settings and the log will not be kept this session; the game runs on.", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Could not find a part of the path", errors, StringComparison.Ordinal);
+        Assert.Equal("a file, not a folder", File.ReadAllText(folder["progress"]));
+    }
+
     [Fact]
     public void Without_a_display_the_host_says_so_and_exits_without_opening_a_window()
     {

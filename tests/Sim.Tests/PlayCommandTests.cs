@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gunrail.Sim.Play;
 
 namespace Gunrail.Sim.Tests;
 
@@ -61,5 +62,45 @@ public sealed class PlayCommandTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void Data_naming_a_file_stops_play_before_it_starts_and_says_why()
+    {
+        var folder = Directory.CreateTempSubdirectory("gunrail-play-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "progress.txt");
+            File.WriteAllText(file, "not a folder");
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            var exit = SimCommandLine.Run(["play", "--data", file, "--bot", "idle"], output, error);
+
+            Assert.Equal(2, exit);
+            Assert.Equal(string.Empty, output.ToString());
+            Assert.Contains($"{file} is a file, not a folder", error.ToString(), StringComparison.Ordinal);
+            Assert.Contains("did not start", error.ToString(), StringComparison.Ordinal);
+            Assert.Equal("not a folder", File.ReadAllText(file));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_data_play_keeps_its_files_in_a_temporary_folder_that_is_gone_when_it_ends()
+    {
+        string path;
+        using (var folder = PlayDataFolder.Open(null))
+        {
+            path = folder.Path;
+            using var session = new PlaySession(path, 1, "idle", new Gunrail.Engine.Logging.Log());
+            session.PlayRun(1);
+            Assert.True(File.Exists(Path.Combine(path, "data", "prefs.json")), "The run kept no progress in the folder.");
+        }
+
+        Assert.False(Directory.Exists(path), $"{path} was left behind.");
     }
 }

@@ -13,7 +13,8 @@ namespace Gunrail.Desktop.Input;
 /// stage, after raylib has read the frame's events (at the end of the previous frame's drawing).
 /// </summary>
 /// <remarks>
-/// Key presses are read from raylib's queue, so a key pressed and released between two frames still
+/// Key presses are read from raylib's queue, and mouse button presses and releases from
+/// <see cref="MouseButtonQueue"/>, so a key or a click pressed and released between two frames still
 /// reports both edges. What it has reported as held is kept and squared with raylib's state every
 /// poll, so no key or button stays held in the game when its release was missed. When the window
 /// loses focus (<see cref="OnFocusChanged"/>) everything is released at the next poll. Polling
@@ -63,6 +64,7 @@ public sealed class RaylibInputBackend : IInputBackend
             Array.Clear(_padHeld);
             Array.Clear(_padAxes);
             _touchTracker.Reset();
+            MouseButtonQueue.Clear();
         }
 
         PollKeys(feed);
@@ -105,6 +107,68 @@ public sealed class RaylibInputBackend : IInputBackend
     private void PollMouse(InputFeed feed)
     {
         feed.MouseMove(Raylib.GetMousePosition());
+        if (MouseButtonQueue.IsActive)
+        {
+            PollQueuedButtons(feed);
+        }
+        else
+        {
+            PollButtonStates(feed);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            feed.MouseWheel(wheel);
+        }
+    }
+
+    // Each press and release in the order they came, then squared with raylib's state.
+    private void PollQueuedButtons(InputFeed feed)
+    {
+        while (MouseButtonQueue.TryDequeue(out var glfwButton, out var pressed))
+        {
+            var i = IndexOfButton(glfwButton);
+            if (i < 0)
+            {
+                continue;
+            }
+
+            ref var held = ref _mouseHeld[i];
+            if (pressed && !held)
+            {
+                held = true;
+                feed.MouseDown(s_mouseButtons[i]);
+            }
+            else if (!pressed && held)
+            {
+                held = false;
+                feed.MouseUp(s_mouseButtons[i]);
+            }
+        }
+
+        for (var i = 0; i < s_mouseButtons.Length; i++)
+        {
+            var down = Raylib.IsMouseButtonDown(ToRaylib(s_mouseButtons[i]));
+            ref var held = ref _mouseHeld[i];
+            if (held != down)
+            {
+                held = down;
+                if (down)
+                {
+                    feed.MouseDown(s_mouseButtons[i]);
+                }
+                else
+                {
+                    feed.MouseUp(s_mouseButtons[i]);
+                }
+            }
+        }
+    }
+
+    // Without the queue: a press and release between two polls leave no trace here.
+    private void PollButtonStates(InputFeed feed)
+    {
         for (var i = 0; i < s_mouseButtons.Length; i++)
         {
             var button = ToRaylib(s_mouseButtons[i]);
@@ -130,12 +194,19 @@ public sealed class RaylibInputBackend : IInputBackend
                 feed.MouseUp(s_mouseButtons[i]);
             }
         }
+    }
 
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
+    private static int IndexOfButton(int glfwButton)
+    {
+        for (var i = 0; i < s_mouseButtons.Length; i++)
         {
-            feed.MouseWheel(wheel);
+            if ((int)ToRaylib(s_mouseButtons[i]) == glfwButton)
+            {
+                return i;
+            }
         }
+
+        return -1;
     }
 
     private void PollTouches(InputFeed feed)

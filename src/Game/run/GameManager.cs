@@ -130,6 +130,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Starts the run: HUD on, the train leaves, the enemies come.</summary>
     public void StartGame()
     {
+        World.Log.Info($"Run started: chapter {PlayerStateStore.Chapter}, level {PlayerStateStore.Level}.");
         PlaySfx(startGame, AudioUtility.AudioGroups.HUDObjective);
         menuCam?.SceneObject.SetActive(false);
         GameHud?.SetActive(true);
