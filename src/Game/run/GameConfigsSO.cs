@@ -65,6 +65,15 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
         return modules;
     }
 
+    /// <summary>Maximum health at the stored health upgrade level, read at the call.</summary>
+    public float GetCurrentPlayerHealth() => GetPlayerHealth(PlayerProgress.PlayerHPLevel(this));
+
+    /// <summary>Base attack at the stored attack upgrade level, read at the call.</summary>
+    public float GetCurrentPlayerAttack() => GetPlayerAttack(PlayerProgress.PlayerAttackLevel(this));
+
+    /// <summary>Extra speed at the stored speed upgrade level as a fraction, read at the call.</summary>
+    public float GetCurrentPlayerSpeedPercent() => GetPlayerSpeedPercent(PlayerProgress.PlayerSpeedLevel(this));
+
     /// <summary>Maximum health at that health upgrade level.</summary>
     public float GetPlayerHealth(int hpLevel) => playerUpgradeDataSO.hpUpgradeValues[hpLevel].value;
 

@@ -70,6 +70,12 @@ public sealed class GameManager : Behaviour
 
     private RoutineHandle? _coCheckInternet;
 
+    // A press or an end-screen button handled twice before its first handling has taken effect (a
+    // double click, two buttons in one frame) would start the run twice or pay twice.
+    private bool _startRequested;
+    private bool _runStarted;
+    private bool _reloadRequested;
+
     public bool isBossFight { get; private set; }
 
     public LevelData currentLevelData { get; private set; }
@@ -78,9 +84,20 @@ public sealed class GameManager : Behaviour
 
     public GameConfigsSO Configs => gameConfigs ?? GameConfigsSO.Instance;
 
-    /// <summary>The menu's Play button: a connectivity check unless the system reports a network, then the run.</summary>
+    /// <summary>The stored level as this run plays it (the nearest level the chapter has).</summary>
+    public int CurrentLevel => PlayerProgress.Level(Configs);
+
+    /// <summary>
+    /// The menu's Play button: a connectivity check unless the system reports a network, then the run.
+    /// A press while a check is under way or once the run is starting does nothing.
+    /// </summary>
     public void OnClickButton_PlayButton()
     {
+        if (_startRequested || _coCheckInternet is { IsRunning: true })
+        {
+            return;
+        }
+
         waitingBg?.SetActive(true);
         if (World.Network.Reachability != NetworkReachability.NotReachable)
         {
@@ -89,7 +106,6 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        StopRoutine(_coCheckInternet);
         _coCheckInternet = StartRoutine(checkInternetConnection(isConnected =>
         {
             _coCheckInternet = null;
@@ -108,7 +124,13 @@ public sealed class GameManager : Behaviour
     /// <summary>The weapon recommendation before every level but the very first, then the run.</summary>
     public void PreStartGame()
     {
-        if (ProgressRules.IsVeryFirstLevel(PlayerStateStore.Chapter, PlayerStateStore.Level))
+        if (_startRequested)
+        {
+            return;
+        }
+
+        _startRequested = true;
+        if (ProgressRules.IsVeryFirstLevel(PlayerProgress.Chapter, CurrentLevel))
         {
             StartGame();
             return;
@@ -130,7 +152,14 @@ public sealed class GameManager : Behaviour
     /// <summary>Starts the run: HUD on, the train leaves, the enemies come.</summary>
     public void StartGame()
     {
-        World.Log.Info($"Run started: chapter {PlayerStateStore.Chapter}, level {PlayerStateStore.Level}.");
+        if (_runStarted)
+        {
+            return;
+        }
+
+        _runStarted = true;
+        _startRequested = true;
+        World.Log.Info($"Run started: chapter {PlayerProgress.Chapter}, level {CurrentLevel}.");
         PlaySfx(startGame, AudioUtility.AudioGroups.HUDObjective);
         menuCam?.SceneObject.SetActive(false);
         GameHud?.SetActive(true);
@@ -153,7 +182,7 @@ public sealed class GameManager : Behaviour
         // The spawner itself keeps the boss fight from starting its routine.
         enemySpawner?.StartSpawnEnemies();
 
-        GameAnalytics.LogEvent("StartLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
+        GameAnalytics.LogEvent("StartLevel_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The train has begun to stop at a station.</summary>
@@ -197,8 +226,8 @@ public sealed class GameManager : Behaviour
         PlaySfx(winGame, AudioUtility.AudioGroups.HUDObjective);
         UpdateReward();
         var chapters = Configs.chapterDataSO.chapterDatas;
-        var chapterLevels = chapters[ProgressRules.ChapterIndex(PlayerStateStore.Chapter, chapters.Length)].chapterLevels;
-        var level = PlayerStateStore.Level;
+        var chapterLevels = chapters[ProgressRules.ChapterIndex(PlayerProgress.Chapter, chapters.Length)].chapterLevels;
+        var level = CurrentLevel;
         if (!ProgressRules.IsChaptersLastLevel(level, chapterLevels.Length))
         {
             // Stored before the win screen shows, so closing the app there keeps the advance.
@@ -223,8 +252,8 @@ public sealed class GameManager : Behaviour
     /// <summary>Loads the gun-reward progress of the level being won into <see cref="gunReward"/>.</summary>
     public void UpdateReward()
     {
-        var level = PlayerStateStore.Level;
-        var chapter = PlayerStateStore.Chapter;
+        var level = CurrentLevel;
+        var chapter = PlayerProgress.Chapter;
         var weapons = Configs.weaponDataSO.weaponSOs;
         for (var i = 0; i < weapons.Length; i++)
         {
@@ -239,20 +268,26 @@ public sealed class GameManager : Behaviour
     /// <summary>
     /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/>
     /// (none on the lose path, which is logged instead), then reloads the game scene behind an
-    /// interstitial.
+    /// interstitial. A second call before the scene has reloaded does nothing.
     /// </summary>
     public void ReloadScene(int goldFactor)
     {
+        if (_reloadRequested)
+        {
+            return;
+        }
+
+        _reloadRequested = true;
         loadingPanel?.SetActive(true);
         if (goldFactor != 0)
         {
             // Paid before the advertisement, so closing the app during it keeps the gold.
-            PlayerStateStore.Money += RewardRules.Payout(goldFactor);
+            PlayerProgress.AddMoney(RewardRules.Payout(goldFactor));
             MoneyPanel.Instance?.UpdateMoneySlowly();
         }
         else
         {
-            GameAnalytics.LogEvent("LoseLevel_" + PlayerStateStore.Level.ToString(CultureInfo.InvariantCulture));
+            GameAnalytics.LogEvent("LoseLevel_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
         }
 
         var ads = AdsController.instance;
@@ -321,8 +356,9 @@ public sealed class GameManager : Behaviour
             joystick.pointerDownCallback = OnJoystickPointerDown;
         }
 
-        var chapter = PlayerStateStore.Chapter;
-        var level = PlayerStateStore.Level;
+        // A stored chapter or level that the tables cannot serve is played as the nearest one that can.
+        var chapter = PlayerProgress.Chapter;
+        var level = CurrentLevel;
         var levels = Configs.GetLevelDatas(chapter);
         currentModuleDatas = Configs.GetModuleDatas(level, chapter);
         currentLevelData = levels[level];
@@ -369,7 +405,7 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        PlayerStateStore.Chapter += 1;
+        PlayerStateStore.Chapter = PlayerProgress.Chapter + 1;
         PlayerStateStore.Level = 0;
         StartRoutine(DelayShowWin());
     }

@@ -55,13 +55,13 @@ public sealed class EnviromentSpawner : Behaviour
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         var exceptions = new List<int>();
-        var weapon0 = PlayerStateStore.CurrentPlayerWeapon0;
+        var weapon0 = PlayerProgress.CurrentPlayerWeapon0(gameManager.Configs);
         if (weapon0 >= 0)
         {
             exceptions.Add(weapon0);
         }
 
-        var weapon1 = PlayerStateStore.CurrentPlayerWeapon1;
+        var weapon1 = PlayerProgress.CurrentPlayerWeapon1(gameManager.Configs);
         if (weapon1 >= 0)
         {
             exceptions.Add(weapon1);
@@ -89,8 +89,8 @@ public sealed class EnviromentSpawner : Behaviour
 
         World.Log.Info("Zorvek: spline lenght = " + totalLength.ToString(CultureInfo.InvariantCulture));
 
-        var chapter = PlayerStateStore.Chapter;
-        var level = PlayerStateStore.Level;
+        var chapter = PlayerProgress.Chapter;
+        var level = _currentGameManager?.CurrentLevel ?? 0;
 
         var modules = _currentGameManager?.currentLevelData.levelModules ?? [];
         for (var i = 0; i < modules.Length; i++)
@@ -121,7 +121,7 @@ public sealed class EnviromentSpawner : Behaviour
         }
 
         _gasStationControllerList[_currentGasStation].OnReachStation();
-        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "EndStation_{0}_{1}", PlayerStateStore.Level, _currentGasStation));
+        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "EndStation_{0}_{1}", _currentGameManager?.CurrentLevel ?? 0, _currentGasStation));
     }
 
     /// <summary>The train stands still: the station's shop opens, or the level ends at its last station. Each stop is counted.</summary>
