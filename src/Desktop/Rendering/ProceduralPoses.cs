@@ -98,17 +98,17 @@ internal sealed class ProceduralPoses
 
         var kinds = state.Kinds;
         state.MoveSpeed = kinds.MoveSpeedIsFloat ? animator.GetFloat("MoveSpeed") : 0f;
-        if (kinds.AttackIsTrigger && animator.ConsumeTrigger("Attack"))
+        if (kinds.AttackIsTrigger && animator.IsTriggerSet("Attack"))
         {
             state.StartLunge();
         }
 
-        if (kinds.OnDamagedIsTrigger && animator.ConsumeTrigger("OnDamaged"))
+        if (kinds.OnDamagedIsTrigger && animator.IsTriggerSet("OnDamaged"))
         {
             state.StartSquash();
         }
 
-        if (kinds.DeathIsTrigger && animator.ConsumeTrigger("Death"))
+        if (kinds.DeathIsTrigger && animator.IsTriggerSet("Death"))
         {
             state.DeathLatched = true;
         }
