@@ -5,6 +5,7 @@ using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Timing;
+using Gunrail.Engine.Web;
 using Gunrail.Game;
 
 namespace Gunrail.Desktop;
@@ -63,12 +64,16 @@ internal static partial class DesktopApp
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
         using var audio = new RaylibAudioBackend(log);
+        // The real devices: the engine's defaults are a manual clock, files in memory and no network.
         var world = new World(new WorldOptions
         {
             Clock = new StopwatchClock(),
             Seed = seed,
             Log = log,
             Paths = paths,
+            FileSystem = RealFileSystem.Instance,
+            Web = new HttpWebRequests(),
+            Network = new SystemNetworkReachability(),
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
         });

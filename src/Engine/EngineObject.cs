@@ -9,15 +9,13 @@ namespace Gunrail.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int s_nextInstanceId;
-
-    protected EngineObject()
-    {
-        InstanceId = Interlocked.Increment(ref s_nextInstanceId);
-    }
-
-    /// <summary>Unique for the life of the process.</summary>
-    public int InstanceId { get; }
+    /// <summary>
+    /// Unique among the objects of its world for the world's life (1, 2, 3… in the order they were
+    /// made), so two objects of one world are the same exactly when their ids are. Given when the
+    /// object joins its world: 0 inside a component's own constructor. Objects of two worlds may share
+    /// an id; compare references across worlds.
+    /// </summary>
+    public int InstanceId { get; internal set; }
 
     public abstract string Name { get; set; }
 

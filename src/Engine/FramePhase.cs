@@ -9,9 +9,12 @@ public enum FramePhase
     Physics,
     Update,
     Routines,
+    Navigation,
     Tweens,
     LateUpdate,
     Render,
     EndOfFrame,
+
+    /// <summary>The deferred destruction, then the clearing of seen animator triggers, then the preference save.</summary>
     Destruction,
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Gunrail.Engine;
@@ -13,12 +12,10 @@ internal enum HookKinds
     ApplicationPause = 8,
 }
 
-/// <summary>Which per-step hooks a behaviour type overrides; looked up once per type.</summary>
-internal static class HookKindCache
+/// <summary>Which per-step hooks a behaviour type overrides; each world keeps the answers it asked for.</summary>
+internal static class HookKindScan
 {
-    private static readonly ConcurrentDictionary<Type, HookKinds> s_kinds = new();
-
-    public static HookKinds Of(Type type) => s_kinds.GetOrAdd(type, static t =>
+    public static HookKinds Of(Type t)
     {
         var kinds = HookKinds.None;
         if (Overrides(t, nameof(Behaviour.FixedUpdate), Type.EmptyTypes))
@@ -42,7 +39,7 @@ internal static class HookKindCache
         }
 
         return kinds;
-    });
+    }
 
     private static bool Overrides(Type type, string name, Type[] parameters)
     {

@@ -17,9 +17,10 @@ public sealed class SceneObject : EngineObject
     internal SceneObject(World world, string name, Scene scene)
     {
         World = world;
+        InstanceId = world.NextInstanceId();
         _name = name;
         Scene = scene;
-        Transform = new Transform { SceneObject = this, IsAwake = true };
+        Transform = new Transform { SceneObject = this, IsAwake = true, InstanceId = world.NextInstanceId() };
         _components.Add(Transform);
     }
 
@@ -88,6 +89,7 @@ public sealed class SceneObject : EngineObject
         }
 
         var component = new T { SceneObject = this };
+        component.InstanceId = World.NextInstanceId();
         _components.Add(component);
         World.OnComponentAdded(component);
         return component;

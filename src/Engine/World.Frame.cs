@@ -1,31 +1,64 @@
 namespace Gunrail.Engine;
 
-// The frame loop. The order is part of the engine's contract; see FrameStage.
+// The frame loop. The order is part of the engine's contract; see FrameStage and FrameStageOrder.
 public sealed partial class World
 {
     private readonly List<Behaviour> _pendingStart = [];
     private readonly HookList _fixedUpdates = new(HookKinds.FixedUpdate);
     private readonly HookList _updates = new(HookKinds.Update);
     private readonly HookList _lateUpdates = new(HookKinds.LateUpdate);
-    private readonly List<IFrameStageHandler>[] _stageHandlers = CreateStageLists();
+    private readonly List<StageEntry>[] _stageHandlers = CreateStageLists();
     private readonly List<Behaviour> _pauseTargets = [];
+    private readonly Dictionary<Type, HookKinds> _hookKinds = [];
 
     /// <summary>Which part of the frame is running; for systems that must know (the dispatcher, tests).</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
-    /// <summary>Adds a system to a stage of every frame; systems of one stage run in the order added.</summary>
-    public void AddFrameStageHandler(FrameStage stage, IFrameStageHandler handler)
+    /// <summary>
+    /// Called just before each stage handler runs, with its stage; unset (and then costing nothing)
+    /// unless a tool sets it. For diagnostics: profilers and the test that pins the frame's order.
+    /// </summary>
+    public Action<FrameStage, IFrameStageHandler>? StageTrace { get; set; }
+
+    /// <summary>
+    /// Adds a system to a stage of every frame. Within the stage, systems run by
+    /// <paramref name="order"/> (lower first; see <see cref="FrameStageOrder"/> for the engine's own),
+    /// and of equal orders the one added first runs first. The default puts a host's or game's handler
+    /// after every engine system of the stage. Adding a handler that is already in the stage does nothing.
+    /// </summary>
+    public void AddFrameStageHandler(FrameStage stage, IFrameStageHandler handler, int order = FrameStageOrder.Default)
     {
         ArgumentNullException.ThrowIfNull(handler);
         var list = _stageHandlers[(int)stage];
-        if (!list.Contains(handler))
+        var at = list.Count;
+        for (var i = 0; i < list.Count; i++)
         {
-            list.Add(handler);
+            if (ReferenceEquals(list[i].Handler, handler))
+            {
+                return;
+            }
+
+            if (at == list.Count && list[i].Order > order)
+            {
+                at = i;
+            }
         }
+
+        list.Insert(at, new StageEntry(order, handler));
     }
 
-    public void RemoveFrameStageHandler(FrameStage stage, IFrameStageHandler handler) =>
-        _stageHandlers[(int)stage].Remove(handler);
+    public void RemoveFrameStageHandler(FrameStage stage, IFrameStageHandler handler)
+    {
+        var list = _stageHandlers[(int)stage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i].Handler, handler))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to
@@ -70,6 +103,9 @@ public sealed partial class World
         Phase = FramePhase.Routines;
         StepRoutines();
 
+        Phase = FramePhase.Navigation;
+        RunStage(FrameStage.Navigation);
+
         Phase = FramePhase.Tweens;
         RunStage(FrameStage.Tweens);
 
@@ -95,6 +131,7 @@ public sealed partial class World
         _lateUpdates.Compact();
 
         Phase = FramePhase.Render;
+        MarkTriggersSeenByRender();
         RunStage(FrameStage.Render);
 
         Phase = FramePhase.EndOfFrame;
@@ -104,6 +141,7 @@ public sealed partial class World
         Phase = FramePhase.Destruction;
         ProcessDestruction();
         CompactObjects();
+        ClearTriggersSeenByRender();
         SavePreferences();
         Phase = FramePhase.Idle;
     }
@@ -122,7 +160,7 @@ public sealed partial class World
             foreach (var component in sceneObject.ComponentList)
             {
                 if (component is Behaviour { IsActiveAndEnabled: true } behaviour
-                    && (HookKindCache.Of(behaviour.GetType()) & HookKinds.ApplicationPause) != 0)
+                    && (HookKindsOf(behaviour.GetType()) & HookKinds.ApplicationPause) != 0)
                 {
                     _pauseTargets.Add(behaviour);
                 }
@@ -218,7 +256,7 @@ public sealed partial class World
 
     private void AddToHookLists(Behaviour behaviour)
     {
-        var kinds = HookKindCache.Of(behaviour.GetType());
+        var kinds = HookKindsOf(behaviour.GetType());
         if ((kinds & HookKinds.FixedUpdate) != 0)
         {
             _fixedUpdates.Add(behaviour);
@@ -242,25 +280,39 @@ public sealed partial class World
         _lateUpdates.Remove(behaviour);
     }
 
+    // Looked up once per behaviour type and world.
+    private HookKinds HookKindsOf(Type type)
+    {
+        if (!_hookKinds.TryGetValue(type, out var kinds))
+        {
+            kinds = HookKindScan.Of(type);
+            _hookKinds.Add(type, kinds);
+        }
+
+        return kinds;
+    }
+
     private void RunStage(FrameStage stage)
     {
         var handlers = _stageHandlers[(int)stage];
         for (var i = 0; i < handlers.Count; i++)
         {
+            var handler = handlers[i].Handler;
+            StageTrace?.Invoke(stage, handler);
             try
             {
-                handlers[i].OnFrameStage(this, stage);
+                handler.OnFrameStage(this, stage);
             }
             catch (Exception exception)
             {
-                Log.Exception(exception, $"{handlers[i].GetType().Name} at {stage} failed");
+                Log.Exception(exception, $"{handler.GetType().Name} at {stage} failed");
             }
         }
     }
 
-    private static List<IFrameStageHandler>[] CreateStageLists()
+    private static List<StageEntry>[] CreateStageLists()
     {
-        var lists = new List<IFrameStageHandler>[Enum.GetValues<FrameStage>().Length];
+        var lists = new List<StageEntry>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < lists.Length; i++)
         {
             lists[i] = [];
@@ -268,4 +320,6 @@ public sealed partial class World
 
         return lists;
     }
+
+    private readonly record struct StageEntry(int Order, IFrameStageHandler Handler);
 }

@@ -2,8 +2,8 @@ using Gunrail.Engine.Input;
 
 namespace Gunrail.Engine;
 
-// The input service: made on first use and put first in the input stage, so that everything else in
-// that stage (the interface's event dispatch) sees this frame's input.
+// The input service: made on first use; first in the input stage (FrameStageOrder.InputService), so
+// that everything else in that stage (the interface's event dispatch) sees this frame's input.
 public sealed partial class World
 {
     private InputService? _input;
@@ -16,7 +16,7 @@ public sealed partial class World
             if (_input is null)
             {
                 _input = new InputService(this);
-                _stageHandlers[(int)FrameStage.Input].Insert(0, _input);
+                AddFrameStageHandler(FrameStage.Input, _input, FrameStageOrder.InputService);
             }
 
             return _input;

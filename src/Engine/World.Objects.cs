@@ -12,6 +12,10 @@ public sealed partial class World
     private readonly List<DelayedDestroy> _delayedDestroy = [];
     private bool _objectsHaveHoles;
     private int _buildDepth;
+    private int _lastInstanceId;
+
+    /// <summary>The next <see cref="EngineObject.InstanceId"/> of this world.</summary>
+    internal int NextInstanceId() => ++_lastInstanceId;
 
     /// <summary>Objects alive now, in creation order (includes inactive ones).</summary>
     public int ObjectCount { get; private set; }

@@ -19,16 +19,31 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private bool _disposed;
 
+    /// <summary>
+    /// Makes a world with the devices of <paramref name="options"/>; each one not given is a safe one
+    /// (see <see cref="WorldOptions"/>): a manual clock, files in memory, no network.
+    /// </summary>
+    /// <exception cref="ArgumentException">A file system is given without the paths to use in it.</exception>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Clock = options.Clock ?? new StopwatchClock();
+        if (options.FileSystem is not null and not InMemoryFileSystem && options.Paths is null)
+        {
+            throw new ArgumentException(
+                "A world given a file system needs its paths too: the default folders exist only in the in-memory file system.",
+                nameof(options));
+        }
+
+        Clock = options.Clock ?? new ManualClock();
         Time = new GameTime(Clock);
         Log = options.Log ?? new Log();
         Random = new GameRandom(options.Seed);
-        Paths = options.Paths ?? PlatformPaths.FromEnvironment();
-        FileSystem = options.FileSystem ?? RealFileSystem.Instance;
-        Resources = new PackagedResources(options.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), FileSystem);
+        FileSystem = options.FileSystem ?? new InMemoryFileSystem();
+        Paths = options.Paths ?? InMemoryFileSystem.DefaultPaths;
+        Resources = new PackagedResources(
+            options.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            options.ResourcesFileSystem ?? RealFileSystem.Instance);
+        InitialiseNetwork(options);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Templates = new TemplateRegistry();
         Scenes = new SceneManager(this);
@@ -44,6 +59,7 @@ public sealed partial class World : IDisposable
     /// <summary>True from creation until <see cref="Dispose"/>.</summary>
     public bool IsPlaying => !_disposed;
 
+    /// <summary>Real time: <see cref="WorldOptions.Clock"/>, else a <see cref="ManualClock"/> that stands still.</summary>
     public IClock Clock { get; }
 
     public GameTime Time { get; }
@@ -52,8 +68,10 @@ public sealed partial class World : IDisposable
 
     public GameRandom Random { get; }
 
+    /// <summary>The data, config and state folders, in <see cref="FileSystem"/>; by default under <see cref="InMemoryFileSystem.DefaultRoot"/>.</summary>
     public PlatformPaths Paths { get; }
 
+    /// <summary>The files the stores read and write: <see cref="WorldOptions.FileSystem"/>, else this world's own <see cref="InMemoryFileSystem"/>.</summary>
     public IFileSystem FileSystem { get; }
 
     public PackagedResources Resources { get; }

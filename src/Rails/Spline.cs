@@ -22,8 +22,10 @@ public sealed class Spline : Component
     private const int SamplesPerSegment = 16;
 
     // Five-point Gauss-Legendre rule on 0..1: the length of one table step from five speed samples.
-    private static readonly float[] _gaussNodes = [0.04691008f, 0.23076534f, 0.5f, 0.76923466f, 0.95308992f];
-    private static readonly float[] _gaussWeights = [0.11846344f, 0.23931434f, 0.28444444f, 0.23931434f, 0.11846344f];
+    // Read-only spans over constant data: nothing shared can be written.
+    private static ReadOnlySpan<float> GaussNodes => [0.04691008f, 0.23076534f, 0.5f, 0.76923466f, 0.95308992f];
+
+    private static ReadOnlySpan<float> GaussWeights => [0.11846344f, 0.23931434f, 0.28444444f, 0.23931434f, 0.11846344f];
 
     private readonly List<Vector3> _controlPoints = [];
     private CubicSegment[] _segments = [];
@@ -273,10 +275,10 @@ public sealed class Spline : Component
     {
         var span = to - from;
         var sum = 0f;
-        for (var g = 0; g < _gaussNodes.Length; g++)
+        for (var g = 0; g < GaussNodes.Length; g++)
         {
-            var derivative = _segments[segment].Derivative(from + (span * _gaussNodes[g]));
-            sum += _gaussWeights[g] * Vector3.TransformNormal(derivative, _builtFor).Length();
+            var derivative = _segments[segment].Derivative(from + (span * GaussNodes[g]));
+            sum += GaussWeights[g] * Vector3.TransformNormal(derivative, _builtFor).Length();
         }
 
         return sum * span;

@@ -101,7 +101,7 @@ public sealed class TweenRunner : IFrameStageHandler
     internal static TweenRunner Create(World world)
     {
         var runner = new TweenRunner(world);
-        world.AddFrameStageHandler(FrameStage.Tweens, runner);
+        world.AddFrameStageHandler(FrameStage.Tweens, runner, FrameStageOrder.Tweens);
         return runner;
     }
 

@@ -19,8 +19,8 @@ public sealed class RaylibAudioBackendTests
             Assert.False(backend.IsAvailable);
 
             // Were any of these to reach raylib without a device, it would warn (or crash on an alias).
-            backend.LoadClip(clip.Id, clip);
-            backend.Play(new AudioVoiceStart(1, clip.Id, Volume: 1f, Pan: 0f, Pitch: 1f, Loop: true, IsOneShot: false, StartTime: 0, ClipOffset: 0f));
+            backend.LoadClip(1, clip);
+            backend.Play(new AudioVoiceStart(1, ClipId: 1, Volume: 1f, Pan: 0f, Pitch: 1f, Loop: true, IsOneShot: false, StartTime: 0, ClipOffset: 0f));
             backend.Update(1.0);
             backend.SetVoice(1, 0.5f, 0.5f, 1.5f);
             backend.Pause(1);

@@ -29,7 +29,7 @@ new Thread(() =>
 var folder = args[0];
 var log = new Log();
 log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-using var host = new HeadlessHost(new WorldOptions { Log = log, Paths = new PlatformPaths(folder, folder, folder) });
+using var host = new HeadlessHost(new WorldOptions { Log = log, Paths = new PlatformPaths(folder, folder, folder), FileSystem = RealFileSystem.Instance });
 var store = FilePreferenceStore.InDataFolder(host.World, () => DateTimeOffset.UtcNow);
 host.World.Preferences = store;
 

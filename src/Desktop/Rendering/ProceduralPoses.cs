@@ -99,17 +99,17 @@ internal sealed class ProceduralPoses
 
         var kinds = state.Kinds;
         state.MoveSpeed = kinds.MoveSpeedIsFloat ? animator.GetFloat(AnimatorParameters.MoveSpeed) : 0f;
-        if (kinds.AttackIsTrigger && animator.ConsumeTrigger(AnimatorParameters.Attack))
+        if (kinds.AttackIsTrigger && animator.IsTriggerSet(AnimatorParameters.Attack))
         {
             state.StartLunge();
         }
 
-        if (kinds.OnDamagedIsTrigger && animator.ConsumeTrigger(AnimatorParameters.OnDamaged))
+        if (kinds.OnDamagedIsTrigger && animator.IsTriggerSet(AnimatorParameters.OnDamaged))
         {
             state.StartSquash();
         }
 
-        if (kinds.DeathIsTrigger && animator.ConsumeTrigger(AnimatorParameters.Death))
+        if (kinds.DeathIsTrigger && animator.IsTriggerSet(AnimatorParameters.Death))
         {
             state.DeathLatched = true;
         }

@@ -6,6 +6,6 @@ public enum AnimatorParameterKind
     Int,
     Bool,
 
-    /// <summary>A bool that the host clears when it acts on it (<see cref="Animator.ConsumeTrigger"/>).</summary>
+    /// <summary>A bool that the engine lowers at the end of the first frame whose render stage saw it raised.</summary>
     Trigger,
 }

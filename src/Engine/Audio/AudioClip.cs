@@ -6,13 +6,10 @@ namespace Gunrail.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private static int s_nextId;
-
     private readonly float[] _samples;
 
     private AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
-        Id = Interlocked.Increment(ref s_nextId);
         Name = name;
         _samples = samples;
         Channels = channels;
@@ -20,9 +17,6 @@ public sealed class AudioClip
         Frames = samples.Length / channels;
         Length = (float)((double)Frames / sampleRate);
     }
-
-    /// <summary>Unique for the life of the process; what the audio backend knows the clip by.</summary>
-    public int Id { get; }
 
     public string Name { get; }
 

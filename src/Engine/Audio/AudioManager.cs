@@ -25,6 +25,7 @@ public sealed class AudioManager : IFrameStageHandler
     private readonly Stack<AudioVoice> _spareVoices = new();
     private readonly List<AudioMixer> _mixers = [];
     private readonly List<AudioListener> _listeners = [];
+    private readonly Dictionary<AudioClip, int> _clipIds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _loadedClips = [];
     private IAudioBackend _backend = NullAudioBackend.Instance;
     private bool _backendReady;
@@ -35,7 +36,7 @@ public sealed class AudioManager : IFrameStageHandler
     internal AudioManager(World world)
     {
         _world = world;
-        world.AddFrameStageHandler(FrameStage.Render, this);
+        world.AddFrameStageHandler(FrameStage.Render, this, FrameStageOrder.AudioMix);
     }
 
     /// <summary>
@@ -336,9 +337,10 @@ public sealed class AudioManager : IFrameStageHandler
 
         if (!voice.Sent)
         {
-            if (_loadedClips.Add(voice.Clip.Id))
+            var clipId = ClipIdOf(voice.Clip);
+            if (_loadedClips.Add(clipId))
             {
-                _backend.LoadClip(voice.Clip.Id, voice.Clip);
+                _backend.LoadClip(clipId, voice.Clip);
             }
 
             voice.BackendId = ++_lastBackendId;
@@ -347,7 +349,7 @@ public sealed class AudioManager : IFrameStageHandler
             voice.SentPan = pan;
             voice.SentPitch = voice.Pitch;
             _backend.Play(new AudioVoiceStart(
-                voice.BackendId, voice.Clip.Id, volume, pan, voice.Pitch, voice.Loop, voice.IsOneShot,
+                voice.BackendId, clipId, volume, pan, voice.Pitch, voice.Loop, voice.IsOneShot,
                 voice.ScheduledStart, (float)voice.PositionAt(now)));
             return;
         }
@@ -361,6 +363,18 @@ public sealed class AudioManager : IFrameStageHandler
             voice.SentPitch = voice.Pitch;
             _backend.SetVoice(voice.BackendId, volume, pan, voice.Pitch);
         }
+    }
+
+    // The backend knows a clip by a number this world gives it the first time one of its voices plays: 1, 2, 3…
+    private int ClipIdOf(AudioClip clip)
+    {
+        if (!_clipIds.TryGetValue(clip, out var id))
+        {
+            id = _clipIds.Count + 1;
+            _clipIds.Add(clip, id);
+        }
+
+        return id;
     }
 
     private void ForgetBackendState()

@@ -8,8 +8,9 @@ namespace Gunrail.Engine.Audio;
 /// on its own when a voice starts or ends.
 /// </summary>
 /// <remarks>
-/// Clips are known by <see cref="AudioClip.Id"/> and loaded once before their first voice; voices are
-/// known by an id the engine never reuses. A backend with no device answers <see cref="IsAvailable"/>
+/// Clips are known by an id the world's audio manager gives each clip the first time one of its
+/// voices plays (1, 2, 3… per world), and are loaded once before their first voice; voices are known
+/// by an id the engine never reuses. A backend with no device answers <see cref="IsAvailable"/>
 /// false and then receives no call at all while the game runs on, silently; when it turns true, every
 /// voice still playing is started on it at its current position.
 /// </remarks>

@@ -4,7 +4,8 @@ namespace Gunrail.Engine.Hosting;
 
 /// <summary>
 /// Steps a world without a window, each frame the same fixed length of real time. What tests, the
-/// bot and the benchmarks run the game with.
+/// bot and the benchmarks run the game with. The world gets every option given except the clock,
+/// which is the host's own <see cref="ManualClock"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -15,18 +16,7 @@ public sealed class HeadlessHost : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         Clock = new ManualClock();
         FrameDelta = frameDelta;
-        var given = options ?? new WorldOptions();
-        World = new World(new WorldOptions
-        {
-            Clock = Clock,
-            Seed = given.Seed,
-            Log = given.Log,
-            Paths = given.Paths,
-            FileSystem = given.FileSystem,
-            ResourcesRoot = given.ResourcesRoot,
-            ScreenWidth = given.ScreenWidth,
-            ScreenHeight = given.ScreenHeight,
-        });
+        World = new World((options ?? new WorldOptions()) with { Clock = Clock });
     }
 
     public World World { get; }

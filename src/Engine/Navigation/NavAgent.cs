@@ -12,8 +12,8 @@ namespace Gunrail.Engine.Navigation;
 /// </summary>
 /// <remarks>
 /// Agents are stepped by <see cref="NavigationSystem"/> once per frame, at the
-/// <see cref="FrameStage.Tweens"/> stage: after the per-frame hooks and routines, where the game sets
-/// destinations, and before the late per-frame hooks, which see the moved agents.
+/// <see cref="FrameStage.Navigation"/> stage: after the per-frame hooks and routines, where the game
+/// sets destinations, and before the tweens and the late per-frame hooks, which see the moved agents.
 /// </remarks>
 public sealed class NavAgent : Behaviour
 {

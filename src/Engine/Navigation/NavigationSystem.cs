@@ -5,8 +5,9 @@ namespace Gunrail.Engine.Navigation;
 
 /// <summary>
 /// The world's active navigation surfaces and agents (<see cref="World.Navigation"/>). Steps every
-/// enabled agent once per frame at <see cref="FrameStage.Tweens"/>, in the order the agents were
-/// enabled, with the frame's scaled delta time (nothing moves while time is stopped).
+/// enabled agent once per frame at <see cref="FrameStage.Navigation"/> (after the routines, before the
+/// tweens), in the order the agents were enabled, with the frame's scaled delta time (nothing moves
+/// while time is stopped).
 /// </summary>
 /// <remarks>
 /// Separation compares every pair of agents: the game runs tens of them, where a grid would cost
@@ -21,7 +22,7 @@ public sealed class NavigationSystem : IFrameStageHandler
 
     internal NavigationSystem(World world)
     {
-        world.AddFrameStageHandler(FrameStage.Tweens, this);
+        world.AddFrameStageHandler(FrameStage.Navigation, this, FrameStageOrder.Navigation);
     }
 
     /// <summary>Surfaces that are enabled on active objects, in the order they were enabled.</summary>

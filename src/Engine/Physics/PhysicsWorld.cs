@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : IFrameStageHandler
     {
         World = world;
         Array.Fill(_layerCollisionMasks, LayerMask.AllLayers);
-        world.AddFrameStageHandler(FrameStage.Physics, this);
+        world.AddFrameStageHandler(FrameStage.Physics, this, FrameStageOrder.Physics);
     }
 
     public World World { get; }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Gunrail.Engine.Mathematics;
 
 namespace Gunrail.Engine.UI;
@@ -6,8 +7,8 @@ namespace Gunrail.Engine.UI;
 public static class NamedColors
 {
     // The bright screen colours (green is #00FF00, as colour tags conventionally mean it), then the
-    // usual web names.
-    private static readonly Dictionary<string, Color> s_colors = new(StringComparer.OrdinalIgnoreCase)
+    // usual web names. Frozen: a table no one can change.
+    private static readonly FrozenDictionary<string, Color> s_colors = new Dictionary<string, Color>
     {
         ["black"] = Hex(0x000000),
         ["white"] = Hex(0xFFFFFF),
@@ -34,7 +35,7 @@ public static class NamedColors
         ["gold"] = Hex(0xFFD700),
         ["lightblue"] = Hex(0xADD8E6),
         ["darkblue"] = Hex(0x00008B),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool TryGet(string name, out Color color) => s_colors.TryGetValue(name, out color);
 

@@ -31,7 +31,7 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
         _world = world;
         _input = world.Input;
         _input.PointerClaimer = this;
-        world.AddFrameStageHandler(FrameStage.Input, this);
+        world.AddFrameStageHandler(FrameStage.Input, this, FrameStageOrder.InterfaceEvents);
     }
 
     /// <summary>The world's event system, made on first use.</summary>

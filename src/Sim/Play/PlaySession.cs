@@ -39,14 +39,20 @@ public sealed class PlaySession : IDisposable
     public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null)
     {
         _seed = seed;
-        _host = new HeadlessHost(new WorldOptions { Seed = seed, Log = log, Paths = PlatformPaths.UnderRoot(dataFolder) });
+        _host = new HeadlessHost(new WorldOptions
+        {
+            Seed = seed,
+            Log = log,
+            Paths = PlatformPaths.UnderRoot(dataFolder),
+            FileSystem = RealFileSystem.Instance,
+            Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea),
+            Web = new FakeWebRequests(),
+        });
         var world = _host.World;
         _analytics = new RecordingAnalyticsService(() => world.Time.FrameCount);
         world.SetService<IAnalyticsService>(_analytics);
         // A fixed wall clock keeps the store's file names repeatable from run to run.
         world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UnixEpoch.AddSeconds(_host.Clock.Seconds));
-        world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
-        world.Web = new FakeWebRequests();
         world.Input.Backend = _input;
         if (settings is not null)
         {

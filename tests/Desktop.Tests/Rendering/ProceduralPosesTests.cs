@@ -28,6 +28,9 @@ public sealed class ProceduralPosesTests : IDisposable
         // What is drawn sits below the animator, as a model's parts do.
         _body = _host.World.CreateObject("Body", enemy.Transform).Transform;
         _body.LocalPosition = new Vector3(0f, 1f, 0f);
+
+        // Posed at the render stage, as the window's renderer does.
+        _host.World.AddFrameStageHandler(FrameStage.Render, new PoseAtRender(_poses));
     }
 
     public void Dispose() => _host.Dispose();
@@ -110,12 +113,11 @@ public sealed class ProceduralPosesTests : IDisposable
         Assert.False(_poses.TryGetCorrection(_body, out _));
     }
 
-    private void Step(float seconds)
+    // In frames of 1/60 s; the engine lowers each trigger after the first frame that rendered it.
+    private void Step(float seconds) => _host.RunSeconds(seconds);
+
+    private sealed class PoseAtRender(ProceduralPoses poses) : IFrameStageHandler
     {
-        // In small steps, as frames come.
-        for (var left = seconds; left > 1e-6f; left -= 1f / 60f)
-        {
-            _poses.Update(_host.World.RenderScene.Animators, MathF.Min(left, 1f / 60f));
-        }
+        public void OnFrameStage(World world, FrameStage stage) => poses.Update(world.RenderScene.Animators, world.Time.DeltaTime);
     }
 }

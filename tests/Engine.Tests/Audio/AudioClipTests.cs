@@ -40,4 +40,25 @@ public sealed class AudioClipTests
 
         Assert.Equal([0.5f, -0.5f], clip.Samples.ToArray());
     }
+
+    [Fact]
+    public void Each_world_numbers_the_clips_it_plays_itself_so_a_shared_clip_has_the_same_id_in_both()
+    {
+        var shared = AudioFixture.Clip("shared", 1f);
+        var other = AudioFixture.Clip("other", 1f);
+        using var first = new AudioFixture();
+        using var second = new AudioFixture();
+
+        first.Source("A", other).Play();
+        first.Source("B", shared).Play();
+        first.Source("C", shared).Play();
+        second.Source("D", shared).Play();
+        first.RunFrame();
+        second.RunFrame();
+
+        // Loaded once per world, in the order first played.
+        Assert.Equal([(1, "other"), (2, "shared")], first.CallsOf(AudioBackendCallKind.LoadClip).Select(c => (c.ClipId, c.ClipName!)));
+        Assert.Equal([1, 2, 2], first.CallsOf(AudioBackendCallKind.Play).Select(c => c.ClipId));
+        Assert.Equal([(1, "shared")], second.CallsOf(AudioBackendCallKind.LoadClip).Select(c => (c.ClipId, c.ClipName!)));
+    }
 }

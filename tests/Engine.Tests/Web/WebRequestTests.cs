@@ -66,7 +66,7 @@ public sealed class WebRequestTests
     public async Task The_request_runs_off_the_main_thread_and_a_routine_observes_its_end_on_it()
     {
         using var server = new LocalHttpServer();
-        using var test = new TestWorld();
+        using var test = new TestWorld(new WorldOptions { Web = new HttpWebRequests() });
         var host = test.World.CreateObject("Checker").AddComponent<Checker>();
 
         var operation = test.World.Web.Head(server.Address("/gate"), TimeSpan.FromSeconds(10));
@@ -86,7 +86,9 @@ public sealed class WebRequestTests
     public async Task Disposing_a_request_or_the_world_aborts_what_is_still_in_flight()
     {
         using var server = new LocalHttpServer();
-        var test = new TestWorld();
+
+        // Given in the options, the real requests belong to the world.
+        var test = new TestWorld(new WorldOptions { Web = new HttpWebRequests() });
 
         var disposed = test.World.Web.Head(server.Address("/slow"), TimeSpan.FromSeconds(30));
         var orphaned = test.World.Web.Head(server.Address("/slow"), TimeSpan.FromSeconds(30));

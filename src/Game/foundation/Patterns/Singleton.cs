@@ -56,7 +56,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 
     protected sealed override void Awake()
     {
-        if (_instance.IsAlive() && _instance.InstanceId != InstanceId)
+        if (_instance.IsAlive() && !ReferenceEquals(_instance, this))
         {
             World.Log.Info("An instance of EventDispatcher already exist : <" + _instance.Name
                 + ">, So destroy this instance : <" + Name + ">!!");
