@@ -12,15 +12,21 @@ using Gunrail.Game.UI;
 namespace Gunrail.Game.Scenes;
 
 /// <summary>
-/// The game scene's interface, in canvases by height: the menu and HUD faces with the gold counter
-/// (0), the popups (10), the end screens (20) and the waiting and loading overlays (30). Sizes are in
-/// 1280×720 reference units.
+/// The game scene's interface, in canvases by height: the menu and HUD faces (0), the gold counter
+/// (1), the gameplay panel with the weapon switch (2), the popups (10), the end screens (20) and the
+/// waiting and loading overlays (30). The gold counter and the gameplay panel are root objects kept
+/// through scene loads: they are built by the first load only. Sizes are in 1280×720 reference units.
 /// </summary>
 internal static class InterfaceBuilder
 {
+    private const int GoldCounterSortOrder = 1;
+    private const int GameplayPanelSortOrder = 2;
     private const int PopupSortOrder = 10;
     private const int EndScreenSortOrder = 20;
     private const int OverlaySortOrder = 30;
+
+    // The HUD's plate, faded while there is no second weapon to switch to.
+    private static readonly Color SwitchCantPress = InterfaceColors.Plate.WithAlpha(0.4f);
 
     public static InterfaceRig Build(World world, GameManager gameManager)
     {
@@ -28,8 +34,19 @@ internal static class InterfaceBuilder
         var canvas = ui.Canvas("Interface");
         var menu = canvas.SceneObject.AddComponent<MenuUI>();
         var levelPanel = MenuFace(ui, canvas.Transform, menu, gameManager);
-        GoldCounter(ui, canvas.Transform);
-        var (hud, tutAttack, joystick) = Hud(ui, canvas.Transform, menu);
+        var (hud, tutAttack, joystick) = Hud(ui, canvas.Transform);
+
+        // A reload finds the panels of the first load alive; a second copy would live until it woke,
+        // so none is built.
+        if (MoneyPanel.Instance is null)
+        {
+            GoldCounter(ui);
+        }
+
+        if (GameplayPanel.Instance is null)
+        {
+            WeaponSwitch(ui);
+        }
 
         var popups = ui.Canvas("Popups", PopupSortOrder).Transform;
         var internet = Popup<InternetPopup>(ui, popups, "InternetPopup", new Vector2(640f, 360f), "No connection");
@@ -86,19 +103,45 @@ internal static class InterfaceBuilder
     }
 
     /// <summary>The gold counter in the top right corner, shown in the menu and during the run.</summary>
-    private static void GoldCounter(UiBuilder ui, Transform canvas)
+    private static void GoldCounter(UiBuilder ui)
     {
         var world = ui.World;
-        var plate = ui.Rect("MoneyPanel", canvas, UiBuilder.TopRight, new Vector2(-24f, -24f), new Vector2(260f, 76f));
+        var canvas = ui.Canvas(nameof(MoneyPanel), GoldCounterSortOrder);
+        var plate = ui.Rect("Plate", canvas.Transform, UiBuilder.TopRight, new Vector2(-24f, -24f), new Vector2(260f, 76f));
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         ui.Icon("Coin", plate.Transform, UiBuilder.Left, new Vector2(42f, 0f), new Vector2(54f, 54f), SpriteLibrary.Of(world).GoldCoin);
         var amount = ui.Rect("Amount", plate.Transform, UiBuilder.Left, new Vector2(80f, 0f), new Vector2(164f, 64f));
-        ui.Label(amount, PlayerStateStore.Money.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Gold, TextAlignment.Right).Bold = true;
-        plate.SceneObject.AddComponent<MoneyPanel>();
+        var coinText = ui.Label(amount, string.Empty, 40f, InterfaceColors.Gold, TextAlignment.Right);
+        coinText.Bold = true;
+        var panel = canvas.SceneObject.AddComponent<MoneyPanel>();
+        panel.coinText = coinText;
+        panel.targetUpdateSecond = 0.8f;
+        panel.timeUpdateSecond = 0.03f;
+
+        // Filled here so the counter is right before the menu's own refresh at scene start.
+        panel.UpdateMoneyInstantly();
     }
 
-    /// <summary>The run's HUD: the joystick field, the crosshair, the attack hint and the weapon switch.</summary>
-    private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick) Hud(UiBuilder ui, Transform canvas, MenuUI menu)
+    /// <summary>
+    /// The weapon switch in the bottom right corner, hidden until a run starts; dimmed while there is
+    /// no second weapon to switch to.
+    /// </summary>
+    private static void WeaponSwitch(UiBuilder ui)
+    {
+        var world = ui.World;
+        var canvas = ui.Canvas(nameof(GameplayPanel), GameplayPanelSortOrder);
+        var button = ui.Button("SwitchWeapon", canvas.Transform, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
+        ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
+        ui.Text("Caption", button.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
+        button.SceneObject.SetActive(false);
+        var panel = canvas.SceneObject.AddComponent<GameplayPanel>();
+        panel.switchWeaponButton = button;
+        panel.canPressColor = InterfaceColors.Plate;
+        panel.cantPressColor = SwitchCantPress;
+    }
+
+    /// <summary>The run's HUD: the joystick field, the crosshair and the attack hint.</summary>
+    private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick) Hud(UiBuilder ui, Transform canvas)
     {
         var world = ui.World;
         var hud = ui.Group("GameHud", canvas).Transform;
@@ -121,11 +164,6 @@ internal static class InterfaceBuilder
         var tutAttack = hint.SceneObject.AddComponent<Button>();
         tutAttack.TargetGraphic = hintPlate;
         ui.Label(ui.Fill("Label", hint.Transform, 8f), "Drag to aim, hold to fire", 36f, InterfaceColors.Text);
-
-        var switchWeapon = ui.Button("SwitchWeapon", hud, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
-        ui.Icon("Icon", switchWeapon.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
-        ui.Text("Caption", switchWeapon.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
-        menu.switchWeapon = switchWeapon;
 
         hud.SceneObject.SetActive(false);
         return (hud.SceneObject, tutAttack, joystick);

@@ -1,10 +1,15 @@
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
 
 namespace Gunrail.Game.UI;
 
-/// <summary>Switches the game scene's interface between the menu and the in-run HUD.</summary>
+/// <summary>
+/// Switches the game scene's interface between the menu and the in-run HUD. The gold counter and the
+/// gameplay panel outlive the scene and are reached through their single instances, never through a
+/// field of this scene.
+/// </summary>
 public sealed class MenuUI : Behaviour
 {
     public Button? playButton;
@@ -14,11 +19,13 @@ public sealed class MenuUI : Behaviour
     public GasSelectPopup? gasSelectPopup;
     public RecommendWeaponPopup? recommendWeaponPopup;
 
-    // Least body until the menu brings its panels (gold counter, upgrades, settings): the level label,
-    // the Play button, the switch button and the popups are set.
+    // Least body until the menu brings its upgrade panel and settings popup: the gold counter, the
+    // switch button, the level label, the Play button and the popups are set.
     public void Init(PlayerCharacterController playerCharacterController)
     {
         ArgumentNullException.ThrowIfNull(playerCharacterController);
+        MoneyPanel.Instance?.Init();
+        GameplayPanel.Instance?.Init();
         levelPanel?.Init();
         levelPanel?.SceneObject.SetActive(true);
         playButton?.SceneObject.SetActive(true);
@@ -28,9 +35,9 @@ public sealed class MenuUI : Behaviour
         gasSelectPopup?.SceneObject.SetActive(false);
     }
 
-    // Least body, as for Init.
     public void StartGame()
     {
+        GameplayPanel.Instance?.switchWeaponButton?.SceneObject.SetActive(true);
         levelPanel?.SceneObject.SetActive(false);
         playButton?.SceneObject.SetActive(false);
         settingButton?.SceneObject.SetActive(false);
