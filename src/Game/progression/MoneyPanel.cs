@@ -29,7 +29,7 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
 
     public void UpdateMoneyInstantly()
     {
-        _currentMoneyDisplay = PlayerStateStore.Money;
+        _currentMoneyDisplay = PlayerProgress.Money;
         SetCoinText(_currentMoneyDisplay);
     }
 
