@@ -63,7 +63,6 @@ internal sealed class RunScene : IDisposable
     public RunScene(int chapter = 0, int level = 0, NetworkReachability reachability = NetworkReachability.ViaLocalArea, GameConfigsSO? configs = null)
     {
         _configs = configs ?? Configs;
-        GameManager.flag = true;
         GameAudioMixer.GetOrCreate(World);
         World.SetService<IAnalyticsService>(Analytics);
         World.SetService(new GameSettings { ConnectivityCheckUrl = "https://check.test/" });
