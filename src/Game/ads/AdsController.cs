@@ -1,17 +1,26 @@
 using Gunrail.Engine;
+using Gunrail.Game.Foundation;
 
 namespace Gunrail.Game.Ads;
 
 /// <summary>
-/// The one entry point through which the game asks for advertisements. The first facade created
-/// registers itself and survives scene loads.
+/// The one entry point through which the game asks for advertisements. The first facade created in
+/// a world registers itself and survives scene loads.
 /// </summary>
 public sealed class AdsController : Behaviour
 {
-    private static AdsController? _instance;
-
-    /// <summary>The registered facade; null before one is created and once it is destroyed.</summary>
-    public static AdsController? instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>
+    /// The registered facade of the world running on this thread; null before one is created and once
+    /// it is destroyed. Throws when no world runs on this thread.
+    /// </summary>
+    public static AdsController? instance
+    {
+        get
+        {
+            var registered = WorldState.Get<Registration>().Instance;
+            return registered.IsAlive() ? registered : null;
+        }
+    }
 
     /// <summary>Shows the banner.</summary>
     public void RequestBanner()
@@ -41,12 +50,18 @@ public sealed class AdsController : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null)
+        var registration = WorldState.Of<Registration>(World);
+        if (registration.Instance.IsAlive())
         {
             return;
         }
 
-        _instance = this;
+        registration.Instance = this;
         World.MarkSurviveSceneLoads(SceneObject);
+    }
+
+    private sealed class Registration
+    {
+        public AdsController? Instance;
     }
 }

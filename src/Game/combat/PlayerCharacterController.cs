@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Foundation;
 using Gunrail.Game.Run;
 using Gunrail.Rails;
 
@@ -10,8 +11,17 @@ namespace Gunrail.Game.Combat;
 /// </summary>
 public sealed class PlayerCharacterController : Behaviour
 {
-    /// <summary>Extra gold share from the gold booster for the whole process; reset by <see cref="Init"/>.</summary>
-    public static float BoosterGoldPercent;
+    /// <summary>Extra gold share from the gold booster, kept by the world across reloads; reset by <see cref="Init"/>.</summary>
+    public static float BoosterGoldPercent
+    {
+        get => WorldState.Get<BoosterShare>().Percent;
+        set => WorldState.Get<BoosterShare>().Percent = value;
+    }
+
+    private sealed class BoosterShare
+    {
+        public float Percent;
+    }
 
     public Locomotive? splineBasedLocomotive;
     public StationStopController? trainStationController;

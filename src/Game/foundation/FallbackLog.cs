@@ -6,9 +6,8 @@ namespace Gunrail.Game.Foundation;
 /// <summary>Where the foundation types log when no world runs on the calling thread: standard error.</summary>
 internal static class FallbackLog
 {
-    private static readonly Log s_console = CreateConsoleLog();
-
-    public static Log For(World? world) => world?.Log ?? s_console;
+    // Made per call: the path is rare, and a log kept here would be one more object every world shares.
+    public static Log For(World? world) => world?.Log ?? CreateConsoleLog();
 
     private static Log CreateConsoleLog()
     {

@@ -1,22 +1,26 @@
 using System.Collections;
+using Gunrail.Game.Foundation;
 
 /// <summary>
 /// Moves work from other threads onto the main thread. <see cref="Enqueue(Action)"/> may be called
-/// from any thread; once per frame, in its per-frame hook, the dispatcher runs everything queued so
-/// far (and anything queued meanwhile) in queue order. The queue is shared by the whole process, so
-/// work queued before a dispatcher exists waits for the first one.
+/// from any thread on the registered dispatcher; once per frame, in its per-frame hook, the dispatcher
+/// runs everything queued so far (and anything queued meanwhile) in queue order. The queue belongs to
+/// the world, so work queued on a dispatcher that is later destroyed waits for the next one.
 /// </summary>
 public sealed class MainThreadDispatcher : Singleton<MainThreadDispatcher>
 {
-    // The queue is its own lock; the lock is re-entrant, so an action may queue another one.
-    private static readonly Queue<Action> _executionQueue = new();
+    private PendingWork? _pending;
+
+    // Taken from the world at registration, on the main thread, so other threads only read the field.
+    private Queue<Action> ExecutionQueue => (_pending ??= WorldState.Of<PendingWork>(World)).Actions;
 
     /// <summary>Queues the start of <paramref name="routine"/> on this dispatcher, on the main thread.</summary>
     public void Enqueue(IEnumerator routine)
     {
-        lock (_executionQueue)
+        var queue = ExecutionQueue;
+        lock (queue)
         {
-            _executionQueue.Enqueue(() => StartRoutine(routine));
+            queue.Enqueue(() => StartRoutine(routine));
         }
     }
 
@@ -30,15 +34,24 @@ public sealed class MainThreadDispatcher : Singleton<MainThreadDispatcher>
         yield return null;
     }
 
+    protected override void OnRegistered() => _pending = WorldState.Of<PendingWork>(World);
+
     // A failing entry ends this frame's step (the engine logs it); what is still queued runs next frame.
     protected override void Update()
     {
-        lock (_executionQueue)
+        var queue = ExecutionQueue;
+        lock (queue)
         {
-            while (_executionQueue.Count > 0)
+            while (queue.Count > 0)
             {
-                _executionQueue.Dequeue().Invoke();
+                queue.Dequeue().Invoke();
             }
         }
+    }
+
+    private sealed class PendingWork
+    {
+        // The queue is its own lock; the lock is re-entrant, so an action may queue another one.
+        public readonly Queue<Action> Actions = new();
     }
 }

@@ -10,6 +10,7 @@ using Gunrail.Engine.Web;
 using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Foundation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Scenes;
@@ -36,11 +37,26 @@ public sealed class GameManager : Behaviour
     private const float ReloadDelaySeconds = 0.1f;
     private const float SpiderMoveSpeed = 0.1f;
 
-    /// <summary>True while the train is travelling, false while it stands at a station.</summary>
-    public static bool IsPlayerOnStation;
+    /// <summary>True while the train is travelling, false while it stands at a station; one per world.</summary>
+    public static bool IsPlayerOnStation
+    {
+        get => WorldState.Get<RunMarks>().IsPlayerOnStation;
+        set => WorldState.Get<RunMarks>().IsPlayerOnStation = value;
+    }
 
-    /// <summary>Set until the first scene start of the process has logged "Checkpoint1".</summary>
-    public static bool flag = true;
+    /// <summary>Set until the first scene start of the launch (the world) has logged "Checkpoint1".</summary>
+    public static bool flag
+    {
+        get => WorldState.Get<RunMarks>().Flag;
+        set => WorldState.Get<RunMarks>().Flag = value;
+    }
+
+    // Created with the world, so one launch of the game starts with these marks fresh.
+    private sealed class RunMarks
+    {
+        public bool IsPlayerOnStation;
+        public bool Flag = true;
+    }
 
     /// <summary>Stop flag of both spawn routines; set by the first end event of the run.</summary>
     public bool gameOver;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Foundation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
@@ -19,8 +20,17 @@ public sealed class GasStationController : Behaviour
     private const float TurretScale = 2.5f;
     private const float TurretRiseSeconds = 1f;
 
-    /// <summary>Weapons no station of this scene offers again: the equipped ones and those taken at a station.</summary>
-    public static List<int> weaponExceptionList = [];
+    /// <summary>Weapons no station of this scene offers again: the equipped ones and those taken at a station. One list per world.</summary>
+    public static List<int> weaponExceptionList
+    {
+        get => WorldState.Get<StationOffers>().WeaponExceptions;
+        set => WorldState.Get<StationOffers>().WeaponExceptions = value;
+    }
+
+    private sealed class StationOffers
+    {
+        public List<int> WeaponExceptions = [];
+    }
 
     public StationStopTrigger? stopTrigger;
     public SceneObject[] turrets = [];

@@ -66,8 +66,7 @@ public sealed class PlaySession : IDisposable
             _ => throw new ArgumentException($"Unknown bot '{botName}'. Bots: gunner, idle."),
         };
 
-        // A session is one launch of the app, so the once-per-launch marks start fresh.
-        GameManager.flag = true;
+        // A session is one launch of the app: its world starts with fresh once-per-launch marks.
         GameSetup.Configure(world);
         EventManager.AddListener<EnemyKillEvent>(OnKill);
         world.Scenes.LoadNow(LoadingScene.Name);
@@ -135,11 +134,8 @@ public sealed class PlaySession : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        EventManager.RemoveListener<EnemyKillEvent>(OnKill);
-        _host.Dispose();
-    }
+    // The kill listener lives in the world's event hub and goes with it.
+    public void Dispose() => _host.Dispose();
 
     private bool RunUntil(Func<bool> done, double seconds)
     {

@@ -9,6 +9,9 @@ public sealed class MainThreadDispatcherTests
     {
         using var test = new GameTestWorld();
         test.World.CreateObject("Dispatcher").AddComponent<MainThreadDispatcher>();
+
+        // Taken on the main thread, as the ad layer does: other threads have no world of their own.
+        var dispatcher = MainThreadDispatcher.Instance!;
         const int ThreadCount = 8;
         const int PerThread = 250;
         var mainThread = Environment.CurrentManagedThreadId;
@@ -24,7 +27,7 @@ public sealed class MainThreadDispatcherTests
                 for (var i = 0; i < PerThread; i++)
                 {
                     var sequence = i;
-                    MainThreadDispatcher.Instance!.Enqueue(() => ran.Add((worker, sequence, Environment.CurrentManagedThreadId)));
+                    dispatcher.Enqueue(() => ran.Add((worker, sequence, Environment.CurrentManagedThreadId)));
                 }
             }));
         }

@@ -5,27 +5,37 @@ namespace Gunrail.Game.Tests.Foundation;
 public sealed class SingletonAssetTests
 {
     [Fact]
-    public void Without_a_packaged_asset_a_default_is_made_once_and_kept_without_loading_again()
+    public void Without_a_packaged_asset_a_default_is_made_once_per_world_and_kept_without_loading_again()
     {
-        using (new GameTestWorld())
-        {
-            var made = MissingConfig.Instance;
-            Assert.Equal(0, made.level);
-            Assert.Equal(1, made.Creations);
-            Assert.Same(made, MissingConfig.Instance);
-        }
+        using var test = new GameTestWorld();
+        var made = MissingConfig.Instance;
+        Assert.Equal(0, made.level);
+        Assert.Equal(1, made.Creations);
 
-        using var later = new GameTestWorld();
         var loads = 0;
-        later.World.Resources.RegisterAsset(MissingConfig.ResourcePath, _ =>
+        test.World.Resources.RegisterAsset(MissingConfig.ResourcePath, _ =>
         {
             loads++;
             return new MissingConfig { level = 7 };
         });
-
-        Assert.Equal(0, MissingConfig.Instance.level);
-        Assert.Equal(1, MissingConfig.Instance.Creations);
+        Assert.Same(made, MissingConfig.Instance);
         Assert.Equal(0, loads);
+
+        // The next launch is a new world: it loads its own asset.
+        using var later = new GameTestWorld();
+        later.World.Resources.RegisterAsset(MissingConfig.ResourcePath, _ => new MissingConfig { level = 7 });
+        Assert.Equal(7, MissingConfig.Instance.level);
+        Assert.Equal(0, MissingConfig.Instance.Creations);
+        Assert.Equal(1, made.Creations);
+    }
+
+    [Fact]
+    public void Without_a_running_world_the_asset_is_refused_rather_than_shared()
+    {
+        var test = new GameTestWorld();
+        test.Dispose();
+
+        Assert.Throws<InvalidOperationException>(() => MissingConfig.Instance);
     }
 
     [Fact]

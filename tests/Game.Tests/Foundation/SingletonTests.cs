@@ -72,6 +72,38 @@ public sealed class SingletonTests
         Assert.Equal(1, current.Registrations);
     }
 
+    [Fact]
+    public void Each_world_registers_its_own_first_copy_and_a_thread_without_a_world_is_refused()
+    {
+        using var first = new GameTestWorld();
+        var inFirst = first.World.CreateObject("Panel").AddComponent<WorldPanel>();
+        using var second = new GameTestWorld();
+
+        // Created while the second world is current, the first world's copy still counts as that world's.
+        var alsoInFirst = first.World.CreateObject("Panel").AddComponent<WorldPanel>();
+        Assert.Null(WorldPanel.Instance);
+        var inSecond = second.World.CreateObject("Panel").AddComponent<WorldPanel>();
+
+        Assert.Same(inSecond, WorldPanel.Instance);
+        Assert.Equal(1, inSecond.Registrations);
+        Assert.True(alsoInFirst.SceneObject.IsDestroyPending);
+        first.World.MakeCurrent();
+        Assert.Same(inFirst, WorldPanel.Instance);
+
+        Exception? fromWorker = null;
+        var worker = new Thread(() => fromWorker = Record.Exception(() => WorldPanel.Instance));
+        worker.Start();
+        worker.Join();
+        Assert.IsType<InvalidOperationException>(fromWorker);
+    }
+
+    private sealed class WorldPanel : Singleton<WorldPanel>
+    {
+        public int Registrations { get; private set; }
+
+        protected override void OnRegistered() => Registrations++;
+    }
+
     private sealed class DuplicatePanel : Singleton<DuplicatePanel>
     {
         public int Registrations { get; private set; }

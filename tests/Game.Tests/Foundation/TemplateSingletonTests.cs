@@ -94,6 +94,33 @@ public sealed class TemplateSingletonTests
         Assert.Null(fromWorker);
     }
 
+    [Fact]
+    public void Each_world_finds_or_creates_its_own_instance_and_clears_only_its_own()
+    {
+        using var first = new GameTestWorld();
+        var inFirst = PerWorld.Instance;
+        using var second = new GameTestWorld();
+        var inSecond = PerWorld.Instance;
+
+        Assert.NotNull(inFirst);
+        Assert.NotNull(inSecond);
+        Assert.NotSame(inFirst, inSecond);
+        Assert.Same(second.World, inSecond.World);
+
+        // The first world's copy goes; the second world keeps its registration.
+        first.World.Destroy(inFirst.SceneObject);
+        first.Host.RunFrame();
+        second.World.MakeCurrent();
+        Assert.Same(inSecond, PerWorld.Instance);
+        first.World.MakeCurrent();
+        Assert.NotSame(inFirst, PerWorld.Instance);
+        Assert.Equal(1, first.World.CountObjectsOfType<PerWorld>());
+    }
+
+    private sealed class PerWorld : OrvikTemplate.Patterns.Singleton<PerWorld>
+    {
+    }
+
     private sealed class Created : OrvikTemplate.Patterns.Singleton<Created>
     {
         public int CreatedCalls { get; private set; }

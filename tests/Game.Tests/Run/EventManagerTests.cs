@@ -16,6 +16,7 @@ public sealed class EventManagerTests
         void OnBase(GameEvent e) => calls.Add("base");
         Action<Ping> ping = OnPing;
         Action<GameEvent> baseListener = OnBase;
+        using var test = new GameTestWorld();
 
         EventManager.Broadcast(new Pong());
         EventManager.AddListener(ping);
@@ -39,14 +40,36 @@ public sealed class EventManagerTests
         Action<Pong> late = Late;
         void First(Pong e) => EventManager.AddListener(late);
         Action<Pong> first = First;
+        using var test = new GameTestWorld();
 
         EventManager.AddListener(first);
         EventManager.Broadcast(new Pong());
         Assert.Equal(0, calls);
         EventManager.Broadcast(new Pong());
         Assert.Equal(1, calls);
+    }
 
-        EventManager.RemoveListener(first);
-        EventManager.RemoveListener(late);
+    [Fact]
+    public void Each_world_has_its_own_listeners_and_shared_event_objects_and_the_hub_needs_a_running_world()
+    {
+        var heard = new List<string>();
+        using var first = new GameTestWorld();
+        EventManager.AddListener<Ping>(_ => heard.Add("first"));
+        var firstDeath = Events.PlayerDeathEvent;
+
+        using var second = new GameTestWorld();
+        Assert.Equal(0, EventManager.ListenerCount<Ping>());
+        Assert.NotSame(firstDeath, Events.PlayerDeathEvent);
+        EventManager.AddListener<Ping>(_ => heard.Add("second"));
+        EventManager.Broadcast(new Ping());
+
+        first.World.MakeCurrent();
+        EventManager.Broadcast(new Ping());
+        Assert.Same(firstDeath, Events.PlayerDeathEvent);
+        Assert.Equal(["second", "first"], heard);
+
+        first.Dispose();
+        var none = Assert.Throws<InvalidOperationException>(() => EventManager.Broadcast(new Ping()));
+        Assert.Contains("No world is running on this thread", none.Message);
     }
 }

@@ -74,17 +74,17 @@ public sealed class RunEndTests
     [Fact]
     public void The_run_controller_stops_listening_when_its_scene_goes()
     {
-        var before = EventManager.ListenerCount<PlayerDeathEvent>();
-        using (var scene = Load())
-        {
-            scene.Host.RunFrame();
-            Assert.Equal(before + 2, EventManager.ListenerCount<PlayerDeathEvent>());
-            scene.GameManager.ReloadScene(1);
-            Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 1));
-            Assert.Equal(before + 2, EventManager.ListenerCount<PlayerDeathEvent>());
-        }
+        using var scene = Load();
+        scene.Host.RunFrame();
+        Assert.Equal(2, EventManager.ListenerCount<PlayerDeathEvent>());
+        scene.GameManager.ReloadScene(1);
+        Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 1));
+        Assert.Equal(2, EventManager.ListenerCount<PlayerDeathEvent>());
 
-        Assert.Equal(before, EventManager.ListenerCount<PlayerDeathEvent>());
+        scene.World.Scenes.Register("Elsewhere", _ => { });
+        scene.World.Scenes.LoadScene("Elsewhere");
+        scene.Test.Host.RunFrame();
+        Assert.Equal(0, EventManager.ListenerCount<PlayerDeathEvent>());
     }
 
     private static void DieAndCheckNothingLaterCounts(GamePlayWorld scene, int level)

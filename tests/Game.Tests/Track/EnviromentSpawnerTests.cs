@@ -95,8 +95,14 @@ public sealed class EnviromentSpawnerTests
     [Fact]
     public void The_equipped_weapons_are_the_stations_exceptions_from_the_start_of_the_run()
     {
-        GasStationController.weaponExceptionList = [9, 9, 9];
         using var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0);
+        scene.Host.RunFrame();
+        Assert.Equal([0], GasStationController.weaponExceptionList);
+
+        // What the run before left in the world's list is replaced when the scene starts again.
+        GasStationController.weaponExceptionList = [9, 9, 9];
+        scene.World.Scenes.LoadScene(GamePlayScene.Name);
+        scene.Host.RunFrame();
 
         Assert.Equal([0], GasStationController.weaponExceptionList);
     }

@@ -7,18 +7,16 @@ namespace OrvikTemplate.Patterns;
 /// A scene component found or created on first access. The accessor searches the loaded scenes and,
 /// when there is no component of the type at all, makes an object for one; it does not keep that
 /// object through scene loads. A component created while another is registered destroys its object.
+/// Each world has its own registered instance.
 /// </summary>
 /// <typeparam name="T">The deriving class itself.</typeparam>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static readonly object _lock = new();
-
-    private static T? _instance;
-
     /// <summary>
-    /// The registered instance, found or created under a per-type lock; null (with an error line)
-    /// when the game is not running on this thread. When several components of the type are active
-    /// and none is registered, the first found is returned and nothing is created.
+    /// The registered instance of the world running on this thread, found or created under that
+    /// world's lock for the type; null (with an error line) when no game is running on this thread.
+    /// When several components of the type are active and none is registered, the first found is
+    /// returned and nothing is created.
     /// </summary>
     public static T? Instance
     {
@@ -31,48 +29,52 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
                 return null;
             }
 
-            lock (_lock)
+            var registration = WorldState.Of<Registration>(world);
+            lock (registration.Lock)
             {
-                if (!_instance.IsAlive())
+                if (!registration.Instance.IsAlive())
                 {
-                    _instance = world.FindObjectOfType<T>();
+                    registration.Instance = world.FindObjectOfType<T>();
                     if (world.CountObjectsOfType<T>() > 1)
                     {
-                        return _instance;
+                        return registration.Instance;
                     }
 
-                    if (_instance is null)
+                    if (registration.Instance is null)
                     {
                         var sceneObject = world.CreateObject(string.Empty);
-                        _instance = sceneObject.AddComponent<T>();
+                        registration.Instance = sceneObject.AddComponent<T>();
                         sceneObject.Name = typeof(T).FullName ?? typeof(T).Name;
                     }
                 }
 
-                return _instance;
+                return registration.Instance;
             }
         }
     }
 
     protected sealed override void Awake()
     {
-        if (_instance.IsAlive() && !ReferenceEquals(_instance, this))
+        var registration = WorldState.Of<Registration>(World);
+        var registered = registration.Instance;
+        if (registered.IsAlive() && !ReferenceEquals(registered, this))
         {
-            World.Log.Info("An instance of EventDispatcher already exist : <" + _instance.Name
+            World.Log.Info("An instance of EventDispatcher already exist : <" + registered.Name
                 + ">, So destroy this instance : <" + Name + ">!!");
             World.Destroy(SceneObject);
             return;
         }
 
-        _instance = (T)this;
+        registration.Instance = (T)this;
         OnCreatedSingleton();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        var registration = WorldState.Of<Registration>(World);
+        if (ReferenceEquals(registration.Instance, this))
         {
-            _instance = null;
+            registration.Instance = null;
             OnRemovedSingleton();
         }
     }
@@ -85,5 +87,12 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     /// <summary>Runs on the registered component when it is destroyed.</summary>
     protected virtual void OnRemovedSingleton()
     {
+    }
+
+    private sealed class Registration
+    {
+        public readonly Lock Lock = new();
+
+        public T? Instance;
     }
 }

@@ -1,55 +1,58 @@
+using Gunrail.Game.Foundation;
+
 namespace Gunrail.Game.Run;
 
 /// <summary>
-/// The game's event hub, keyed by the event's own class. Listeners run synchronously, in the order
-/// they were added; a listener added or removed during a broadcast counts from the next one.
-/// Main thread only.
+/// The game's event hub, keyed by the event's own class; each world has its own listeners. Listeners
+/// run synchronously, in the order they were added; a listener added or removed during a broadcast
+/// counts from the next one. Main thread of the world only; throws when no world runs on the thread.
 /// </summary>
 public static class EventManager
 {
-    private static readonly Dictionary<Type, Action<GameEvent>> s_Events = [];
-    private static readonly Dictionary<Delegate, Action<GameEvent>> s_EventLookups = [];
+    private static Listeners Hub => WorldState.Get<Listeners>();
 
     public static void AddListener<T>(Action<T> evt) where T : GameEvent
     {
-        if (s_EventLookups.ContainsKey(evt))
+        var hub = Hub;
+        if (hub.EventLookups.ContainsKey(evt))
         {
             return;
         }
 
         Action<GameEvent> wrapper = e => evt((T)e);
-        s_EventLookups[evt] = wrapper;
-        s_Events[typeof(T)] = s_Events.TryGetValue(typeof(T), out var combined) ? combined + wrapper : wrapper;
+        hub.EventLookups[evt] = wrapper;
+        hub.Events[typeof(T)] = hub.Events.TryGetValue(typeof(T), out var combined) ? combined + wrapper : wrapper;
     }
 
     public static void RemoveListener<T>(Action<T> evt) where T : GameEvent
     {
-        if (!s_EventLookups.TryGetValue(evt, out var wrapper))
+        var hub = Hub;
+        if (!hub.EventLookups.TryGetValue(evt, out var wrapper))
         {
             return;
         }
 
-        if (s_Events.TryGetValue(typeof(T), out var combined))
+        if (hub.Events.TryGetValue(typeof(T), out var combined))
         {
             var rest = combined - wrapper;
             if (rest is null)
             {
-                s_Events.Remove(typeof(T));
+                hub.Events.Remove(typeof(T));
             }
             else
             {
-                s_Events[typeof(T)] = rest;
+                hub.Events[typeof(T)] = rest;
             }
         }
 
-        s_EventLookups.Remove(evt);
+        hub.EventLookups.Remove(evt);
     }
 
     /// <summary>Calls the listeners of exactly this event's class; base-class listeners are not called.</summary>
     public static void Broadcast(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        if (s_Events.TryGetValue(evt.GetType(), out var combined))
+        if (Hub.Events.TryGetValue(evt.GetType(), out var combined))
         {
             combined(evt);
         }
@@ -57,5 +60,11 @@ public static class EventManager
 
     /// <summary>Listeners registered for one event class; for tests and diagnostics.</summary>
     public static int ListenerCount<T>() where T : GameEvent =>
-        s_Events.TryGetValue(typeof(T), out var combined) ? combined.GetInvocationList().Length : 0;
+        Hub.Events.TryGetValue(typeof(T), out var combined) ? combined.GetInvocationList().Length : 0;
+
+    private sealed class Listeners
+    {
+        public readonly Dictionary<Type, Action<GameEvent>> Events = [];
+        public readonly Dictionary<Delegate, Action<GameEvent>> EventLookups = [];
+    }
 }
