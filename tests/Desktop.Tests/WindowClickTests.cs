@@ -12,7 +12,7 @@ public sealed class WindowClickTests
     [SkippableFact]
     public void A_click_whose_press_and_release_come_between_two_frames_presses_Play_and_starts_the_run()
     {
-        DesktopTools.Require("xvfb-run", "xauth", "xdotool");
+        DesktopTools.Require("Xvfb", "xdotool");
         using var folder = new TestFolder();
         using var display = VirtualDisplay.Start();
         var log = Path.Combine(folder["data"], "state", DesktopApp.LogFileName);

@@ -104,17 +104,17 @@ public sealed class WindowSmokeTests
 
     private static (int ExitCode, string Errors) RunOnVirtualDisplay(params string[] arguments)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("GUNRAIL_REQUIRE_DESKTOP_TESTS") == "1", "xvfb-run is not installed, and desktop tests are required.");
-            Skip.If(true, "xvfb-run is not installed.");
-        }
-
-        var start = Start(xvfbRun!);
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", DotnetHost, HostPath, .. arguments])
+        using var display = VirtualDisplay.Start();
+        var start = Start(DotnetHost);
+        foreach (var argument in (string[])[HostPath, .. arguments])
         {
             start.ArgumentList.Add(argument);
+        }
+
+        start.Environment.Remove("XAUTHORITY");
+        foreach (var (name, value) in display.Environment)
+        {
+            start.Environment[name] = value;
         }
 
         return Run(start);
@@ -161,19 +161,5 @@ public sealed class WindowSmokeTests
 
         var count = (double)(toRow - fromRow) * image.Width;
         return (r / count, g / count, b / count);
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(folder, program);
-            if (folder.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

@@ -4,6 +4,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
 using Gunrail.Game.Tests.Run;
 using Gunrail.Game.Tests.Scenes;
 using Gunrail.Game.Track;
