@@ -14,8 +14,9 @@ public sealed class PlayCommandTests
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonNode.Parse(line)!.AsObject())];
     }
 
+    // Interim: every run is won while nothing attacks the train; the fight will make the results vary.
     [Fact]
-    public void Three_runs_on_a_fresh_folder_play_the_first_three_levels_and_repeat_exactly_with_the_same_seed()
+    public void Three_runs_on_a_fresh_folder_play_the_first_three_levels_and_repeat_exactly_with_the_same_seed_Interim()
     {
         var first = Directory.CreateTempSubdirectory("gunrail-play-");
         var second = Directory.CreateTempSubdirectory("gunrail-play-");
