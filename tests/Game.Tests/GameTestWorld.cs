@@ -11,19 +11,7 @@ internal sealed class GameTestWorld : IDisposable
     {
         var log = new Log();
         log.AddSink(Logs);
-        var given = options ?? new WorldOptions();
-        Host = new HeadlessHost(
-            new WorldOptions
-            {
-                Log = log,
-                Seed = given.Seed,
-                Paths = given.Paths,
-                FileSystem = given.FileSystem,
-                ResourcesRoot = given.ResourcesRoot,
-                ScreenWidth = given.ScreenWidth,
-                ScreenHeight = given.ScreenHeight,
-            },
-            frameDelta);
+        Host = new HeadlessHost((options ?? new WorldOptions()) with { Log = log }, frameDelta);
     }
 
     public HeadlessHost Host { get; }

@@ -119,6 +119,8 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
 
         public bool DirectoryExists(string path) => _inner.DirectoryExists(path);
 
+        public bool IsReadOnly(string path) => _inner.IsReadOnly(path);
+
         public void CreateDirectory(string path) => _inner.CreateDirectory(path);
 
         public string ReadAllText(string path) => _inner.ReadAllText(path);
