@@ -41,13 +41,13 @@ public static class WeaponRules
     /// </summary>
     public static Vector3 SpreadDirection(Vector3 forward, Vector3 randomPoint, float spreadAngle)
     {
-        var from = Vector3.Normalize(forward);
         var t = spreadAngle / 180f;
         if (t <= 0f || randomPoint.LengthSquared() < 1e-12f)
         {
-            return from;
+            return forward;
         }
 
+        var from = Vector3.Normalize(forward);
         var to = Vector3.Normalize(randomPoint);
         var cos = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
         var angle = MathF.Acos(cos);
