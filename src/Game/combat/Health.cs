@@ -1,8 +1,12 @@
 using Gunrail.Engine;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Combat;
 
-/// <summary>What can be hurt: current health between 0 and the maximum, and the moments it changes.</summary>
+/// <summary>
+/// What can be hurt: current health between 0 and the maximum, and the moments it changes. Hits come
+/// through a <see cref="Damageable"/>; listeners hear the health actually lost or gained.
+/// </summary>
 public class Health : Behaviour
 {
     public float MaxHealth = 10f;
@@ -10,10 +14,13 @@ public class Health : Behaviour
 
     protected bool m_IsDead;
 
+    /// <summary>The health actually lost (never more than was left) and the source of the hit.</summary>
     public event Action<float, object?>? OnDamaged;
 
+    /// <summary>The health actually gained, 0 included.</summary>
     public event Action<float>? OnHealed;
 
+    /// <summary>Once, after the <see cref="OnDamaged"/> of the hit that first brings health to 0.</summary>
     public event Action? OnDie;
 
     public float CurrentHealth { get; set; }
@@ -21,6 +28,8 @@ public class Health : Behaviour
     public bool Invincible { get; set; }
 
     public virtual float TotalMaxHealth => MaxHealth;
+
+    public bool IsDead => m_IsDead;
 
     public virtual void Init()
     {
@@ -36,7 +45,7 @@ public class Health : Behaviour
         }
 
         var old = CurrentHealth;
-        CurrentHealth = Math.Clamp(old - damage, 0f, TotalMaxHealth);
+        CurrentHealth = Math.Clamp(old - DamageRules.Taken(damage), 0f, TotalMaxHealth);
         var lost = old - CurrentHealth;
         if (lost > 0f)
         {
