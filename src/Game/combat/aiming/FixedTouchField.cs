@@ -4,7 +4,7 @@ using Gunrail.Engine.Input;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Rules;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>
 /// The full-area surface the player drags to aim: follows one press from down to up and turns this
@@ -34,7 +34,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         pointerUp?.Invoke();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var drag = Vector2.Zero;
         if (Pressed)
@@ -53,7 +53,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     // The HUD is hidden with the press still down when a run ends; the release never reaches a
     // hidden field, so a later showing must not measure from a stale press.
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Pressed = false;
         TouchDist = Vector2.Zero;

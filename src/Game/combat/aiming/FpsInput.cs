@@ -1,6 +1,6 @@
 using Gunrail.Engine.Input;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>The look controller's input: the touch field's measured drag. The axis names are kept for configuration only.</summary>
 public sealed class FpsInput
@@ -13,7 +13,7 @@ public sealed class FpsInput
     public string fire3 = "Fire3";
     public string jump = "Jump";
 
-    public float RotateX => fixedTouch is { } field ? field.TouchDist.X : 0f;
+    public float RotateX => fixedTouch is { } touch ? touch.TouchDist.X : 0f;
 
-    public float RotateY => fixedTouch is { } field ? field.TouchDist.Y : 0f;
+    public float RotateY => fixedTouch is { } touch ? touch.TouchDist.Y : 0f;
 }

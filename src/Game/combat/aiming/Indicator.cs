@@ -4,7 +4,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>One target marker on the screen: a picture and a distance text, taken from a pool and given back by switching it off.</summary>
 public sealed class Indicator : Behaviour

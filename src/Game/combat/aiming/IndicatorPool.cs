@@ -1,6 +1,6 @@
 using Gunrail.Engine;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>
 /// Indicators of one kind, reused: a request returns an inactive one, or a new one while the pool

@@ -1,4 +1,4 @@
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>A box marks a target on the screen; an arrow on the screen's border points to one off it.</summary>
 public enum IndicatorType

@@ -1,6 +1,6 @@
 using Gunrail.Game.Rules;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>One smoothed rotation increment (degrees per frame) of the look controller.</summary>
 public sealed class SmoothRotation(float startAngle)

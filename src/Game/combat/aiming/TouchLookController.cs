@@ -3,7 +3,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Game.Rules;
 
-namespace Gunrail.Game.Combat.Aiming;
+namespace Gunrail.Game.Combat;
 
 /// <summary>
 /// Turns the view pivot (<see cref="arms"/>, which carries the camera and so the weapons' aim) by the
@@ -24,7 +24,7 @@ public sealed class TouchLookController : Behaviour
     private SmoothRotation _rotationX = new(0f);
     private SmoothRotation _rotationY = new(0f);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rotationX = new SmoothRotation(input.RotateX * mouseSensitivity);
         _rotationY = new SmoothRotation(input.RotateY * mouseSensitivity);
@@ -47,7 +47,7 @@ public sealed class TouchLookController : Behaviour
 
     // After the updates, so the touch field has measured this frame's drag and the camera under the
     // pivot is drawn where the player has just turned it.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (arms is not { } pivot || !pivot.IsAlive())
         {
