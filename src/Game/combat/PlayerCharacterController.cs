@@ -3,6 +3,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.Particles;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Foundation;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
@@ -51,6 +52,8 @@ public sealed class PlayerCharacterController : Behaviour
 
     private PlayerHealth? m_Player_Health;
     private PlayerDamageable? m_Player_Damageable;
+    private PlayerInputHandler? m_InputHandler;
+    private PlayerWeaponsManager? m_WeaponsManager;
     private Actor? m_Actor;
     private List<BaseBoosterSO> _boosterList = [];
 
@@ -64,7 +67,11 @@ public sealed class PlayerCharacterController : Behaviour
 
     public PlayerDamageable? PlayerDamageable => m_Player_Damageable;
 
+    public PlayerWeaponsManager? PlayerWeaponsManager => m_WeaponsManager;
+
     public Actor? Actor => m_Actor;
+
+    public float RotationMultiplier => m_WeaponsManager is { IsAiming: true } ? AimingRotationMultiplier : 1f;
 
     /// <summary>The boosters bought this run, in purchase order.</summary>
     public IReadOnlyList<BaseBoosterSO> BoosterList => _boosterList;
@@ -76,6 +83,8 @@ public sealed class PlayerCharacterController : Behaviour
     {
         BoosterGoldPercent = 0f;
         Unsubscribe();
+        m_InputHandler = Find<PlayerInputHandler>();
+        m_WeaponsManager = Find<PlayerWeaponsManager>();
         m_Player_Health = Find<PlayerHealth>();
         m_Player_Damageable = Find<PlayerDamageable>();
         m_Actor = Find<Actor>();
@@ -84,10 +93,23 @@ public sealed class PlayerCharacterController : Behaviour
         {
             m_Player_Health.OnDie += OnDie;
             m_Player_Health.OnHealed += OnHealed;
-            m_Player_Health.Init();
         }
 
+        m_Player_Health?.Init();
         m_Player_Damageable?.Init();
+        m_WeaponsManager?.Init();
+        m_InputHandler?.Init();
+
+        // Nothing fires in the menu: both wait for the run.
+        if (m_InputHandler is not null)
+        {
+            m_InputHandler.Enabled = false;
+        }
+
+        if (m_WeaponsManager is not null)
+        {
+            m_WeaponsManager.Enabled = false;
+        }
 
         if (trainStationController is { } station)
         {
@@ -103,6 +125,16 @@ public sealed class PlayerCharacterController : Behaviour
     /// <summary>Called when the run starts: input and weapons on, and the train leaves the start.</summary>
     public void StartGame()
     {
+        if (m_InputHandler is not null)
+        {
+            m_InputHandler.Enabled = true;
+        }
+
+        if (m_WeaponsManager is not null)
+        {
+            m_WeaponsManager.Enabled = true;
+        }
+
         trainStationController?.Release();
     }
 
@@ -112,6 +144,13 @@ public sealed class PlayerCharacterController : Behaviour
     public void UpgradePlayerHealth()
     {
         m_Player_Health?.ResetHealth();
+        PlayUpgradeEffect();
+    }
+
+    /// <summary>The attack upgrade was bought: every carried weapon takes the new base damage.</summary>
+    public void UpgradePlayerAttack()
+    {
+        m_WeaponsManager?.ResetBaseDamage();
         PlayUpgradeEffect();
     }
 
@@ -126,6 +165,9 @@ public sealed class PlayerCharacterController : Behaviour
     public void OnDie()
     {
         IsDead = true;
+
+        // The active weapon is lowered and none is raised: a dead gunner's held fire shoots nothing.
+        m_WeaponsManager?.SwitchToWeaponIndex(-1, true);
         EventManager.Broadcast(Events.PlayerDeathEvent);
     }
 

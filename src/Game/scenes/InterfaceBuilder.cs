@@ -4,6 +4,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
@@ -45,6 +46,7 @@ internal static class InterfaceBuilder
         var aimAssist = AimAssist(world, canvas.Transform);
         var (hud, tutAttack, joystick, touchField) = Hud(ui, canvas.Transform, aimAssist);
         LinkLook(world, touchField);
+        LinkJoystick(world, joystick);
 
         // A reload finds the panels of the first load alive; a second copy would live until it woke,
         // so none is built.
@@ -94,6 +96,15 @@ internal static class InterfaceBuilder
         var look = world.FindObjectOfType<TouchLookController>()
             ?? throw new InvalidOperationException($"The scene '{GamePlayScene.Name}' has no {nameof(TouchLookController)} for TouchLookController.input.fixedTouch; the train is built before the interface.");
         look.input.fixedTouch = touchField;
+    }
+
+    /// <summary>The fire input keeps the joystick for the scene; it reads the press through the input's "Fire" instead.</summary>
+    private static void LinkJoystick(World world, FloatingJoystick joystick)
+    {
+        if (world.FindObjectOfType<PlayerInputHandler>(includeInactive: true) is { } handler)
+        {
+            handler.joystick = joystick;
+        }
     }
 
     private static Sprite RoundedPanel(World world) => GameSprites.Get(world, GameSprites.RoundedPanel);

@@ -6,6 +6,7 @@ using Gunrail.Engine.Particles;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
@@ -151,7 +152,6 @@ internal static class TrainBuilder
         var s = Figures.Humanoid(g, 1.8f, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
         Shape(g, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.7f, 0f) * s, new Vector3(0.38f, 0.22f, 0.4f) * s, p.GunnerGear);
         Box(g, "Vest", new Vector3(0f, 1.25f, 0.02f) * s, new Vector3(0.66f, 0.4f, 0.4f) * s, p.GunnerGear);
-        Empty(g, "WeaponSocket", new Vector3(0.24f, 1.2f, 0.42f));
 
         gunner.Layer = PlayerLayer(gunner.World);
 
@@ -197,6 +197,10 @@ internal static class TrainBuilder
         cameraObject.AddComponent<CameraBrain>().BlendTime = 1.2f;
         cameraObject.AddComponent<AudioListener>();
         player.PlayerCamera = camera;
+
+        // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
+        var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
+        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera);
         return (player, look, camera);
     }
 
