@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Combat;
@@ -25,4 +26,17 @@ public abstract class BaseBoosterSO : DataAsset
 
     /// <summary>What a station with that fee charges for this booster.</summary>
     public int GetStationPrice(float feePercent) => StationRules.Price(boosterCost, feePercent);
+
+    /// <summary>Whether the stored gold pays for this booster at a station with that fee.</summary>
+    public bool CanBuyBooster(float feePercent) => PlayerProgress.Money >= GetStationPrice(feePercent);
+
+    /// <summary>Applies the booster to the player as it is now; only the player's own booster list calls it.</summary>
+    public virtual void AddBooster(PlayerCharacterController player)
+    {
+    }
+
+    /// <summary>Undoes the booster; nothing calls it, since a booster lasts until the scene is rebuilt.</summary>
+    public virtual void RemoveBooster(PlayerCharacterController player)
+    {
+    }
 }

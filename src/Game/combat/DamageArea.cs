@@ -9,7 +9,7 @@ namespace Gunrail.Game.Combat;
 /// <summary>
 /// An explosion's reach: damage over a sphere, weaker with distance along
 /// <see cref="DamageRatioOverDistance"/>. Each health is hit once per explosion, however many of its
-/// colliders the sphere touches.
+/// colliders the sphere touches, and the bombs it reaches go off in turn.
 /// </summary>
 public sealed class DamageArea : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class DamageArea : Behaviour
     private Collider[] _colliders = new Collider[InitialColliderCapacity];
     private readonly List<Health> _healths = [];
     private readonly List<Damageable> _damageables = [];
+    private readonly List<BombItem> _bombs = [];
     private bool _inflicting;
 
     /// <summary>
@@ -39,6 +40,7 @@ public sealed class DamageArea : Behaviour
         // lists of its own so this one's are not changed under it.
         var healths = _inflicting ? [] : _healths;
         var damageables = _inflicting ? [] : _damageables;
+        var bombs = _inflicting ? [] : _bombs;
         var wasInflicting = _inflicting;
         _inflicting = true;
         try
@@ -47,6 +49,11 @@ public sealed class DamageArea : Behaviour
             for (var i = 0; i < count; i++)
             {
                 var collider = _colliders[i];
+                if (collider.GetComponent<BombItem>() is { HasExploded: false } bomb && !bombs.Contains(bomb))
+                {
+                    bombs.Add(bomb);
+                }
+
                 var damageable = collider.GetComponent<Damageable>();
                 var health = damageable is null ? null : collider.GetComponentInParent<Health>();
                 if (health is not null && !healths.Contains(health))
@@ -65,11 +72,19 @@ public sealed class DamageArea : Behaviour
                 var ratio = DamageRatioOverDistance.Evaluate(DamageRules.NormalisedDistance(distance, AreaOfEffectDistance));
                 damageable.InflictDamage(damage * ratio, isExplosionDamage: true, owner);
             }
+
+            // The blast sets off the bombs it reaches, each from where it stands.
+            for (var i = 0; i < bombs.Count; i++)
+            {
+                var bomb = bombs[i];
+                bomb.OnHit(bomb.Transform.Position, Vector3.UnitY, bomb.GetComponent<Collider>());
+            }
         }
         finally
         {
             healths.Clear();
             damageables.Clear();
+            bombs.Clear();
             _inflicting = wasInflicting;
         }
     }

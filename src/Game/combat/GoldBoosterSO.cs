@@ -4,4 +4,10 @@ namespace Gunrail.Game.Combat;
 public sealed class GoldBoosterSO : BaseBoosterSO
 {
     public float goldBoostPercent { get; init; }
+
+    public override void AddBooster(PlayerCharacterController player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        PlayerCharacterController.BoosterGoldPercent = goldBoostPercent;
+    }
 }

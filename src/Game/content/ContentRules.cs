@@ -362,7 +362,7 @@ internal sealed class ContentRules(
                 CheckUpTo(file, path + ".healingOverTimePercent", healing.healingOverTimePercent, ContentLimits.MaxHealingPercent);
                 break;
             case ReduceDamageBoosterSO reduce:
-                CheckRange(file, path + ".reduceDamagePercent", reduce.reduceDamagePercent, -100, 0, "it is added to the damage taken, so a protective booster is negative");
+                CheckRange(file, path + ".reduceDamagePercent", reduce.reduceDamagePercent, 0, 100, "it is the share taken off the damage the player takes");
                 break;
             case GoldBoosterSO gold:
                 CheckUpTo(file, path + ".goldBoostPercent", gold.goldBoostPercent, ContentLimits.MaxGoldBoost);

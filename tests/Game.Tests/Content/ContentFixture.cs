@@ -67,7 +67,7 @@ internal sealed class ContentFixture
               "Attack": {"boosterSOs": [{"kind": "DamageBoosterSO", "boosterName": "Sharp", "description": "", "isStackable": true,
                 "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "damageBoostPercent": 20}]},
               "Defense": {"boosterSOs": [{"kind": "ReduceDamageBoosterSO", "boosterName": "Plate", "description": "", "isStackable": true,
-                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "reduceDamagePercent": -20}]},
+                "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "reduceDamagePercent": 20}]},
               "Health": {"boosterSOs": [{"kind": "HealingBoosterSO", "boosterName": "Drip", "description": "", "isStackable": true,
                 "boosterSprite": "Icon.Booster.Damage", "demoModel": "Model.Booster", "boosterCost": 100, "healingOverTimePercent": 5}]},
               "Gold": {"boosterSOs": [{"kind": "GoldBoosterSO", "boosterName": "Rush", "description": "", "isStackable": false,

@@ -110,7 +110,7 @@ public sealed class ContentLoaderTests
         { ContentLoader.WeaponsFile, "\"levelAppear\": 1, \"levelDone\": 2", "\"levelAppear\": 3, \"levelDone\": 2", ["weapons.json: weaponSOs[0].levelDone is 2, but it must be at least levelAppear (3)"] },
         { ContentLoader.WeaponsFile, "\"progressStep\": 50", "\"progressStep\": 0", ["weapons.json: weaponSOs[0].progressStep is 0, but it must be between 1 and 100 (percentage points)"] },
         { ContentLoader.WeaponsFile, "\"chapterAppear\": 0, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", "\"chapterAppear\": -1, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", ["weapons.json: weaponSOs[3].chapterAppear is -1, but it must be 0 (no gun reward) or a chapter counted from 1"] },
-        { ContentLoader.BoostersFile, "\"reduceDamagePercent\": -20", "\"reduceDamagePercent\": 20", ["boosters.json: boosterDictionary.Defense.boosterSOs[0].reduceDamagePercent is 20, but it must be between -100 and 0: it is added to the damage taken, so a protective booster is negative"] },
+        { ContentLoader.BoostersFile, "\"reduceDamagePercent\": 20", "\"reduceDamagePercent\": -20", ["boosters.json: boosterDictionary.Defense.boosterSOs[0].reduceDamagePercent is -20, but it must be between 0 and 100: it is the share taken off the damage the player takes"] },
         { ContentLoader.BoostersFile, "\"goldBoostPercent\": 2", "\"goldBoostPercent\": -2", ["boosters.json: boosterDictionary.Gold.boosterSOs[0].goldBoostPercent is -2, but it must be between 0 and 10"] },
 
         // Values no designer means: each would be built into a scene, a price or a card as given.

@@ -50,6 +50,16 @@ public sealed class GameTemplatesTests
                 Assert.InRange(min.Y, -0.05f, 0.05f);
                 Assert.InRange(max.Y, 0.8f, 2f);
                 break;
+            case "Coin":
+                // The pickup is a spinning trigger under the group that flies.
+                var coin = Assert.Single(Colliders(built));
+                Assert.True(coin.IsTrigger);
+                Assert.NotNull(coin.GetComponent<Gunrail.Game.Combat.GoldPickup>());
+                Assert.NotSame(built, coin.SceneObject);
+                break;
+            case "Debris":
+                Assert.All(Colliders(built), c => Assert.NotNull(c.GetComponent<Rigidbody>()));
+                break;
             case "Weapon":
                 var muzzle = built.Transform.Find("Muzzle");
                 Assert.NotNull(muzzle);

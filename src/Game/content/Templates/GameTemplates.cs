@@ -11,6 +11,7 @@ public static class GameTemplates
         var palette = ModelPalette.Of(world);
         SceneryTemplates.Register(world, palette);
         PropTemplates.Register(world, palette);
+        CombatPropTemplates.Register(world, palette);
         EnemyTemplates.Register(world, palette);
         BossTemplates.Register(world, palette);
         WeaponTemplates.Register(world, palette);

@@ -27,6 +27,7 @@ internal static class PropTemplates
         Box(t, "Upper band", new Vector3(0f, 1.04f, 0f), new Vector3(1.24f, 0.12f, 1.24f), palette.CrateBand);
         Box(t, "Cross band", new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.24f, 1.24f), palette.CrateBand);
         AddBoxCollider(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f));
+        CombatPropTemplates.MakeDestructible(root);
     }
 
     private static void FuelBarrel(SceneObject root, ModelPalette palette)
@@ -38,6 +39,7 @@ internal static class PropTemplates
         Shape(t, "Upper rim", PrimitiveShape.Cylinder, new Vector3(0f, 1.22f, 0f), new Vector3(0.94f, 0.06f, 0.94f), palette.CrateBand);
         Shape(t, "Cap", PrimitiveShape.Cylinder, new Vector3(0.22f, 1.34f, 0.1f), new Vector3(0.18f, 0.08f, 0.18f), palette.CrateBand);
         AddBoxCollider(root, new Vector3(0f, 0.65f, 0f), new Vector3(0.9f, 1.3f, 0.9f));
+        CombatPropTemplates.MakeBomb(root);
     }
 
     private static void GoldCrate(SceneObject root, ModelPalette palette)

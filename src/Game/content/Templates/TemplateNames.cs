@@ -24,6 +24,8 @@ public static class TemplateNames
     public const string DestructibleCrate = "Destructible.Crate";
     public const string BombFuelBarrel = "Bomb.FuelBarrel";
     public const string PickupGoldCrate = "Pickup.GoldCrate";
+    public const string DebrisCrate = "Debris.Crate";
+    public const string CoinDrop = "Coin.Drop";
 
     public const string WeaponMinigun = "Weapon.Minigun";
     public const string WeaponRifle = "Weapon.Rifle";
