@@ -184,6 +184,7 @@ public sealed class PlayerCharacterController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(booster);
         _boosterList.Add(booster);
+        booster.AddBooster(this);
     }
 
     protected override void Awake()
