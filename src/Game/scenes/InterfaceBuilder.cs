@@ -3,6 +3,8 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
@@ -25,6 +27,13 @@ internal static class InterfaceBuilder
     private const int EndScreenSortOrder = 20;
     private const int OverlaySortOrder = 30;
 
+    // How near the crosshair (in pixels) a raider must be for the aim to be pulled toward it: wide
+    // enough to catch one while dragging, narrow enough that the player still aims.
+    private const float AimValue = 120f;
+    private const float LockBoxSize = 96f;
+    private const float ArrowSize = 48f;
+    private const int IndicatorPoolSize = 8;
+
     // The HUD's plate, faded while there is no second weapon to switch to.
     private static readonly Color SwitchCantPress = InterfaceColors.Plate.WithAlpha(0.4f);
 
@@ -34,7 +43,10 @@ internal static class InterfaceBuilder
         var canvas = ui.Canvas("Interface");
         var menu = canvas.SceneObject.AddComponent<MenuUI>();
         var levelPanel = MenuFace(ui, canvas.Transform, menu, gameManager);
-        var (hud, tutAttack, joystick) = Hud(ui, canvas.Transform);
+        var aimAssist = AimAssist(world, canvas.Transform);
+        var (hud, tutAttack, joystick, touchField) = Hud(ui, canvas.Transform, aimAssist);
+        LinkLook(world, touchField);
+        LinkJoystick(world, joystick);
 
         // A reload finds the panels of the first load alive; a second copy would live until it woke,
         // so none is built.
@@ -72,7 +84,27 @@ internal static class InterfaceBuilder
         var overlay = ui.Canvas("Overlay", OverlaySortOrder).Transform;
         var waiting = Overlay(ui, overlay, "WaitingBg", InterfaceColors.Dim, "Checking connection...");
         var loading = Overlay(ui, overlay, "LoadingPanel", InterfaceColors.Loading, "Loading...");
-        return new InterfaceRig(menu, levelPanel, hud, tutAttack, joystick, gunReward, waiting, internet.Popup, loading, winScreen, loseScreen);
+        return new InterfaceRig(menu, levelPanel, hud, tutAttack, joystick, touchField, aimAssist, gunReward, waiting, internet.Popup, loading, winScreen, loseScreen);
+    }
+
+    /// <summary>
+    /// Hands the touch field to the gunner's look controller, built with the train before the
+    /// interface: the drag on the field is what turns the gunner's view.
+    /// </summary>
+    private static void LinkLook(World world, FixedTouchField touchField)
+    {
+        var look = world.FindObjectOfType<TouchLookController>()
+            ?? throw new InvalidOperationException($"The scene '{GamePlayScene.Name}' has no {nameof(TouchLookController)} for TouchLookController.input.fixedTouch; the train is built before the interface.");
+        look.input.fixedTouch = touchField;
+    }
+
+    /// <summary>The fire input keeps the joystick for the scene; it reads the press through the input's "Fire" instead.</summary>
+    private static void LinkJoystick(World world, FloatingJoystick joystick)
+    {
+        if (world.FindObjectOfType<PlayerInputHandler>(includeInactive: true) is { } handler)
+        {
+            handler.joystick = joystick;
+        }
     }
 
     private static Sprite RoundedPanel(World world) => GameSprites.Get(world, GameSprites.RoundedPanel);
@@ -140,15 +172,21 @@ internal static class InterfaceBuilder
         panel.cantPressColor = SwitchCantPress;
     }
 
-    /// <summary>The run's HUD: the joystick field, the crosshair and the attack hint.</summary>
-    private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick) Hud(UiBuilder ui, Transform canvas)
+    /// <summary>
+    /// The run's HUD: the aiming field over the whole screen (under every button; the joystick rides
+    /// on it and shows where the press rests), the crosshair that is the aim assist's centre, the lock
+    /// marker and the attack hint.
+    /// </summary>
+    private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick, FixedTouchField TouchField) Hud(UiBuilder ui, Transform canvas, OffScreenIndicator indicators)
     {
         var world = ui.World;
         var hud = ui.Group("GameHud", canvas).Transform;
 
-        // Pressing here still aims and fires: the stick only shows where the finger rests.
-        var field = ui.Rect("Joystick", hud, UiBuilder.BottomLeft, Vector2.Zero, new Vector2(560f, 420f));
+        // Pressing here still aims and fires: the field is play area, and both the field and the
+        // stick hear the same press.
+        var field = ui.Fill("TouchField", hud);
         ui.Image(field, Color.Clear).CountsAsPlayArea = true;
+        var touchField = field.SceneObject.AddComponent<FixedTouchField>();
         var joystick = field.SceneObject.AddComponent<FloatingJoystick>();
         var ring = ui.Rect("Background", field.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(220f, 220f), UiBuilder.Centre);
         ui.Image(ring, Color.White.WithAlpha(0.55f), GameSprites.Get(world, GameSprites.JoystickBase), raycastTarget: false);
@@ -156,7 +194,13 @@ internal static class InterfaceBuilder
         joystick.Background = ring;
         joystick.Handle = knob.RectTransform;
 
-        ui.Icon("Crosshair", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(72f, 72f), GameSprites.Get(world, GameSprites.Crosshair), Color.White.WithAlpha(0.9f));
+        // Shown only while a run is on, like the rest of the HUD.
+        var markers = ui.Fill("Indicators", hud).Transform;
+        indicators.boxPool = new IndicatorPool(() => LockMarker(ui, markers, IndicatorType.Box, LockBoxSize), IndicatorPoolSize, willGrow: true);
+        indicators.arrowPool = new IndicatorPool(() => LockMarker(ui, markers, IndicatorType.Arrow, ArrowSize), IndicatorPoolSize, willGrow: true);
+
+        var crosshair = ui.Icon("Crosshair", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(72f, 72f), GameSprites.Get(world, GameSprites.Crosshair), Color.White.WithAlpha(0.9f));
+        indicators.center = crosshair.RectTransform;
 
         // A hint, not a control: presses go through it to the play area.
         var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(620f, 84f));
@@ -166,7 +210,34 @@ internal static class InterfaceBuilder
         ui.Label(ui.Fill("Label", hint.Transform, 8f), "Drag to aim, hold to fire", 36f, InterfaceColors.Text);
 
         hud.SceneObject.SetActive(false);
-        return (hud.SceneObject, tutAttack, joystick);
+        return (hud.SceneObject, tutAttack, joystick, touchField);
+    }
+
+    /// <summary>
+    /// The aim assist's manager: on an object of its own that is never hidden, so it hears of every
+    /// target from the scene's start, menu included.
+    /// </summary>
+    private static OffScreenIndicator AimAssist(World world, Transform canvas)
+    {
+        var manager = world.CreateObject(nameof(OffScreenIndicator), canvas).AddComponent<OffScreenIndicator>();
+        manager.aimValue = AimValue;
+        return manager;
+    }
+
+    /// <summary>One pooled marker: a picture that pointers pass through, with a distance line under it; built switched off.</summary>
+    private static Indicator LockMarker(UiBuilder ui, Transform parent, IndicatorType kind, float size)
+    {
+        var world = ui.World;
+        var rect = ui.Rect(kind == IndicatorType.Box ? "LockBox" : "LockArrow", parent, UiBuilder.Centre, Vector2.Zero, new Vector2(size, size), UiBuilder.Centre);
+        rect.SceneObject.SetActive(false);
+        var image = ui.Image(rect, Color.Red.WithAlpha(0f), GameSprites.Get(world, GameSprites.Crosshair), raycastTarget: false);
+        var text = ui.Text("Distance", rect.Transform, UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(160f, 32f), string.Empty, 24f, InterfaceColors.Text);
+        var indicator = rect.SceneObject.AddComponent<Indicator>();
+        indicator.indicatorType = kind;
+        indicator.indicatorImage = image;
+        indicator.distanceText = text;
+        indicator.SetAlpha(0f);
+        return indicator;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.UI;
 
@@ -12,6 +13,8 @@ internal sealed record InterfaceRig(
     SceneObject Hud,
     Button TutAttack,
     FloatingJoystick Joystick,
+    FixedTouchField TouchField,
+    OffScreenIndicator AimAssist,
     SkinRewardScreen GunReward,
     SceneObject WaitingBg,
     InternetPopup Internet,

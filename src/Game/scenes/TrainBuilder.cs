@@ -2,9 +2,14 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Particles;
+using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Run;
 using Gunrail.Rails;
 using static Gunrail.Game.Content.Templates.ModelParts;
 
@@ -27,6 +32,13 @@ internal static class TrainBuilder
     private const float StartDistance = 14f;
 
     private const int GunnerShotPriority = 10;
+
+    // The gunner looks up at raiders on the hills and down at those beside the rails, never at the sky or the deck.
+    private const float MinAimPitch = -25f;
+    private const float MaxAimPitch = 30f;
+
+    /// <summary>The first layer the game may name; the engine's own are below.</summary>
+    private const int FirstGameLayer = 8;
     private const int MenuShotPriority = 20;
 
     public static TrainRig Build(World world, IReadOnlyList<Spline> route, ScenePalette palette)
@@ -48,9 +60,15 @@ internal static class TrainBuilder
         // How every stop holds the train (for good, engines idling) is the player's set-up to say, at scene start.
         var stops = train.AddComponent<StationStopController>();
 
-        var (player, camera) = Gunner(t, palette, locomotive, stops);
+        // The actors' registry, which the gunner and the raiders join; a scene has one.
+        if (world.FindObjectOfType<ActorsManager>() is null)
+        {
+            world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
+        }
+
+        var (player, look, camera) = Gunner(t, palette, locomotive, stops);
         var menuCam = MenuShot(t);
-        return new TrainRig(train, locomotive, stops, player, camera, menuCam);
+        return new TrainRig(train, locomotive, stops, player, look, camera, menuCam);
     }
 
     private static void Engine(Transform t, ScenePalette p)
@@ -126,7 +144,7 @@ internal static class TrainBuilder
         }
     }
 
-    private static (PlayerCharacterController Player, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops)
+    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops)
     {
         // The gunner stands on the deck at the back of the flatcar and faces back along the rails.
         var gunner = Empty(train, "Player", new Vector3(0f, 1.15f, -8.6f), Rotations.Euler(0f, 180f, 0f));
@@ -134,15 +152,36 @@ internal static class TrainBuilder
         var s = Figures.Humanoid(g, 1.8f, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
         Shape(g, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.7f, 0f) * s, new Vector3(0.38f, 0.22f, 0.4f) * s, p.GunnerGear);
         Box(g, "Vest", new Vector3(0f, 1.25f, 0.02f) * s, new Vector3(0.66f, 0.4f, 0.4f) * s, p.GunnerGear);
-        Empty(g, "WeaponSocket", new Vector3(0.24f, 1.2f, 0.42f));
+
+        gunner.Layer = PlayerLayer(gunner.World);
+
+        // The gunner's body is what the raiders' shots hit.
+        var body = gunner.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        body.Radius = 0.45f;
+        body.Height = 1.8f;
 
         gunner.AddComponent<PlayerHealth>();
+        gunner.AddComponent<PlayerDamageable>();
+        var actor = gunner.AddComponent<Actor>();
         var player = gunner.AddComponent<PlayerCharacterController>();
         player.splineBasedLocomotive = locomotive;
         player.trainStationController = stops;
+        player.AudioSource = gunner.AddComponent<AudioSource>();
+        player.AudioSource.PlayOnAwake = false;
+        player.AudioSource.OutputGroup = AudioUtility.GetAudioGroup(AudioUtility.AudioGroups.HUDObjective);
+        player.upgradeAudio = SoundLibrary.Get(GameSounds.Upgrade);
+        player.healParticles = Sparkle(g, "HealParticles", new Color(0.45f, 1f, 0.5f));
+        player.upgradeParticles = Sparkle(g, "UpgradeParticles", new Color(1f, 0.85f, 0.3f));
+        player.upgrade2Particles = Sparkle(g, "Upgrade2Particles", new Color(0.5f, 0.8f, 1f));
 
         // The aim turns the pivot at the head; the shot looks over the right shoulder.
         var pivot = Empty(g, "CameraPivot", new Vector3(0f, 1.62f, 0f));
+        actor.AimPoint = pivot.Transform;
+        var look = pivot.AddComponent<TouchLookController>();
+        look.arms = pivot.Transform;
+        look.minVerticalAngle = MinAimPitch;
+        look.maxVerticalAngle = MaxAimPitch;
         var shotPosition = new Vector3(0.8f, 0.85f, -2.6f);
         var shotRotation = Rotations.Euler(11f, 0f, 0f);
         var shot = Empty(pivot.Transform, "GunnerCam", shotPosition, shotRotation).AddComponent<VirtualCamera>();
@@ -157,7 +196,56 @@ internal static class TrainBuilder
         camera.FarClip = 700f;
         cameraObject.AddComponent<CameraBrain>().BlendTime = 1.2f;
         cameraObject.AddComponent<AudioListener>();
-        return (player, camera);
+        player.PlayerCamera = camera;
+
+        // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
+        var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
+        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera);
+        return (player, look, camera);
+    }
+
+    /// <summary>
+    /// The layer of the gunner's own colliders, named on first use: the aim assist never locks on to
+    /// what stands on it, and the gunner's shots pass through it.
+    /// </summary>
+    private static int PlayerLayer(World world)
+    {
+        var layers = world.Physics.Layers;
+        var layer = layers.NameToLayer(Damageable.PlayerLayerName);
+        if (layer >= 0)
+        {
+            return layer;
+        }
+
+        for (var free = FirstGameLayer; free < LayerNames.Count; free++)
+        {
+            if (layers.LayerToName(free).Length == 0)
+            {
+                layers.SetName(free, Damageable.PlayerLayerName);
+                return free;
+            }
+        }
+
+        throw new InvalidOperationException($"No free layer to name '{Damageable.PlayerLayerName}'.");
+    }
+
+    /// <summary>A short burst of sparks around the gunner, played on demand.</summary>
+    private static ParticleEffect Sparkle(Transform gunner, string name, Color color)
+    {
+        var effect = Empty(gunner, name, new Vector3(0f, 1f, 0f)).AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Looping = false;
+        effect.Duration = 1f;
+        effect.EmissionRate = 0f;
+        effect.Bursts.Add(new ParticleBurst(0f, 24));
+        effect.StartLifetime = 0.8f;
+        effect.StartSpeed = 2.5f;
+        effect.StartSize = 0.12f;
+        effect.StartColor = color;
+        effect.Gravity = -0.5f;
+        effect.FadeOut = true;
+        effect.ShapeRadius = 0.5f;
+        return effect;
     }
 
     /// <summary>The menu's view: the whole train from its left, a little ahead and above.</summary>

@@ -11,5 +11,6 @@ internal sealed record TrainRig(
     Locomotive Locomotive,
     StationStopController StationStops,
     PlayerCharacterController Player,
+    TouchLookController Look,
     Camera Camera,
     VirtualCamera MenuCam);
