@@ -21,6 +21,10 @@ public static class UIQuery
         var buffers = Buffers.Of(world);
         var screen = new UIRect(0f, 0f, world.Screen.Width, world.Screen.Height);
         var buttons = CollectFromCanvases(events, buffers, buffers.Buttons);
+        // One draw list for every reach test, rather than a fresh raycast (a walk over every canvas) per button.
+        var drawList = buffers.Graphics;
+        drawList.Clear();
+        events.CollectDrawList(drawList);
         for (var i = 0; i < buttons.Count; i++)
         {
             var button = buttons[i];
@@ -37,10 +41,11 @@ public static class UIQuery
 
             var center = graphic.RectTransform.LocalToScreen(graphic.RectTransform.LocalRect.Center);
             var label = button.GetComponentInChildren<Label>()?.PlainText ?? string.Empty;
-            results.Add(new ButtonView(button, button.SceneObject.Name, rect, center, label, Reaches(events, center, button.SceneObject)));
+            results.Add(new ButtonView(button, button.SceneObject.Name, rect, center, label, Reaches(drawList, center, button.SceneObject)));
         }
 
         buttons.Clear();
+        drawList.Clear();
     }
 
     /// <summary>
@@ -128,8 +133,19 @@ public static class UIQuery
         return found;
     }
 
-    private static bool Reaches(UIEventSystem events, Vector2 point, SceneObject buttonObject) =>
-        ReferenceEquals(UIEventSystem.FindClickTarget(events.Raycast(point)?.SceneObject), buttonObject);
+    // What UIEventSystem.Raycast finds at the point: the topmost graphic that takes the press.
+    private static bool Reaches(List<Graphic> drawList, Vector2 point, SceneObject buttonObject)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            if (UIEventSystem.TakesPressAt(drawList[i], point))
+            {
+                return ReferenceEquals(UIEventSystem.FindClickTarget(drawList[i].SceneObject), buttonObject);
+            }
+        }
+
+        return false;
+    }
 
     // One set per world, as a service, so that worlds share nothing; a query never calls game code
     // while it fills them, so one query cannot run inside another.
@@ -140,6 +156,8 @@ public static class UIQuery
         public List<Button> Buttons { get; } = [];
 
         public List<Label> Labels { get; } = [];
+
+        public List<Graphic> Graphics { get; } = [];
 
         public List<ButtonView> ButtonViews { get; } = [];
 
