@@ -1,3 +1,4 @@
+using Gunrail.Autoplay;
 using Gunrail.Desktop.Input;
 using Gunrail.Desktop.Ui;
 using Gunrail.Engine;
@@ -7,8 +8,16 @@ namespace Gunrail.Desktop;
 // The game's interface in the window: raylib's input into the engine, the UI drawn over the 3D picture.
 internal static partial class DesktopApp
 {
-    static partial void AttachInput(World world, GameWindow window)
+    static partial void AttachInput(World world, GameWindow window, IBot? bot)
     {
+        if (bot is not null)
+        {
+            // The bot's input replaces the devices': a hand on the mouse would drag against its aim.
+            world.Input.Backend = new BotInputBackend(world, bot);
+            world.Log.Info($"The {bot.Name} bot is playing; the mouse and keyboard are not read.");
+            return;
+        }
+
         var input = new RaylibInputBackend();
         world.Input.Backend = input;
         MouseButtonQueue.Install(world.Log);

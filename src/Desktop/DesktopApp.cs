@@ -1,4 +1,5 @@
 using System.Reflection;
+using Gunrail.Autoplay;
 using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
 using Gunrail.Engine.Logging;
@@ -7,6 +8,7 @@ using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Content.Templates;
 
 namespace Gunrail.Desktop;
 
@@ -84,7 +86,7 @@ internal static partial class DesktopApp
             world.Audio.Volume = settings.MasterVolume;
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
-            AttachInput(world, window);
+            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy) : null);
             AddOverlayPasses(world, window);
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
@@ -113,8 +115,11 @@ internal static partial class DesktopApp
         return exitCode;
     }
 
-    /// <summary>The host's input backend goes into <paramref name="world"/> here, fed from <paramref name="window"/>.</summary>
-    static partial void AttachInput(World world, GameWindow window);
+    /// <summary>
+    /// The host's input backend goes into <paramref name="world"/> here: fed from <paramref name="window"/>,
+    /// or by <paramref name="bot"/> alone when one plays.
+    /// </summary>
+    static partial void AttachInput(World world, GameWindow window, IBot? bot);
 
     /// <summary>The 2D passes over the 3D picture (the game's UI) join <see cref="GameWindow.Overlays"/> here.</summary>
     static partial void AddOverlayPasses(World world, GameWindow window);

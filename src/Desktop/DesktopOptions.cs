@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gunrail.Autoplay;
 
 namespace Gunrail.Desktop;
 
@@ -18,6 +19,8 @@ public sealed record DesktopOptions
           --seed N            seed of the game's random source (default: from the clock)
           --screenshot FILE   save a picture of the window as PNG after --frames frames, then exit
           --frames N          frames to run before the screenshot, each 1/60 s of game time (default 300)
+          --bot NAME          the game plays itself: 'gunner' aims and fires at enemies, 'idle' only
+                              presses the buttons that move it on; the mouse and keys are not read
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version
@@ -39,6 +42,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public int Frames { get; init; } = 300;
+
+    /// <summary>The bot that plays instead of the player (see <see cref="Bots"/>); null for a player at the controls.</summary>
+    public string? Bot { get; init; }
 
     public bool SoundTest { get; init; }
 
@@ -64,6 +70,7 @@ public sealed record DesktopOptions
                 "--seed" => options with { Seed = ParseSeed(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--bot" => options with { Bot = BotName(Value(args, ref i)) },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
@@ -93,6 +100,9 @@ public sealed record DesktopOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= FramePacing.HighestCap
             ? value
             : throw new ArgumentException($"Option '--max-fps' must be a whole number from 0 (uncapped) to {FramePacing.HighestCap}, not '{text}'.");
+
+    private static string BotName(string text) =>
+        Bots.IsKnown(text) ? text : throw new ArgumentException($"Option '--bot' must name a bot ({Bots.NamesText}), not '{text}'.");
 
     private static ulong ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -12,6 +12,7 @@ public sealed class SceneObject : EngineObject
 
     private readonly List<Component> _components = [];
     private string _name;
+    private string _tag = Untagged;
     private int _layer;
 
     internal SceneObject(World world, string name, Scene scene)
@@ -32,7 +33,23 @@ public sealed class SceneObject : EngineObject
         set => _name = value ?? string.Empty;
     }
 
-    public string Tag { get; set; } = Untagged;
+    /// <summary>The object's tag; the world's tag index follows every change at once.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(_tag, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            World.OnTagChanging(this);
+            _tag = value;
+            World.OnTagChanged(this);
+        }
+    }
 
     /// <summary>Physics and rendering layer, 0 to 31.</summary>
     public int Layer
@@ -65,6 +82,9 @@ public sealed class SceneObject : EngineObject
     internal List<Component> ComponentList => _components;
 
     internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Where the object sits in its tag's list of the world's tag index; -1 when not listed.</summary>
+    internal int TagSlot { get; set; } = -1;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

@@ -1,8 +1,12 @@
+using Gunrail.Engine.Scenes;
+
 namespace Gunrail.Engine;
 
 // Looking things up in the loaded scenes, in creation order.
 public sealed partial class World
 {
+    private readonly TagIndex _tags = new();
+
     /// <summary>The first component of that type on an active object (or any object with <paramref name="includeInactive"/>).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
@@ -76,18 +80,49 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>The first active object with that tag.</summary>
+    /// <summary>The first active object with that tag, in creation order. Walks only the objects with that tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (var i = 0; i < _objects.Count; i++)
+        ArgumentNullException.ThrowIfNull(tag);
+        var tagged = _tags.Get(tag);
+        if (tagged is null)
         {
-            if (_objects[i] is { ActiveInHierarchy: true } sceneObject && sceneObject.CompareTag(tag))
+            return null;
+        }
+
+        for (var i = 0; i < tagged.Count; i++)
+        {
+            if (tagged[i] is { ActiveInHierarchy: true } sceneObject)
             {
                 return sceneObject;
             }
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Adds every live object with that tag that is active (or every one, with
+    /// <paramref name="includeInactive"/>) to <paramref name="results"/>, in creation order. Walks only
+    /// the objects with that tag and allocates nothing once <paramref name="results"/> has room.
+    /// </summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results, bool includeInactive = false)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        ArgumentNullException.ThrowIfNull(results);
+        var tagged = _tags.Get(tag);
+        if (tagged is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < tagged.Count; i++)
+        {
+            if (tagged[i] is { } sceneObject && (includeInactive || sceneObject.ActiveInHierarchy))
+            {
+                results.Add(sceneObject);
+            }
+        }
     }
 
     /// <summary>Every object alive, active or not, in creation order, into <paramref name="results"/>.</summary>
@@ -99,6 +134,17 @@ public sealed partial class World
             {
                 results.Add(sceneObject);
             }
+        }
+    }
+
+    internal void OnTagChanging(SceneObject sceneObject) => _tags.Remove(sceneObject);
+
+    // Only objects still listed in the world come back into the index; a destroyed one keeps its new tag unlisted.
+    internal void OnTagChanged(SceneObject sceneObject)
+    {
+        if (sceneObject.RegistryIndex >= 0)
+        {
+            _tags.Add(sceneObject);
         }
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class World
         ThrowIfDisposed();
         var sceneObject = new SceneObject(this, name, Scenes.ActiveScene) { RegistryIndex = _objects.Count };
         _objects.Add(sceneObject);
+        _tags.Add(sceneObject);
         ObjectCount++;
         if (parent is not null)
         {
@@ -390,6 +391,7 @@ public sealed partial class World
         {
             _objects[sceneObject.RegistryIndex] = null;
             sceneObject.RegistryIndex = -1;
+            _tags.Remove(sceneObject);
             _objectsHaveHoles = true;
             ObjectCount--;
         }

@@ -80,8 +80,7 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
             for (var g = _graphics.Count - 1; g >= 0; g--)
             {
                 var graphic = _graphics[g];
-                if (graphic.RaycastTarget && graphic.RectTransform.Canvas is not null && graphic.RectTransform.Contains(screenPoint)
-                    && CanvasGroup.Resolve(graphic.SceneObject).BlocksRaycasts)
+                if (TakesPressAt(graphic, screenPoint))
                 {
                     _graphics.Clear();
                     return graphic;
@@ -92,6 +91,11 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
         _graphics.Clear();
         return null;
     }
+
+    /// <summary>The hit test of <see cref="Raycast"/> for one graphic: a raycast target on a canvas, under the point, not in a group that lets presses through.</summary>
+    internal static bool TakesPressAt(Graphic graphic, Vector2 screenPoint) =>
+        graphic.RaycastTarget && graphic.RectTransform.Canvas is not null && graphic.RectTransform.Contains(screenPoint)
+        && CanvasGroup.Resolve(graphic.SceneObject).BlocksRaycasts;
 
     /// <summary>A screen point is over the interface: a graphic that takes presses and is not a play-area surface.</summary>
     public bool IsScreenPointOverUI(Vector2 screenPoint) => Raycast(screenPoint) is { CountsAsPlayArea: false };

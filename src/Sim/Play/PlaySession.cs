@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Gunrail.Autoplay;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
@@ -9,6 +10,7 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
@@ -59,12 +61,7 @@ public sealed class PlaySession : IDisposable
             world.SetService(settings);
         }
 
-        _bot = botName switch
-        {
-            "gunner" => new GunnerBot(seed ^ 0x5EED),
-            "idle" => new IdleBot(),
-            _ => throw new ArgumentException($"Unknown bot '{botName}'. Bots: gunner, idle."),
-        };
+        _bot = Bots.Create(botName, seed, GameTags.Enemy);
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks.
         GameSetup.Configure(world);

@@ -39,4 +39,43 @@ public sealed class UIQueryTests
         scene.Click(UIQuery.FindButton(scene.World, "play")!.Value.Center);
         Assert.Equal(1, playClicks());
     }
+
+    [Fact]
+    public void Asking_every_frame_allocates_nothing_once_the_buffers_have_grown()
+    {
+        // The bot asks before every frame of a headless run, which must stay free of garbage.
+        using var scene = new UIScene();
+        for (var i = 0; i < 6; i++)
+        {
+            var (button, _) = scene.AddButton($"Button{i}", new Vector2(-500f + 200f * i, 0f), new Vector2(120f, 60f));
+            scene.World.CreateObject("Text", button.Transform).AddComponent<Label>().Text = i == 4 ? "  Play " : $"<color=red>Option {i}</color>";
+        }
+
+        var buttons = new List<ButtonView>(16);
+        var labels = new List<LabelView>(16);
+        ButtonView? play = null;
+        string? firstText = null;
+        void AskAll()
+        {
+            buttons.Clear();
+            labels.Clear();
+            UIQuery.GetButtons(scene.World, buttons);
+            UIQuery.GetLabels(scene.World, labels);
+            play = UIQuery.FindButton(scene.World, "play");
+            firstText = UIQuery.ReadLabel(scene.World, "Text");
+        }
+
+        AskAll();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 50; frame++)
+        {
+            AskAll();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Button4", play?.Name);
+        Assert.Equal("Option 0", firstText);
+        Assert.Equal(6, buttons.Count);
+        Assert.Equal(6, labels.Count);
+    }
 }

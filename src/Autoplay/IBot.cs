@@ -1,7 +1,7 @@
 using Gunrail.Engine;
 using Gunrail.Engine.Input;
 
-namespace Gunrail.Sim.Play;
+namespace Gunrail.Autoplay;
 
 /// <summary>
 /// A player stand-in: each frame it looks at what a player could see (the screen's buttons and

@@ -1,4 +1,4 @@
-namespace Gunrail.Sim.Play;
+namespace Gunrail.Autoplay;
 
 /// <summary>The labels of the buttons that move the game on, in the order a plain player would press them.</summary>
 public static class ButtonLabels

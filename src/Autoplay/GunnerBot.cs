@@ -3,21 +3,21 @@ using Gunrail.Engine;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Mathematics;
 
-namespace Gunrail.Sim.Play;
+namespace Gunrail.Autoplay;
 
 /// <summary>
 /// The default bot: presses Play, moves past popups and end screens on their normal path, and while
 /// enemies are in view drags the aim toward the nearest one and holds fire.
 /// </summary>
-public sealed class GunnerBot(ulong seed) : IBot
+public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
 {
-    private readonly ScreenView _view = new();
+    private readonly ScreenView _view = new(enemyTag);
     private readonly ButtonClicker _clicker = new();
     private readonly GameRandom _random = new(seed);
     private bool _holding;
     private Vector2 _pointer;
 
-    public string Name => "gunner";
+    public string Name => Bots.Gunner;
 
     public void Act(World world, VirtualInputBackend input)
     {

@@ -2,7 +2,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.UI;
 
-namespace Gunrail.Sim.Play;
+namespace Gunrail.Autoplay;
 
 /// <summary>Clicks a button at its screen position, then waits a moment as a person would before the next click.</summary>
 public sealed class ButtonClicker

@@ -1,15 +1,16 @@
 using Gunrail.Engine;
 using Gunrail.Engine.Input;
 
-namespace Gunrail.Sim.Play;
+namespace Gunrail.Autoplay;
 
 /// <summary>Presses Play and the buttons that move the game on; never aims or fires.</summary>
 public sealed class IdleBot : IBot
 {
-    private readonly ScreenView _view = new();
+    // Buttons only: it never aims, so it does not look for enemies.
+    private readonly ScreenView _view = new(enemyTag: null);
     private readonly ButtonClicker _clicker = new();
 
-    public string Name => "idle";
+    public string Name => Bots.Idle;
 
     public void Act(World world, VirtualInputBackend input)
     {

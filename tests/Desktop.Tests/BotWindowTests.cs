@@ -1,0 +1,44 @@
+namespace Gunrail.Desktop.Tests;
+
+/// <summary>The window playing itself: <c>--bot</c> hands the game's input to the same bot the headless runner uses.</summary>
+public sealed class BotWindowTests
+{
+    [Theory]
+    [InlineData("gunner")]
+    [InlineData("idle")]
+    public void Bot_takes_the_name_of_a_bot(string name)
+    {
+        Assert.Equal(name, DesktopOptions.Parse(["--bot", name]).Bot);
+        Assert.Null(DesktopOptions.Parse([]).Bot);
+    }
+
+    [Theory]
+    [InlineData("sniper")]
+    [InlineData("Gunner")]
+    public void Bot_refuses_an_unknown_name_and_lists_the_bots(string name)
+    {
+        var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--bot", name]));
+        Assert.Contains($"'--bot' must name a bot (gunner, idle), not '{name}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void The_idle_bot_presses_Play_so_the_screenshot_shows_a_run_under_way()
+    {
+        using var folder = new TestFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = folder["bot.png"];
+
+        // 600 frames are 10 s of game time: the loading screen and the menu take a few, the bot's
+        // click on Play comes a third of a second after the menu is up.
+        var result = GunrailProgram.Run(display.Environment, "--data", folder["data"], "--seed", "7", "--bot", "idle", "--screenshot", shot, "--frames", "600");
+
+        var log = File.ReadAllText(Path.Combine(folder["data"], "state", DesktopApp.LogFileName));
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.StandardError}\n{log}");
+        Assert.Contains("The idle bot is playing; the mouse and keyboard are not read.", log, StringComparison.Ordinal);
+        var loaded = log.IndexOf("Scene 'GamePlay' loaded.", StringComparison.Ordinal);
+        var started = log.IndexOf("Run started: chapter 0, level 0.", StringComparison.Ordinal);
+        var saved = log.IndexOf("Screenshot of frame 600 saved", StringComparison.Ordinal);
+        Assert.True(loaded >= 0 && started > loaded && saved > started, $"No run started between the menu and the screenshot:\n{log}");
+        Assert.Equal((1280, 720), (PngImage.Decode(File.ReadAllBytes(shot)) is var image ? (image.Width, image.Height) : default));
+    }
+}
