@@ -1,14 +1,18 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Animation;
+using Gunrail.Engine.Audio;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Content.Sounds;
 using static Gunrail.Game.Content.Templates.ModelParts;
 
 namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
 /// The guns: each weapon template is the gun as carried (grip at the origin, barrel along +z, a
-/// "Muzzle" child where shots leave), and each weapon model is the same gun for display in the shop,
+/// "Muzzle" child where shots leave, and the <see cref="WeaponController"/> that fires it), and each weapon model is the same gun for display in the shop,
 /// larger and centred on its origin.
 /// </summary>
 internal static class WeaponTemplates
@@ -18,27 +22,46 @@ internal static class WeaponTemplates
 
     public const string MuzzleName = "Muzzle";
 
-    private static readonly (string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build)[] s_guns =
+    /// <summary>How far a laser's beam reaches from the muzzle.</summary>
+    public const float BeamLength = 60f;
+
+    private static readonly (string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)[] s_guns =
     [
-        (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun),
-        (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle),
-        (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser),
-        (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser),
-        (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher),
-        (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets),
-        (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun),
-        (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon),
+        // Machine guns: automatic fire with a light spread that tightens while the train stands.
+        (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 70, 0.07f, 60, 1.2f, 30f, 4f, 2f)),
+        (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.2f, 16, 1f, 10f, 1.5f, 0.5f)),
+
+        // Lasers: a beam shown while fire is held; the bolts fly almost at once.
+        (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 90, 0.12f, 24, 1.2f, 14f, 0.5f, 0f, Beam: true)),
+        (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser,
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 60, 0.05f, 50, 1.5f, 25f, 0.3f, 0f, ShootOnCharge: false, Beam: true)),
+
+        // Rockets: slow shots that burst over an area.
+        (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 250, 0.9f, 4, 1.5f, 2f, 1f, 0.5f, RecoilForce: 0.2f)),
+        (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets,
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 110, 0.8f, 6, 1.5f, 3f, 9f, 6f, BulletsPerShot: 4, RecoilForce: 0.15f)),
+
+        // Shotguns: one pull, a cone of pellets.
+        (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 35, 0.7f, 6, 1.2f, 4f, 8f, 5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
+        (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 30, 1f, 4, 1.5f, 3f, 12f, 8f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
 
     public static void Register(World world, ModelPalette palette)
     {
-        foreach (var (weapon, model, build) in s_guns)
+        var effects = WeaponEffectTemplates.Create(palette);
+        foreach (var (weapon, model, build, tuning) in s_guns)
         {
             world.Templates.Register(weapon, root =>
             {
                 var gun = Empty(root.Transform, "Model", Vector3.Zero);
-                var muzzle = build(gun.Transform, palette);
-                Empty(root.Transform, MuzzleName, muzzle);
+                var muzzle = Empty(root.Transform, MuzzleName, build(gun.Transform, palette));
+                Arm(root, gun, muzzle.Transform, tuning, effects, palette);
             });
             world.Templates.Register(model, root =>
             {
@@ -48,6 +71,64 @@ internal static class WeaponTemplates
                 build(gun.Transform, palette);
             });
         }
+    }
+
+    private static void Arm(SceneObject root, SceneObject gun, Transform muzzle, WeaponTuning tuning, WeaponEffectTemplates effects, ModelPalette palette)
+    {
+        root.AddComponent<AudioSource>().PlayOnAwake = false;
+        var weapon = root.AddComponent<WeaponController>();
+        weapon.WeaponRoot = gun;
+        weapon.WeaponMuzzle = muzzle;
+        weapon.WeaponAnimator = gun.AddComponent<Animator>();
+        weapon.ShootType = tuning.ShootType;
+        weapon.WeaponDamagePercent = tuning.WeaponDamagePercent;
+        weapon.DelayBetweenShots = tuning.DelayBetweenShots;
+        weapon.MaxAmmo = tuning.MaxAmmo;
+        weapon.AmmoReloadDelay = tuning.AmmoReloadDelay;
+        weapon.AmmoReloadRate = tuning.AmmoReloadRate;
+        weapon.BulletSpreadAngleNormal = tuning.SpreadNormal;
+        weapon.BulletSpeardAngleOnGas = tuning.SpreadOnGas;
+        weapon.BulletsPerShot = tuning.BulletsPerShot;
+        weapon.RecoilForce = tuning.RecoilForce;
+        weapon.ShootOnCharge = tuning.ShootOnCharge;
+        weapon.MaxChargeDuration = tuning.MaxChargeDuration;
+        weapon.ProjectileTemplate = effects.ProjectileOf(tuning.Shot);
+        weapon.MuzzleFlashTemplate = effects.FlashOf(tuning.Shot);
+        weapon.ShootSfx = SoundLibrary.Get(ShotSound(tuning.Shot));
+        weapon.ChangeWeaponSfx = SoundLibrary.Get(GameSounds.WeaponChange);
+        weapon.CrosshairDataDefault = new CrosshairData(CrosshairSprite, 48, new Color(1f, 1f, 1f, 0.85f));
+        weapon.CrosshairDataTargetInSight = new CrosshairData(CrosshairSprite, 40, new Color(1f, 0.3f, 0.25f));
+        if (tuning.Beam)
+        {
+            weapon.laserBeam = Beam(muzzle, palette);
+            weapon.UseContinuousShootSound = true;
+            weapon.ContinuousShootLoopSfx = SoundLibrary.Get(GameSounds.LaserLoop);
+        }
+    }
+
+    /// <summary>The crosshair the HUD is to draw for every gun; no sprite of that name is painted yet.</summary>
+    public const string CrosshairSprite = "UI.Crosshair";
+
+    private static string ShotSound(WeaponShot shot) => shot switch
+    {
+        WeaponShot.LaserBolt => GameSounds.ShotLaser,
+        WeaponShot.Rocket => GameSounds.ShotRocket,
+        WeaponShot.Pellet => GameSounds.ShotShotgun,
+        _ => GameSounds.ShotMachineGun,
+    };
+
+    // A line from the muzzle along its aim, shown only while the laser fires.
+    private static SceneObject Beam(Transform muzzle, ModelPalette palette)
+    {
+        var beam = Empty(muzzle, "Beam", Vector3.Zero);
+        var line = beam.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.SetPositions([Vector3.Zero, new Vector3(0f, 0f, BeamLength)]);
+        line.StartWidth = 0.07f;
+        line.EndWidth = 0.03f;
+        line.Color = palette.LaserGlow.EmissionColor.WithAlpha(0.8f);
+        beam.SetActive(false);
+        return beam;
     }
 
     // Each builder returns where its shots leave, in the gun's space.

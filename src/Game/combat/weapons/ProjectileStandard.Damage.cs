@@ -1,0 +1,25 @@
+using System.Numerics;
+using Gunrail.Engine.Physics;
+
+namespace Gunrail.Game.Combat.Weapons;
+
+// What a hit does to what it struck: the blast first, then the point damage.
+public sealed partial class ProjectileStandard
+{
+    /// <summary>The blast of an explosive projectile; none for plain bullets.</summary>
+    public DamageArea? AreaOfDamage;
+
+    private static bool HasDamageable(Collider collider) => collider.GetComponent<Damageable>() is not null;
+
+    // Interim: the bombs of the destructibles are not built yet, so nothing on the way is one.
+    private static bool IsBombHit(RaycastHit hit) => hit.Collider is null;
+
+    // A direct hit with an explosive projectile hurts the struck object twice: once in the blast, once in full.
+    private void InflictHitDamage(Vector3 point, Collider collider)
+    {
+        var damage = m_ProjectileBase?.Damage ?? 0f;
+        var owner = m_ProjectileBase?.Owner;
+        AreaOfDamage?.InflictDamageInArea(damage, point, HittableLayers, QueryTriggerInteraction.Collide, owner);
+        collider.GetComponent<Damageable>()?.InflictDamage(damage, isExplosionDamage: false, owner);
+    }
+}
