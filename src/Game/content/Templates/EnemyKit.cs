@@ -64,7 +64,8 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
 
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = tuning.AgentRadius;
-        agent.StoppingDistance = 0.5f;
+        // Followers stop short of their target instead of walking into it and losing sight of it.
+        agent.StoppingDistance = MathF.Max(1.5f, tuning.AttackRange * 0.3f);
         var navigation = root.AddComponent<NavigationModule>();
         navigation.MoveSpeed = tuning.MoveSpeed;
         navigation.AngularSpeed = tuning.AngularSpeed;
