@@ -1,7 +1,22 @@
+using Gunrail.Game.Combat.Weapons;
+
 namespace Gunrail.Game.Combat;
 
-/// <summary>Shortens the refill delay of every weapon by a percentage (0..100); a later one replaces it.</summary>
+/// <summary>Shortens the refill delay of every weapon by a percentage (0..100) and fills the magazines; a later one replaces it.</summary>
 public sealed class ReloadBoosterSO : BaseBoosterSO
 {
     public int decreaseReloadPercent { get; init; }
+
+    public override void AddBooster(PlayerCharacterController player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var weapons = player.GetComponent<PlayerWeaponsManager>();
+        if (weapons is null)
+        {
+            player.World.Log.Error($"{nameof(PlayerWeaponsManager)} is missing on {player.Name}; {boosterName} does nothing.");
+            return;
+        }
+
+        weapons.AddBoosterReload(decreaseReloadPercent);
+    }
 }
