@@ -11,8 +11,17 @@ public sealed partial class ProjectileStandard
 
     private static bool HasDamageable(Collider collider) => collider.GetComponent<Damageable>() is not null;
 
-    // Interim: the bombs of the destructibles are not built yet, so nothing on the way is one.
-    private static bool IsBombHit(RaycastHit hit) => hit.Collider is null;
+    // A bomb on the way goes off whatever else the shot strikes in the same sweep.
+    private static bool IsBombHit(RaycastHit hit)
+    {
+        if (hit.Collider.GetComponent<BombItem>() is not { } bomb)
+        {
+            return false;
+        }
+
+        bomb.OnHit(hit.Point, hit.Normal, hit.Collider);
+        return true;
+    }
 
     // A direct hit with an explosive projectile hurts the struck object twice: once in the blast, once in full.
     private void InflictHitDamage(Vector3 point, Collider collider)
