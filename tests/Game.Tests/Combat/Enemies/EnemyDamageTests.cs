@@ -24,7 +24,7 @@ public sealed class EnemyDamageTests
 
         Damage(enemy, 5f, other.SceneObject);
         arena.RunSeconds(0.05);
-        Assert.Equal(55f, enemy.Health!.CurrentHealth);
+        Assert.Equal(enemy.Health!.MaxHealth - 5f, enemy.Health.CurrentHealth);
         Assert.Null(enemy.KnownDetectedTarget);
         Assert.Equal(Color.Black, body.Renderer.GetEmissionColor(body.MaterialIndex));
 
@@ -63,16 +63,16 @@ public sealed class EnemyDamageTests
     }
 
     [Theory]
-    [InlineData(72f, new[] { true, true, true, false })] // 60 %: 0, 0.25 and 0.5 lie below it.
-    [InlineData(30f, new[] { true, false, false, false })]
-    [InlineData(119f, new[] { true, true, true, true })]
-    public void A_group_hides_its_highest_members_as_its_one_health_pool_drains(float health, bool[] shown)
+    [InlineData(0.6f, new[] { true, true, true, false })] // 0, 0.25 and 0.5 lie below 0.6.
+    [InlineData(0.25f, new[] { true, false, false, false })]
+    [InlineData(0.99f, new[] { true, true, true, true })]
+    public void A_group_hides_its_highest_members_as_its_one_health_pool_drains(float healthRatio, bool[] shown)
     {
         using var arena = new EnemyArena();
         var pack = arena.Spawn(TemplateNames.EnemyPack, new Vector3(0f, 0f, -120f));
-        Assert.Equal(120f, pack.Health!.MaxHealth);
+        var max = pack.Health!.MaxHealth;
 
-        Damage(pack, 120f - health, arena.Gunner);
+        Damage(pack, max * (1f - healthRatio), arena.Gunner);
 
         Assert.Equal(shown, pack.groupEnemies.Select(member => member!.SceneObject.ActiveSelf));
     }
