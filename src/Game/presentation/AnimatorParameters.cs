@@ -23,4 +23,11 @@ public static class AnimatorParameters
 
     /// <summary>Bool: fallen, for animators that keep the state rather than the event.</summary>
     public const string Dead = "Dead";
+
+    /// <summary>Triggers: the numbered attacks, the plain one (1) and the two heavy ones (2, 3).</summary>
+    public const string Attack1 = "Attack1";
+
+    public const string Attack2 = "Attack2";
+
+    public const string Attack3 = "Attack3";
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
@@ -59,10 +61,15 @@ public static class GamePlayScene
         enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
         enviromentSpawner.playerCharacterController = train.Player;
 
+        // The combatants enemies look through, and the live enemies with their kill count.
+        world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
+        world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
+
         var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         enemySpawner.train = train.Root.Transform;
         enemySpawner.playerTrainSpline = train.Locomotive;
         enemySpawner.onBossAppear = gameManager.BossFight;
+        enemySpawner.demoBoss = world.Templates.TryGet(TemplateNames.BossJuggernaut, out var demoBoss) ? demoBoss : null;
 
         var flow = world.CreateObject(nameof(GameFlowManager)).AddComponent<GameFlowManager>();
         flow.EndGameFadeCanvasGroup = ui.LoseScreen;

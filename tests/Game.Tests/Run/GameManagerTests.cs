@@ -1,6 +1,8 @@
 using Gunrail.Engine;
 using Gunrail.Engine.Animation;
 using Gunrail.Engine.Web;
+using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
@@ -50,9 +52,8 @@ public sealed class GameManagerTests
         Assert.Empty(scene.Faults);
     }
 
-    // Interim: the boss falls on the frame after it appears, until the boss fight comes.
     [Fact]
-    public void The_chapters_last_level_opens_a_last_shop_then_the_boss_whose_death_advances_the_chapter_and_wins_2_s_later_Interim()
+    public void The_chapters_last_level_opens_a_last_shop_then_the_boss_behind_the_train_whose_death_advances_the_chapter_and_wins_2_s_later()
     {
         using var scene = GamePlayWorld.Load(RunTables.Configs, chapter: 0, level: 1, weapon0: 0, frameDelta: 0.05f);
         scene.Host.RunFrame();
@@ -60,17 +61,29 @@ public sealed class GameManagerTests
         var fee = lastStation.boosterFee;
 
         scene.Play();
-        Assert.True(scene.RunDecliningOffersUntil(() => PlayerStateStore.Chapter == 1));
-        var bossDeath = scene.World.Time.Time;
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
 
         // The stop at the last station ended in a departure: its shop opened and closed, then the boss fight let the train go.
         Assert.Equal(["begin", "stopped", "left", "begin", "stopped", "left", "begin", "stopped", "left"], scene.StopTrace.Select(s => s.Moment));
         Assert.Same(lastStation, scene.GameManager.menuUI!.gasSelectPopup!._currentGasStation);
         Assert.Equal(fee, lastStation.boosterFee);
-        Assert.True(scene.GameManager.isBossFight);
-        Assert.Equal(0, PlayerStateStore.Level);
+
+        // The chapter's boss stands at the start of the spline behind the one the train stopped on, and lives until it is killed.
+        var boss = scene.EnemySpawner.Boss!;
+        Assert.Equal(TemplateNames.BossJuggernaut, boss.SceneObject.SourceTemplate!.Name);
+        Assert.True(scene.Locomotive.Route.Locate(scene.StationDistance(1), out var trainSpline, out _));
+        Assert.Equal(3, trainSpline);
+        Assert.Equal(scene.Splines[trainSpline - 1].GetPoint(0f), boss.Transform.Position);
+        Assert.True(boss.IsInitialised);
+        Assert.Contains(boss, EnemyManagerOf(scene).Enemies);
+        scene.RunSeconds(5);
+        Assert.True(boss.IsAlive());
+        Assert.Equal((0, 1), (PlayerStateStore.Chapter, PlayerStateStore.Level));
         Assert.False(scene.GameFlow.IsRunDecided);
 
+        boss.Health!.Kill();
+        var bossDeath = scene.World.Time.Time;
+        Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
         Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
         Assert.True(scene.GameFlow.IsWin);
         Assert.Equal(2.0, scene.World.Time.Time - bossDeath, 0.06);
@@ -198,4 +211,6 @@ public sealed class GameManagerTests
         Assert.Equal(1, scene.ScenesBuilt);
         Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 0.2));
     }
+
+    private static EnemyManager EnemyManagerOf(GamePlayWorld scene) => scene.World.FindObjectOfType<EnemyManager>()!;
 }

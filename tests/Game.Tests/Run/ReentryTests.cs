@@ -65,7 +65,9 @@ public sealed class ReentryTests
 
         Assert.Equal(1, scene.GameManager.CurrentLevel);
         scene.Play();
-        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameFlow.IsRunDecided));
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
+        scene.EnemySpawner.Boss!.Health!.Kill();
+        Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
 
         Assert.True(scene.GameFlow.IsWin);
         Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));

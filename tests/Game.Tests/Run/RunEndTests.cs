@@ -21,16 +21,21 @@ public sealed class RunEndTests
         DieAndCheckNothingLaterCounts(scene, level: 0);
     }
 
-    // Interim: the boss falls on the frame after it appears, so the player must die on the frame it appears.
     [Fact]
-    public void A_death_in_the_boss_fight_ends_the_run_where_it_happens_and_no_later_boss_death_changes_it_Interim()
+    public void A_death_in_the_boss_fight_ends_the_run_where_it_happens_and_no_later_boss_death_changes_it()
     {
         using var scene = Load(level: 1);
         scene.Host.RunFrame();
         scene.Play();
         Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
+        scene.RunSeconds(1);
 
         DieAndCheckNothingLaterCounts(scene, level: 1);
+
+        scene.EnemySpawner.Boss!.Health!.Kill();
+        scene.RunSeconds(5);
+        Assert.False(scene.GameFlow.IsWin);
+        Assert.Equal((0, 1), (PlayerStateStore.Chapter, PlayerStateStore.Level));
     }
 
     [Fact]

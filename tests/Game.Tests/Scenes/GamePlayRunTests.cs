@@ -27,17 +27,18 @@ public sealed class GamePlayRunTests
         Assert.Empty(scene.Faults);
     }
 
-    // Interim: the first level's raiders do not come yet, so a player who only rides reaches the win.
+    // The first level's raiders chase and shoot the train; a gunner who cannot be hurt only rides and still reaches the win.
     [Theory]
     [InlineData("Collect", 150)]
     [InlineData("Collect x3", 450)]
-    public void Pressing_Play_takes_the_train_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on_Interim(string button, int gold)
+    public void Pressing_Play_takes_an_unhurt_gunner_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on(string button, int gold)
     {
         using var scene = GamePlayWorld.Load(frameDelta: 1f / 30f);
         var input = scene.Input;
         var host = scene.Test.Host;
         var world = scene.World;
         host.RunFrame();
+        scene.Player.PlayerHealth!.Invincible = true;
         var stops = scene.GameManager.playerControl!.trainStationController!;
         var locomotive = stops.Locomotive!;
         var stations = scene.EnviromentSpawner._gasStationControllerList!;

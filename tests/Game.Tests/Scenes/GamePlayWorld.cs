@@ -53,6 +53,8 @@ internal sealed class GamePlayWorld : IDisposable
 
     public EnviromentSpawner EnviromentSpawner => Parts.EnviromentSpawner;
 
+    public EnemySpawner EnemySpawner => Parts.EnemySpawner;
+
     public GameFlowManager GameFlow => Parts.GameFlowManager;
 
     public PlayerCharacterController Player => Parts.Player;

@@ -4,6 +4,8 @@ using Gunrail.Engine.Animation;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Track;
 using Gunrail.Rails;
@@ -21,6 +23,8 @@ public sealed class GameTemplatesTests
         using var test = new GameTestWorld();
         GameSetup.Configure(test.World);
 
+        // Enemies join the scene's combatants, which every game scene keeps.
+        test.World.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         var built = test.World.Instantiate(name, new Vector3(3f, 0f, 4f), Quaternion.Identity);
         test.Host.RunFrame();
 
@@ -35,6 +39,12 @@ public sealed class GameTemplatesTests
         var family = name[..name.IndexOf('.')];
         switch (family)
         {
+            case "Enemy" when built.GetComponent<EnemyController>() is { enemyType: EnemyType.Group } group:
+                // A group is one health pool drawn as members, each with its own motion and collider.
+                Assert.True(group.groupEnemies.Length >= 2);
+                Assert.Equal(group.groupEnemies.Length, Colliders(built).Count);
+                Assert.InRange(min.Y, -0.05f, 0.3f);
+                break;
             case "Enemy" or "Boss":
                 Assert.NotNull(built.GetComponent<Animator>());
                 Assert.False(Assert.Single(Colliders(built)).IsTrigger);

@@ -10,15 +10,22 @@ namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
 /// The chapter bosses, each many times a raider's size: an armoured crawler tank, a giant warlord and
-/// a four-legged walker. Each faces +z on its origin with an animator and a collider around it.
+/// a four-legged walker. Each faces +z on its origin with an animator and a collider around it, armed by <see cref="EnemyKit"/>.
 /// </summary>
 internal static class BossTemplates
 {
     public static void Register(World world, ModelPalette palette)
     {
-        world.Templates.Register(TemplateNames.BossJuggernaut, root => { root.Tag = GameTags.Enemy; Juggernaut(root, palette); });
-        world.Templates.Register(TemplateNames.BossWarlord, root => { root.Tag = GameTags.Enemy; Warlord(root, palette); });
-        world.Templates.Register(TemplateNames.BossDreadnought, root => { root.Tag = GameTags.Enemy; Dreadnought(root, palette); });
+        var kit = new EnemyKit(world, palette);
+
+        // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
+        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 800f, EyeHeight: 4f) { MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
+        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
+        var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
+
+        world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); kit.Arm(root, juggernaut); });
+        world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); kit.Arm(root, warlord); });
+        world.Templates.Register(TemplateNames.BossDreadnought, root => { Dreadnought(root, palette); kit.Arm(root, dreadnought); });
     }
 
     /// <summary>A tank on treads with a ram and a cannon, about 5 units tall and 8 long.</summary>

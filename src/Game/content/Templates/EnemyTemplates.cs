@@ -9,19 +9,31 @@ using static Gunrail.Game.Content.Templates.ModelParts;
 namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
-/// The raiders that chase the train, sized by kind: a rifleman, a hound, a crawler, a heavy gunner
-/// and a brute. Each faces +z on its origin, with an animator for the host's motion and a capsule
-/// (or sphere) around it to be hit.
+/// The raiders that chase the train, sized by kind: a rifleman, a hound, a crawler, a heavy gunner,
+/// a brute and a pack of crawlers. Each faces +z on its origin, with an animator for the host's
+/// motion and a capsule (or sphere) around it to be hit, armed by <see cref="EnemyKit"/>.
 /// </summary>
 internal static class EnemyTemplates
 {
     public static void Register(World world, ModelPalette palette)
     {
-        world.Templates.Register(TemplateNames.EnemyGrunt, root => { root.Tag = GameTags.Enemy; Grunt(root, palette); });
-        world.Templates.Register(TemplateNames.EnemyRunner, root => { root.Tag = GameTags.Enemy; Runner(root, palette); });
-        world.Templates.Register(TemplateNames.EnemySwarm, root => { root.Tag = GameTags.Enemy; Swarm(root, palette); });
-        world.Templates.Register(TemplateNames.EnemyGunner, root => { root.Tag = GameTags.Enemy; Gunner(root, palette); });
-        world.Templates.Register(TemplateNames.EnemyBrute, root => { root.Tag = GameTags.Enemy; Brute(root, palette); });
+        var kit = new EnemyKit(world, palette);
+
+        // Riflemen keep their distance, hounds and crawlers close in fast, gunners shoot from afar and
+        // brutes soak up fire; the pack is one health pool shown as four crawlers.
+        var grunt = new EnemyTuning(palette.GruntBody, MaxHealth: 40f, EyeHeight: 1.6f) { MoveSpeed = 9f, AttackRange = 18f, BaseDamage = 2, DelayAttack = 1.5f, ShotDelay = 1.5f, MuzzlePosition = new Vector3(0.22f, 1.12f, 0.9f), MagazineSize = 3, SpreadAngle = 6f };
+        var runner = new EnemyTuning(palette.RunnerBody, MaxHealth: 30f, EyeHeight: 1f) { MoveSpeed = 13f, AttackRange = 6f, BaseDamage = 2, DelayAttack = 1f, Acceleration = 24f, Bites = true, ShotDelay = 1f, MuzzlePosition = new Vector3(0f, 0.95f, 1.3f), MagazineSize = 3 };
+        var swarm = new EnemyTuning(palette.SwarmBody, MaxHealth: 20f, EyeHeight: 0.5f) { MoveSpeed = 11f, AttackRange = 4f, BaseDamage = 1, DelayAttack = 0.5f, AgentRadius = 0.45f, SparkSize = 0.1f, Bites = true, ShotDelay = 0.8f, MuzzlePosition = new Vector3(0f, 0.4f, 0.6f), MagazineSize = 3 };
+        var gunner = new EnemyTuning(palette.GunnerBody, MaxHealth: 80f, EyeHeight: 1.8f) { MoveSpeed = 8.5f, AttackRange = 26f, DetectionRange = 34f, BaseDamage = 3, DelayAttack = 2f, ShotDelay = 0.4f, MagazineSize = 5, SpreadAngle = 6f, MuzzlePosition = new Vector3(0.4f, 1.38f, 1.2f) };
+        var brute = new EnemyTuning(palette.BruteBody, MaxHealth: 150f, EyeHeight: 2.5f) { MoveSpeed = 8f, AttackRange = 7f, BaseDamage = 6, DelayAttack = 2.5f, AgentRadius = 0.8f, DropRate = 0.6f, SparkSize = 0.22f, Bites = true, ShotDelay = 2f, MagazineSize = 2, MuzzlePosition = new Vector3(0f, 1.6f, 1f) };
+        var pack = new EnemyTuning(palette.SwarmBody, MaxHealth: 100f, EyeHeight: 0.5f) { MoveSpeed = 10f, AttackRange = 5f, BaseDamage = 2, DelayAttack = 1f, AgentRadius = 1.2f, DropRate = 0.5f, SparkSize = 0.1f, Bites = true, ShotDelay = 0.6f, MagazineSize = 4, MuzzlePosition = new Vector3(0f, 0.4f, 1.4f) };
+
+        world.Templates.Register(TemplateNames.EnemyGrunt, root => { Grunt(root, palette); kit.Arm(root, grunt); });
+        world.Templates.Register(TemplateNames.EnemyRunner, root => { Runner(root, palette); kit.Arm(root, runner); });
+        world.Templates.Register(TemplateNames.EnemySwarm, root => { Swarm(root, palette); kit.Arm(root, swarm); });
+        world.Templates.Register(TemplateNames.EnemyGunner, root => { Gunner(root, palette); kit.Arm(root, gunner); });
+        world.Templates.Register(TemplateNames.EnemyBrute, root => { Brute(root, palette); kit.Arm(root, brute); });
+        world.Templates.Register(TemplateNames.EnemyPack, root => kit.ArmGroup(root, pack, Pack(root, palette)));
     }
 
     /// <summary>The part every body's look and height hangs on: an animator, then a capsule of that size.</summary>
@@ -103,5 +115,23 @@ internal static class EnemyTemplates
         Shape(t, "Right fist", PrimitiveShape.Sphere, new Vector3(0.7f, 0.86f, 0.22f) * s, new Vector3(0.26f) * s, palette.EnemySkin);
         Box(t, "Jaw plate", new Vector3(0f, 1.55f, 0.14f) * s, new Vector3(0.26f, 0.08f, 0.08f) * s, palette.EnemyMetal);
         AddStandingBody(root, height, 0.7f);
+    }
+
+    // Four crawlers in a diamond, each with its own animator and collider; the one in front (member 0) falls last.
+    private static Animator[] Pack(SceneObject root, ModelPalette palette)
+    {
+        var places = new[] { new Vector3(0f, 0f, 0.9f), new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, -0.9f) };
+        var members = new Animator[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var member = Empty(root.Transform, "Member", places[i]);
+            Figures.Crawler(member.Transform, 0.8f, palette.SwarmBody, palette.EnemyMetal, palette.EnemyEye);
+            members[i] = member.AddComponent<Animator>();
+            var collider = member.AddComponent<SphereCollider>();
+            collider.Radius = 0.45f;
+            collider.Center = new Vector3(0f, 0.38f, 0f);
+        }
+
+        return members;
     }
 }

@@ -11,6 +11,7 @@ public static class TemplateNames
     public const string EnemySwarm = "Enemy.Swarm";
     public const string EnemyGunner = "Enemy.Gunner";
     public const string EnemyBrute = "Enemy.Brute";
+    public const string EnemyPack = "Enemy.Pack";
 
     public const string BossJuggernaut = "Boss.Juggernaut";
     public const string BossWarlord = "Boss.Warlord";

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Gunrail.Engine;
+using Gunrail.Engine.Animation;
+using Gunrail.Engine.Physics;
+using Gunrail.Game.Presentation;
+
+namespace Gunrail.Game.Combat.Enemies;
+
+/// <summary>
+/// Finds the nearest opposing actor in range and in sight, remembers it for a while after losing
+/// sight of it, and says whether it is close enough to attack.
+/// </summary>
+public class DetectionModule : Behaviour
+{
+    private const int MaxSightHits = 16;
+
+    public Transform? DetectionSourcePoint;
+    public float DetectionRange = 20f;
+    public float AttackRange = 5f;
+    public float KnownTargetTimeout = 4f;
+    public Animator? Animator;
+    public Action? onDetectedTarget;
+    public Action? onLostTarget;
+
+    public double TimeLastSeenTarget = double.NegativeInfinity;
+
+    protected ActorsManager? m_ActorsManager;
+
+    // Sight rays fill this buffer every frame instead of allocating.
+    private readonly RaycastHit[] _sightHits = new RaycastHit[MaxSightHits];
+
+    public SceneObject? KnownDetectedTarget { get; private set; }
+
+    public bool IsTargetInAttackRange { get; private set; }
+
+    public bool IsSeeingTarget { get; private set; }
+
+    public bool HadKnownTarget { get; private set; }
+
+    private Vector3 SourcePosition => (DetectionSourcePoint ?? Transform).Position;
+
+    /// <summary>Once a frame: forgets a target unseen for too long, looks for the nearest one in sight, and reports a change.</summary>
+    public virtual void HandleTargetDetection(Actor actor, IReadOnlyList<Collider> selfColliders)
+    {
+        ArgumentNullException.ThrowIfNull(actor);
+        ArgumentNullException.ThrowIfNull(selfColliders);
+        if (KnownDetectedTarget is not null && !KnownDetectedTarget.IsAlive())
+        {
+            KnownDetectedTarget = null;
+        }
+
+        if (KnownDetectedTarget is not null && !IsSeeingTarget && World.Time.Time - TimeLastSeenTarget > KnownTargetTimeout)
+        {
+            KnownDetectedTarget = null;
+        }
+
+        IsSeeingTarget = false;
+        var closest = float.PositiveInfinity;
+        var source = SourcePosition;
+        var range2 = DetectionRange * DetectionRange;
+        if (m_ActorsManager is { } manager)
+        {
+            var actors = manager.Actors;
+            for (var a = 0; a < actors.Count; a++)
+            {
+                var other = actors[a];
+                if (other is null || !other.IsAlive() || other.Affiliation == actor.Affiliation || other.AimPoint is not { } aim)
+                {
+                    continue;
+                }
+
+                var distance2 = Vector3.DistanceSquared(aim.Position, source);
+                if (distance2 >= range2 || distance2 >= closest || distance2 <= 0f)
+                {
+                    continue;
+                }
+
+                if (SeesActor(source, aim.Position, other, selfColliders))
+                {
+                    IsSeeingTarget = true;
+                    closest = distance2;
+                    TimeLastSeenTarget = World.Time.Time;
+                    KnownDetectedTarget = aim.SceneObject;
+                }
+            }
+        }
+
+        IsTargetInAttackRange = KnownDetectedTarget is not null
+            && Vector3.Distance(Transform.Position, KnownDetectedTarget.Transform.Position) <= AttackRange;
+
+        if (!HadKnownTarget && KnownDetectedTarget is not null)
+        {
+            OnDetect();
+        }
+        else if (HadKnownTarget && KnownDetectedTarget is null)
+        {
+            OnLostTarget();
+        }
+
+        HadKnownTarget = KnownDetectedTarget is not null;
+    }
+
+    public virtual void OnLostTarget() => onLostTarget?.Invoke();
+
+    public virtual void OnDetect() => onDetectedTarget?.Invoke();
+
+    /// <summary>Whoever hurts the enemy becomes its known target at once, seen or not.</summary>
+    public virtual void OnDamaged(SceneObject source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        TimeLastSeenTarget = World.Time.Time;
+        KnownDetectedTarget = source;
+        Animator?.SetTrigger(AnimatorParameters.OnDamaged);
+    }
+
+    public virtual void OnAttack() => Animator?.SetTrigger(AnimatorParameters.Attack);
+
+    protected override void Awake()
+    {
+        m_ActorsManager = World.FindObjectOfType<ActorsManager>();
+        if (m_ActorsManager is null)
+        {
+            World.Log.Error($"{SceneObject.Name}: {nameof(DetectionModule)} found no {nameof(ActorsManager)} in the scene.");
+        }
+    }
+
+    // The nearest hit that is not the enemy itself must be part of that very actor: anything else blocks the view.
+    private bool SeesActor(Vector3 source, Vector3 aim, Actor other, IReadOnlyList<Collider> selfColliders)
+    {
+        var direction = aim - source;
+        var count = World.Physics.RaycastNonAlloc(source, direction, _sightHits, DetectionRange, LayerMask.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _sightHits[i].Collider;
+            if (IsSelf(collider, selfColliders))
+            {
+                continue;
+            }
+
+            return collider.GetComponentInParent<Actor>() == other;
+        }
+
+        return false;
+    }
+
+    private static bool IsSelf(Collider collider, IReadOnlyList<Collider> selfColliders)
+    {
+        for (var i = 0; i < selfColliders.Count; i++)
+        {
+            if (ReferenceEquals(selfColliders[i], collider))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
