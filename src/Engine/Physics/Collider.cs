@@ -115,6 +115,9 @@ public abstract class Collider : Behaviour
 
     internal int GridSlot { get; set; }
 
+    /// <summary>Grid entries this collider has reserved: the most cells its bounds can touch.</summary>
+    internal int GridReservation { get; set; }
+
     internal int QueryStamp { get; set; }
 
     /// <summary>The shape in world space, from the transform as it is now.</summary>

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld : IFrameStageHandler
             _grid.SetCellSize(value);
             foreach (var collider in _colliders)
             {
-                _grid.Insert(collider);
+                _grid.Add(collider);
             }
         }
     }
@@ -100,6 +100,15 @@ public sealed partial class PhysicsWorld : IFrameStageHandler
 
     /// <summary>Colliders too big for the grid's cells, which every query tests.</summary>
     public int LargeColliderCount => _grid.Large.Count;
+
+    /// <summary>Broad-phase cells that hold at least one collider now; cells emptied by moving colliders are given back.</summary>
+    public int BroadPhaseCellCount => _grid.CellCount;
+
+    /// <summary>
+    /// Times the broad phase's storage grew. Colliders entering the world, or bounds that grew, may
+    /// add to it; colliders moving, however far, do not.
+    /// </summary>
+    public int BroadPhaseGrowths => _grid.Growths;
 
     /// <summary>
     /// Shape tests the most recent query ran, after the broad phase and the layer and trigger filters
@@ -173,10 +182,17 @@ public sealed partial class PhysicsWorld : IFrameStageHandler
         collider.RegistrySlot = _colliders.Count;
         collider.EntrySequence = ++_entrySequence;
         _colliders.Add(collider);
+
+        // A query's candidates and results, and the moved transforms, are at most every collider:
+        // sized as colliders enter, so steady play never grows them.
+        _candidates.EnsureCapacity(_colliders.Count);
+        _overlaps.EnsureCapacity(_colliders.Count);
+        _hits.EnsureCapacity(_colliders.Count);
+        _changedTransforms.EnsureCapacity(_colliders.Count);
         collider.Transform.PhysicsColliderCount++;
         RefreshShape(collider);
         AttachToBody(collider, FindBody(collider));
-        _grid.Insert(collider);
+        _grid.Add(collider);
     }
 
     internal void Unregister(Collider collider)

@@ -15,7 +15,6 @@ namespace Gunrail.Sim.Benchmarks;
 public sealed class AudioMixBenchmark : IBenchmarkSuite
 {
     private const int LoopingSources = 120;
-    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
 
     public string Name => "audioMix";
@@ -55,15 +54,16 @@ public sealed class AudioMixBenchmark : IBenchmarkSuite
             }
         }
 
-        host.RunFrames(WarmUpFrames);
+        var timer = new FrameTimer(host.RunFrame);
+        var warmUp = timer.WarmUp(Name);
 
         var callsBefore = backend.Calls;
-        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
+        var figures = timer.Measure(MeasuredFrames);
         return figures.AddTo(new JsonObject
         {
             ["voices"] = world.Audio.VoiceCount,
             ["backendCallsPerFrame"] = Math.Round((double)(backend.Calls - callsBefore) / MeasuredFrames, 2),
-        });
+        }, warmUp);
     }
 
     private sealed class Orbiter : Behaviour

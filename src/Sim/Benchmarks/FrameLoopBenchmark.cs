@@ -14,7 +14,6 @@ namespace Gunrail.Sim.Benchmarks;
 public sealed class FrameLoopBenchmark : IBenchmarkSuite
 {
     private const int BehaviourCount = 300;
-    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
 
     public string Name => "frameLoop";
@@ -40,14 +39,15 @@ public sealed class FrameLoopBenchmark : IBenchmarkSuite
             }
         }
 
-        host.RunFrames(WarmUpFrames);
+        var timer = new FrameTimer(host.RunFrame);
+        var warmUp = timer.WarmUp(Name);
 
-        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
+        var figures = timer.Measure(MeasuredFrames);
         return figures.AddTo(new JsonObject
         {
             ["behaviours"] = world.CountObjectsOfType<Behaviour>(),
             ["routines"] = world.RunningRoutineCount,
-        });
+        }, warmUp);
     }
 
     private sealed class Spinner : Behaviour

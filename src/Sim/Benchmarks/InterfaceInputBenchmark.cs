@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -21,8 +20,8 @@ public sealed class InterfaceInputBenchmark : IBenchmarkSuite
     private const int ButtonRows = 10;
     private const int ClickEveryFrames = 8;
 
-    // Long enough to click every button once: a button's first click sizes its lists for good.
-    private const int WarmUpFrames = (ButtonColumns * ButtonRows * ClickEveryFrames) + 600;
+    // Every button clicked once before the warm-up proper: a button's first click sizes its lists for good.
+    private const int EveryButtonClickedFrames = ButtonColumns * ButtonRows * ClickEveryFrames;
     private const int MeasuredFrames = 10_000;
 
     public string Name => "interfaceInput";
@@ -91,32 +90,22 @@ public sealed class InterfaceInputBenchmark : IBenchmarkSuite
             }
         }
 
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < EveryButtonClickedFrames; i++)
         {
             Step();
         }
 
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var timer = new FrameTimer(Step);
+        var warmUp = timer.WarmUp(Name);
         var clicksBefore = clicks[0];
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new JsonObject
-        {
-            ["graphics"] = drawList.Count,
-            ["frames"] = MeasuredFrames,
-            ["clicks"] = clicks[0] - clicksBefore,
-            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
-        };
+        var figures = timer.Measure(MeasuredFrames);
+        return figures.AddTo(
+            new JsonObject
+            {
+                ["graphics"] = drawList.Count,
+                ["clicks"] = clicks[0] - clicksBefore,
+            },
+            warmUp);
     }
 
     private static void ReadLikeTheGame(InputService input, UIEventSystem events)

@@ -12,77 +12,87 @@ namespace Gunrail.Sim.Benchmarks;
 /// <summary>
 /// Physics queries over levels of 100, 500 and 2,000 colliders scattered beside a track whose length
 /// grows with the count (one collider per 60 square metres, as a level's scenery and enemies are),
-/// on a ground slab. Per query kind: the median cost of a query, the shape tests it ran, and the
-/// bytes the non-allocating form allocated (should be 0); then how much the cost grew from 100 to
-/// 2,000 colliders next to the 20-fold count. Last, a physics step with resting bodies.
+/// on a ground slab, and over a dense level: 2,000 colliders on the 100-collider level's ground.
+/// Per query kind: the median cost of a query (after a warm-up until it settles), the shape tests
+/// it ran, and the bytes the non-allocating form allocated (should be 0); then how much the cost
+/// grew from 100 to 2,000 colliders, sparse and dense. Last, a physics step with resting bodies.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmarkSuite
 {
     private const int QueriesPerSet = 4096;
     private const int Batch = 256;
-    private static readonly int[] Sizes = [100, 500, 2000];
+    private const int StepFrames = 5_000;
+    private const float MetresPerCollider = 2f;
+    private static readonly TimeSpan s_warmUpWindow = TimeSpan.FromSeconds(0.15);
+
+    // Name, colliders, track length: the sparse levels keep the density, the dense one the area.
+    private static readonly (string Name, int Colliders, float TrackLength)[] s_levels =
+    [
+        ("100", 100, 100 * MetresPerCollider),
+        ("500", 500, 500 * MetresPerCollider),
+        ("2000", 2000, 2000 * MetresPerCollider),
+        ("2000dense", 2000, 100 * MetresPerCollider),
+    ];
 
     public string Name => "physics";
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var seconds = options.Seconds;
-        var budgetPerMeasure = TimeSpan.FromSeconds(Math.Max(seconds, 0.5) / (Sizes.Length * 4 + 1));
-        using (var warmUp = new Level(Sizes[0]))
-        {
-            // Let the JIT settle every query path before anything is timed.
-            foreach (var kind in Level.Kinds)
-            {
-                warmUp.Measure(kind, TimeSpan.FromMilliseconds(400));
-            }
-        }
-
+        var budgetPerMeasure = TimeSpan.FromSeconds(Math.Max(options.Seconds, 0.5) / (s_levels.Length * 4 + 1));
         var levels = new JsonObject();
-        var cost = new Dictionary<(int Size, string Kind), double>();
-        var tests = new Dictionary<(int Size, string Kind), double>();
-        foreach (var size in Sizes)
+        var cost = new Dictionary<(string Level, string Kind), double>();
+        var tests = new Dictionary<(string Level, string Kind), double>();
+        foreach (var (name, colliders, trackLength) in s_levels)
         {
-            using var level = new Level(size);
-            var figures = new JsonObject { ["trackLengthMetres"] = level.TrackLength };
+            using var level = new Level(colliders, trackLength);
+            var figures = new JsonObject { ["colliders"] = colliders, ["trackLengthMetres"] = level.TrackLength };
             foreach (var kind in Level.Kinds)
             {
+                var warmUp = WarmUp.UntilSettled($"physics {name} {kind}", () => level.Measure(kind, s_warmUpWindow).NanosecondsPerQuery);
                 var measured = level.Measure(kind, budgetPerMeasure);
-                cost[(size, kind)] = measured.NanosecondsPerQuery;
-                tests[(size, kind)] = measured.NarrowTestsPerQuery;
+                cost[(name, kind)] = measured.NanosecondsPerQuery;
+                tests[(name, kind)] = measured.NarrowTestsPerQuery;
                 figures[kind] = new JsonObject
                 {
                     ["nsPerQueryMedian"] = Math.Round(measured.NanosecondsPerQuery, 1),
                     ["narrowTestsPerQuery"] = Math.Round(measured.NarrowTestsPerQuery, 2),
                     ["bytesAllocatedPerQuery"] = Math.Round(measured.BytesPerQuery, 3),
+                    ["warmUp"] = warmUp.ToJson(),
                 };
             }
 
             figures["checksum"] = level.Checksum;
-            levels[size.ToString(System.Globalization.CultureInfo.InvariantCulture)] = figures;
-        }
-
-        var growth = new JsonObject { ["colliderRatio"] = (double)Sizes[^1] / Sizes[0] };
-        foreach (var kind in Level.Kinds)
-        {
-            growth[kind] = new JsonObject
-            {
-                ["costRatio"] = Math.Round(cost[(Sizes[^1], kind)] / cost[(Sizes[0], kind)], 2),
-                ["narrowTestRatio"] = Math.Round(tests[(Sizes[^1], kind)] / Math.Max(tests[(Sizes[0], kind)], 1e-9), 2),
-            };
+            levels[name] = figures;
         }
 
         return new JsonObject
         {
-            ["colliders"] = levels,
-            ["growthFrom100To2000"] = growth,
-            ["step"] = MeasureStep(budgetPerMeasure),
+            ["levels"] = levels,
+            ["growthFrom100To2000"] = Growth("2000"),
+            ["denseGrowthFrom100To2000"] = Growth("2000dense"),
+            ["step"] = MeasureStep(),
         };
+
+        JsonObject Growth(string to)
+        {
+            var growth = new JsonObject { ["colliderRatio"] = 20 };
+            foreach (var kind in Level.Kinds)
+            {
+                growth[kind] = new JsonObject
+                {
+                    ["costRatio"] = Math.Round(cost[(to, kind)] / cost[("100", kind)], 2),
+                    ["narrowTestRatio"] = Math.Round(tests[(to, kind)] / Math.Max(tests[("100", kind)], 1e-9), 2),
+                };
+            }
+
+            return growth;
+        }
     }
 
     /// <summary>Frames (about one physics step each) of the 2,000-collider level with 40 bodies resting on the ground and 40 kinematic triggers moving.</summary>
-    private static JsonObject MeasureStep(TimeSpan budget)
+    private static JsonObject MeasureStep()
     {
-        using var level = new Level(Sizes[^1]);
+        using var level = new Level(2000, 2000 * MetresPerCollider);
         var world = level.Host.World;
         var movers = new List<Transform>();
         for (var i = 0; i < 40; i++)
@@ -111,36 +121,18 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
             level.Host.RunFrame();
         }
 
-        for (var i = 0; i < 300; i++)
-        {
-            Frame();
-        }
-
-        const int AllocationFrames = 500;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < AllocationFrames; i++)
-        {
-            Frame();
-        }
-
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var times = new List<double>(capacity: 100_000);
-        var clock = Stopwatch.StartNew();
-        while ((clock.Elapsed < budget || times.Count < 200) && times.Count < times.Capacity)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-        }
-
-        times.Sort();
+        var timer = new FrameTimer(Frame);
+        var warmUp = timer.WarmUp("physics step");
+        var figures = timer.Measure(StepFrames);
         return new JsonObject
         {
             ["colliders"] = world.Physics.ColliderCount,
             ["bodies"] = world.Physics.BodyCount,
-            ["frames"] = times.Count,
-            ["microsecondsPerFrameMedian"] = Math.Round(times[times.Count / 2], 2),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / AllocationFrames, 3),
+            ["frames"] = figures.Frames,
+            ["microsecondsPerFrameMedian"] = Math.Round(figures.MedianMs * 1000d, 2),
+            ["microsecondsPerFrameP99"] = Math.Round(figures.P99Ms * 1000d, 2),
+            ["bytesAllocatedPerFrame"] = Math.Round(figures.BytesPerFrame, 3),
+            ["warmUp"] = warmUp.ToJson(),
         };
     }
 
@@ -157,14 +149,14 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
         private readonly Collider[] _overlaps = new Collider[32];
         private int _sink;
 
-        public Level(int colliders)
+        public Level(int colliders, float trackLength)
         {
             var log = new Log();
             log.AddSink(new ConsoleLogSink(LogLevel.Warning));
             Host = new HeadlessHost(new WorldOptions { Log = log, Seed = 7 });
             var world = Host.World;
             var random = new GameRandom(11);
-            TrackLength = colliders * 2f;
+            TrackLength = trackLength;
             var ground = world.CreateObject("Ground").AddComponent<BoxCollider>();
             ground.Size = new Vector3(60f, 1f, TrackLength + 60f);
             ground.Transform.Position = new Vector3(0f, -0.5f, TrackLength * 0.5f);

@@ -15,7 +15,6 @@ namespace Gunrail.Sim.Benchmarks;
 /// </summary>
 public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
 {
-    private const int WarmUpSaves = 50;
     private const int MaximumSaves = 5_000;
 
     private static readonly string[] s_keys =
@@ -45,6 +44,8 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
                 ["withoutDiskSyncMedianMs"] = unsynced.MedianMs,
                 ["withoutDiskSyncP99Ms"] = unsynced.P99Ms,
                 ["bytesAllocatedPerSave"] = synced.BytesPerSave,
+                ["warmUp"] = synced.WarmUp.ToJson(),
+                ["withoutDiskSyncWarmUp"] = unsynced.WarmUp.ToJson(),
                 ["reachabilityQueryMedianMs"] = Math.Round(reachabilityMs, 4),
                 ["reachability"] = state.ToString(),
             };
@@ -75,7 +76,7 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         return (state, times[Queries / 2]);
     }
 
-    private static (int Saves, double MedianMs, double P99Ms, double BytesPerSave) Measure(string folder, IFileSystem fileSystem, double seconds)
+    private static (int Saves, double MedianMs, double P99Ms, double BytesPerSave, WarmUpReport WarmUp) Measure(string folder, IFileSystem fileSystem, double seconds)
     {
         var store = new FilePreferenceStore(folder, fileSystem, new Log());
         for (var i = 0; i < s_keys.Length; i++)
@@ -84,11 +85,22 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         }
 
         var money = 0;
-        for (var i = 0; i < WarmUpSaves; i++)
+        var window = new List<double>(MaximumSaves);
+        var warmUp = WarmUp.UntilSettled($"preferenceSave {Path.GetFileName(folder)}", () =>
         {
-            store.SetInt("money", ++money);
-            store.Save();
-        }
+            window.Clear();
+            var end = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 4);
+            while (window.Count < 10 || (Stopwatch.GetTimestamp() < end && window.Count < MaximumSaves))
+            {
+                store.SetInt("money", ++money);
+                var start = Stopwatch.GetTimestamp();
+                store.Save();
+                window.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            window.Sort();
+            return window[window.Count / 2];
+        });
 
         var times = new List<double>(MaximumSaves);
         var budget = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
@@ -107,7 +119,7 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         times.Sort();
-        return (times.Count, Math.Round(times[times.Count / 2], 4), Math.Round(times[(int)(times.Count * 0.99)], 4), Math.Round((double)allocated / times.Count, 1));
+        return (times.Count, Math.Round(times[times.Count / 2], 4), Math.Round(times[(int)(times.Count * 0.99)], 4), Math.Round((double)allocated / times.Count, 1), warmUp);
     }
 
     /// <summary>The real file system with the disk syncs left out, to separate the store's work from the disk's.</summary>

@@ -19,7 +19,6 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
 {
     private const int AgentCount = 60;
     private const int EffectCount = 40;
-    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 5_000;
 
     public string Name => "presentation";
@@ -60,9 +59,10 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
         camera.AddComponent<CameraBrain>();
         world.CreateObject("Shot").AddComponent<VirtualCamera>();
 
-        host.RunFrames(WarmUpFrames);
+        var timer = new FrameTimer(host.RunFrame);
+        var warmUp = timer.WarmUp(Name);
 
-        var figures = FrameTimer.Measure(host.RunFrame, MeasuredFrames);
+        var figures = timer.Measure(MeasuredFrames);
         var particles = 0;
         foreach (var effect in world.RenderScene.ParticleEffects)
         {
@@ -74,7 +74,7 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
             ["agents"] = world.Navigation.Agents.Count,
             ["effects"] = world.RenderScene.ParticleEffects.Count,
             ["liveParticles"] = particles,
-        });
+        }, warmUp);
     }
 
     private sealed class Circler : Behaviour

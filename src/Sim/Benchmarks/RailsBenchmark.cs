@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -10,13 +9,14 @@ namespace Gunrail.Sim.Benchmarks;
 
 /// <summary>
 /// A train on a long winding route with a stop trigger on every other rail, leaving each stop by
-/// its time-out: the rail kit's per-step work (moving, placing, trigger checks, stops). Steady play
-/// must allocate nothing.
+/// its time-out: the rail kit's per-step work (moving, placing, trigger checks, stops). Near the end
+/// the train is put back along the route between frames, so every second measured is alike. Steady
+/// play must allocate nothing.
 /// </summary>
 public sealed class RailsBenchmark : IBenchmarkSuite
 {
     private const int RailCount = 40;
-    private const int WarmUpFrames = 600;
+    private const int LoopRails = 20;
     private const int MeasuredFrames = 20_000;
 
     public string Name => "rails";
@@ -57,31 +57,32 @@ public sealed class RailsBenchmark : IBenchmarkSuite
             }
         }
 
-        host.RunFrames(WarmUpFrames);
+        var loops = 0;
 
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        var frames = 0;
-        while (frames < MeasuredFrames && !locomotive.IsAtRouteEnd)
+        // Rails come in mirrored pairs, so a train put back an even number of rails, with the same
+        // progress on its rail, meets the same bends and stations again: the route never runs out.
+        void LoopBack()
         {
-            var begin = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[frames++] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            if (locomotive.CurrentSplineIndex >= RailCount - 2 && stops.State == StationStopState.Running && !locomotive.HasStopTarget)
+            {
+                locomotive.SetPosition(locomotive.CurrentSplineIndex - LoopRails, locomotive.CurrentSplineProgress);
+                loops++;
+            }
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times, 0, frames);
-        return new JsonObject
-        {
-            ["rails"] = RailCount,
-            ["frames"] = frames,
-            ["stops"] = stopCount,
-            ["routeDistance"] = Math.Round(locomotive.RouteDistance, 1),
-            ["medianMs"] = Math.Round(times[frames / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / frames, 3),
-            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
-        };
+        var timer = new FrameTimer(host.RunFrame, LoopBack);
+        var warmUp = timer.WarmUp(Name);
+        var stopsBefore = stopCount;
+        var loopsBefore = loops;
+        var figures = timer.Measure(MeasuredFrames);
+        return figures.AddTo(
+            new JsonObject
+            {
+                ["rails"] = RailCount,
+                ["stops"] = stopCount - stopsBefore,
+                ["loopsBack"] = loops - loopsBefore,
+                ["routeDistance"] = Math.Round(locomotive.RouteDistance, 1),
+            },
+            warmUp);
     }
 }

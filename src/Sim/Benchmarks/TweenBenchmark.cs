@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
@@ -15,7 +14,6 @@ namespace Gunrail.Sim.Benchmarks;
 public sealed class TweenBenchmark : IBenchmarkSuite
 {
     private const int ObjectCount = 300;
-    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
 
     public string Name => "tweens";
@@ -43,30 +41,9 @@ public sealed class TweenBenchmark : IBenchmarkSuite
             }
         }
 
-        host.RunFrames(WarmUpFrames);
-
-        // Bytes are counted around the frames alone so the timing harness cannot add to them.
-        var times = new double[MeasuredFrames];
-        var allocated = 0L;
-        var collectionsBefore = GC.CollectionCount(0);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return new JsonObject
-        {
-            ["tweens"] = Tweens.For(world).ActiveCount,
-            ["frames"] = MeasuredFrames,
-            ["medianMs"] = Math.Round(times[times.Length / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            ["bytesAllocatedPerFrame"] = Math.Round((double)allocated / MeasuredFrames, 3),
-            ["gen0Collections"] = GC.CollectionCount(0) - collectionsBefore,
-        };
+        var timer = new FrameTimer(host.RunFrame);
+        var warmUp = timer.WarmUp(Name);
+        var figures = timer.Measure(MeasuredFrames);
+        return figures.AddTo(new JsonObject { ["tweens"] = Tweens.For(world).ActiveCount }, warmUp);
     }
 }
