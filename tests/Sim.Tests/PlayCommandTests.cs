@@ -14,9 +14,8 @@ public sealed class PlayCommandTests
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonNode.Parse(line)!.AsObject())];
     }
 
-    // Interim: every run is won while nothing attacks the train; the fight will make the results vary.
     [Fact]
-    public void Three_runs_on_a_fresh_folder_play_the_first_three_levels_and_repeat_exactly_with_the_same_seed_Interim()
+    public void Three_runs_on_a_fresh_folder_start_at_the_first_level_each_go_on_from_the_last_and_repeat_exactly_with_the_same_seed()
     {
         var first = Directory.CreateTempSubdirectory("gunrail-play-");
         var second = Directory.CreateTempSubdirectory("gunrail-play-");
@@ -25,9 +24,14 @@ public sealed class PlayCommandTests
             var runs = Play(first.FullName, "--runs", "3", "--seed", "7");
             var again = Play(second.FullName, "--runs", "3", "--seed", "7");
 
-            Assert.Equal([0, 1, 2], runs.Select(r => (int)r["levelBefore"]!));
-            Assert.All(runs, r => Assert.Equal(0, (int)r["chapterBefore"]!));
-            Assert.All(runs, r => Assert.Equal("won", (string)r["result"]!));
+            Assert.Equal((0, 0), ((int)runs[0]["chapterBefore"]!, (int)runs[0]["levelBefore"]!));
+            for (var i = 1; i < runs.Count; i++)
+            {
+                Assert.Equal((int)runs[i - 1]["levelAfter"]!, (int)runs[i]["levelBefore"]!);
+                Assert.Equal((int)runs[i - 1]["goldAfter"]!, (int)runs[i]["goldBefore"]!);
+            }
+
+            Assert.All(runs, r => Assert.Contains((string)r["result"]!, (string[])["won", "lost"]));
             Assert.Equal("Checkpoint1", (string)runs[0]["events"]![0]!);
             Assert.All(runs.Skip(1), r => Assert.DoesNotContain("Checkpoint1", r["events"]!.AsArray().Select(e => e!.ToJsonString())));
 
@@ -97,9 +101,13 @@ public sealed class PlayCommandTests
         using (var folder = PlayDataFolder.Open(null))
         {
             path = folder.Path;
-            using var session = new PlaySession(path, 1, "idle", new Gunrail.Engine.Logging.Log());
+            Assert.True(Directory.Exists(path), "play has no folder to keep its files in.");
+            using var session = new PlaySession(path, 1, "gunner", new Gunrail.Engine.Logging.Log());
             session.PlayRun(1);
-            Assert.True(File.Exists(Path.Combine(path, "data", "prefs.json")), "The run kept no progress in the folder.");
+
+            // A lost run stores nothing; whatever a run leaves (progress, a backup) goes with the folder.
+            Directory.CreateDirectory(Path.Combine(path, "data"));
+            File.WriteAllText(Path.Combine(path, "data", "prefs.json.bak"), "{}");
         }
 
         Assert.False(Directory.Exists(path), $"{path} was left behind.");

@@ -161,6 +161,9 @@ public sealed class TwoWorldsTests
             });
 
             Instances = SingleInstances.Take(world);
+
+            // The raiders fight back now; this test is about what the worlds share, not the fight.
+            world.FindObjectOfType<PlayerHealth>()!.Invincible = true;
             PlayerCharacterController.BoosterGoldPercent = BoosterGoldPercent;
             MainThreadDispatcher.Instance!.Enqueue(() => Dispatched.Add(Here()));
             together.SignalAndWait();

@@ -6,6 +6,8 @@ using Gunrail.Game.Combat;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Tests.Scenes;
 
+using Gunrail.Game.Tests.Run;
+
 namespace Gunrail.Game.Tests.Combat.Aiming;
 
 public sealed class AimingTests
@@ -141,10 +143,10 @@ public sealed class AimingTests
         Assert.NotNull(target.indicator);
     }
 
-    /// <summary>The first level with the run started and the gunner's view blended in, with nothing attacking yet.</summary>
+    /// <summary>A level without raiders, with the run started and the gunner's view blended in, so only the test's own targets are there.</summary>
     private static GamePlayWorld Running()
     {
-        var scene = GamePlayWorld.Load();
+        var scene = GamePlayWorld.Load(RunTables.Configs, weapon0: 0);
         scene.Test.Host.RunFrame();
         scene.GameManager.StartGame();
         scene.RunSeconds(2);
