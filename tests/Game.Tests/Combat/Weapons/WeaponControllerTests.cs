@@ -90,8 +90,9 @@ public sealed class WeaponControllerTests
 
         Assert.True(weapon.HandleShootInputs(true, true, false));
 
-        var shot = Assert.Single(Projectiles(world));
-        Assert.True(shot.SceneObject.IsDestroyPending);
+        // Stopped at once: the shot is already switched off and back in its pool.
+        Assert.Empty(Projectiles(world));
+        Assert.Equal(1, WeaponPools.Of(world).FreeCount(weapon.ProjectileTemplate!));
         Assert.Equal(100f - weapon.TotalDamage, wall.CurrentHealth);
     }
 
