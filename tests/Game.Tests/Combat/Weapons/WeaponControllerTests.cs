@@ -136,6 +136,30 @@ public sealed class WeaponControllerTests
         Assert.Equal(far.MaxHealth, far.CurrentHealth);
     }
 
+    [Fact]
+    public void A_shot_after_the_last_one_ended_flies_again_on_the_same_projectile_and_makes_no_object()
+    {
+        using var test = ConfiguredWorld();
+        var world = test.World;
+        var (weapon, _) = Gun(world, TemplateNames.WeaponRifle, Vector3.Zero);
+        weapon.BulletSpreadAngleNormal = 0f;
+        weapon.Init(10, false);
+
+        Assert.True(weapon.HandleShootInputs(true, true, false));
+        var first = Assert.Single(Projectiles(world));
+        Assert.True(test.Host.RunUntil(() => Projectiles(world).Count == 0, maxFrames: 600)); // its life runs out in the open
+        var objects = world.ObjectCount;
+
+        Assert.True(weapon.HandleShootInputs(true, true, false));
+        var second = Assert.Single(Projectiles(world));
+        Assert.Same(first, second);
+        Assert.Equal(objects, world.ObjectCount);
+        Assert.Equal(weapon.TotalDamage, second.Damage);
+        test.Host.RunFrame();
+        Assert.True(second.GetComponent<ProjectileStandard>()!.Velocity.Z > 0f); // flying again from the muzzle, not where it ended
+        Assert.InRange(second.Transform.Position.Z, 0.1f, 5f);
+    }
+
     private static GameTestWorld ConfiguredWorld()
     {
         var test = new GameTestWorld(frameDelta: Frame);
