@@ -1,13 +1,16 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Gunrail.Autoplay;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
+using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Navigation;
-using Gunrail.Engine.Physics;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
-using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 using Gunrail.Rails;
@@ -15,29 +18,28 @@ using Gunrail.Rails;
 namespace Gunrail.Sim.Benchmarks;
 
 /// <summary>
-/// The real game scene under load: the run started, the train under way, and a crowd of raiders
-/// (made from the game's own templates) chasing it over the navigation surface while the gunner's
-/// sight line is cast through them every frame. The raiders are all made before the warm-up; the
-/// stations' stop triggers are switched off so the train never waits, and near the end of the route
-/// the train is put back near its start between frames, its crowd moved along with it, so every
-/// second measured holds the same work however long the run. Frames in which objects are made or
-/// destroyed are left out of the figures (and counted): the rest is steady play, which must
+/// The real game scene in a heavy fight: the run started and the train under way past its stations
+/// (their stop triggers switched off), the scenery laid out, and N raiders brought by the game's own
+/// spawner from tables whose first module carries them all, in groups of every kind. Each raider has
+/// its own agent, detection and gun; the gunner bot (the one <c>play</c> uses) aims and holds fire,
+/// so both sides keep projectiles in flight. Between frames, outside the timing, the bot looks at the
+/// screen, every health is filled again so nobody dies and the fight keeps its size, and near the end
+/// of the route the train is put back near its start, its raiders moved along with it, so every
+/// second measured holds the same work. Frames in which objects are made or destroyed are left out
+/// of the figures (and counted): the rest is steady play, shots and hits included, which must
 /// allocate nothing.
 /// </summary>
 public sealed class GameSceneBenchmark : IBenchmarkSuite
 {
-    private const int SightRaysPerFrame = 8;
-    private const int SpawnFrames = 300;
-    private const string ProjectileTag = "Projectile";
+    private const int GroupSize = 5;
+    private const string EnemyTag = "Enemy";
+
+    // Frames after the last group for the fight to close in and the pools to reach their size.
+    private const int SettleFrames = 1_200;
 
     // Where the train is put back to, and how far before the end of the route it is.
     private const float LoopStartMetres = 150f;
     private const float LoopEndMarginMetres = 120f;
-
-    private static readonly string[] s_raiders =
-    [
-        TemplateNames.EnemyGrunt, TemplateNames.EnemyRunner, TemplateNames.EnemySwarm, TemplateNames.EnemyGunner, TemplateNames.EnemyBrute,
-    ];
 
     public string Name => "gameScene";
 
@@ -48,7 +50,10 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         using var host = new HeadlessHost(new WorldOptions { Log = log, Seed = 11 });
         var world = host.World;
         world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
+        var input = new VirtualInputBackend();
+        world.Input.Backend = input;
         GameSetup.Configure(world);
+        GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables(GameConfigsSO.Instance, options.Enemies) });
         world.Scenes.LoadNow(GamePlayScene.Name);
         host.RunFrame();
         world.FindObjectOfType<GameManager>()!.OnClickButton_PlayButton();
@@ -60,75 +65,182 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             trigger.Enabled = false;
         }
 
-        var locomotive = world.FindObjectOfType<Locomotive>()!;
-        var train = world.FindObjectOfType<Game.Combat.PlayerCharacterController>()!.Transform;
-        var crowd = world.CreateObject("Benchmark crowd").AddComponent<Crowd>();
-        crowd.Train = train;
-        crowd.SightRays = SightRaysPerFrame;
-        crowd.TrainSpeed = locomotive.MaxSpeed;
-        var spawnEvery = Math.Max(1, SpawnFrames / Math.Max(1, options.Enemies));
-        for (var frame = 0; crowd.Count < options.Enemies || frame < SpawnFrames; frame++)
-        {
-            if (frame % spawnEvery == 0 && crowd.Count < options.Enemies)
-            {
-                crowd.Spawn(world, s_raiders[crowd.Count % s_raiders.Length]);
-            }
+        var fight = new Fight(
+            world,
+            new GunnerBot(11, EnemyTag),
+            input,
+            world.FindObjectOfType<Locomotive>()!,
+            world.FindObjectOfType<EnemyManager>()!,
+            world.FindObjectOfType<PlayerHealth>()!,
+            world.FindObjectOfType<PlayerCharacterController>()!.Transform);
 
+        // One group a second from the spawner, then time for the fight to settle.
+        var groups = (options.Enemies + GroupSize - 1) / GroupSize;
+        var spawnFrames = (int)((groups + 2) / host.FrameDelta);
+        for (var frame = 0; frame < spawnFrames + SettleFrames; frame++)
+        {
+            fight.BeforeFrame();
             host.RunFrame();
         }
 
-        var loop = new RouteLoop(locomotive, crowd);
-        var timer = new FrameTimer(host.RunFrame, loop.BeforeFrame, () => world.ObjectCount);
+        var timer = new FrameTimer(host.RunFrame, fight.BeforeFrame, () => world.ObjectCount);
         var warmUp = timer.WarmUp(Name);
         var frames = Math.Clamp((int)(options.Seconds * 600), 600, 60_000);
-        var hitsBefore = crowd.Hits;
-        var travelBefore = loop.Travelled;
-        var loopsBefore = loop.Loops;
+        fight.StartCounting();
         var figures = timer.Measure(frames);
-        var framesRun = frames + figures.ExcludedFrames;
         return figures.AddTo(
             new JsonObject
             {
-                ["liveEnemies"] = world.CountObjectsOfType<NavAgent>(),
+                ["enemies"] = fight.Enemies.Enemies.Count,
+                ["enemyAgents"] = world.CountObjectsOfType<NavAgent>(),
+                ["enemyDetections"] = world.CountObjectsOfType<DetectionModule>(),
+                ["enemiesSeeingTheGunner"] = Math.Round(fight.MeanSeeing, 1),
+                ["enemyDeaths"] = fight.Deaths,
+                ["gunnerAlive"] = !fight.Gunner.IsDead,
+                ["projectilesInFlight"] = Math.Round(fight.MeanProjectiles, 1),
+                ["gunnerProjectilesInFlight"] = Math.Round(fight.MeanGunnerProjectiles, 1),
                 ["colliders"] = world.Physics.ColliderCount,
                 ["largeColliders"] = world.Physics.LargeColliderCount,
                 ["bodies"] = world.Physics.BodyCount,
-                ["projectiles"] = CountTagged(world, ProjectileTag),
-                ["continuousBodies"] = CountContinuousBodies(world),
-                ["sightRaysPerFrame"] = SightRaysPerFrame,
-                ["sightHitsPerFrame"] = Math.Round((double)(crowd.Hits - hitsBefore) / framesRun, 2),
                 ["framesLeftOut"] = figures.ExcludedFrames,
-                ["trainMetresMeasured"] = Math.Round(loop.Travelled - travelBefore, 1),
-                ["trainLoopsBack"] = loop.Loops - loopsBefore,
-                ["crowdMeanMetresFromTrain"] = Math.Round(crowd.MeanDistanceTo(train.Position), 1),
+                ["trainMetresMeasured"] = Math.Round(fight.Travelled, 1),
+                ["trainLoopsBack"] = fight.Loops,
+                ["enemyMeanMetresFromTrain"] = Math.Round(fight.MeanDistanceFromTrain(), 1),
             },
             warmUp);
     }
 
-    private static int CountTagged(World world, string tag)
+    /// <summary>
+    /// The packaged tables with the first module of the stored level carrying <paramref name="enemies"/>
+    /// raiders (groups of every kind, all due at its start) and every other module without enemies, so
+    /// the fight is the size asked for; the scenery stays as packaged.
+    /// </summary>
+    private static GameConfigsSO FightTables(GameConfigsSO packaged, int enemies)
     {
-        var all = new List<SceneObject>();
-        world.GetAllObjects(all);
-        return all.Count(o => o.ActiveInHierarchy && o.CompareTag(tag));
+        var kinds = packaged.enemyDataSO.enemyDatas.Length;
+        var groups = new List<EnemyOnModule>();
+        for (var left = enemies; left > 0; left -= GroupSize)
+        {
+            groups.Add(new EnemyOnModule { enemyID = groups.Count % kinds, enemyAmmount = Math.Min(GroupSize, left) });
+        }
+
+        var chapter = packaged.chapterDataSO.chapterDatas[0];
+        var first = packaged.levelDataSO.levelDatas[chapter.chapterLevels[0]].levelModules[0];
+        var modules = packaged.moduleDataSO.moduleDatas
+            .Select((m, i) => m with { enemyOnModules = i == first ? [.. groups] : null })
+            .ToArray();
+        return new GameConfigsSO
+        {
+            playerUpgradeDataSO = packaged.playerUpgradeDataSO,
+            weaponDataSO = packaged.weaponDataSO,
+            enemyDataSO = packaged.enemyDataSO,
+            bossDataSO = packaged.bossDataSO,
+            objectDataSO = packaged.objectDataSO,
+            moduleDataSO = new ModuleDataSO { moduleDatas = modules },
+            levelDataSO = packaged.levelDataSO,
+            chapterDataSO = packaged.chapterDataSO,
+            boosterDictionarySO = packaged.boosterDictionarySO,
+        };
     }
 
-    private static int CountContinuousBodies(World world)
+    /// <summary>What runs between frames: the bot's look, health filled again, the train's loop back, and the counts.</summary>
+    private sealed class Fight(World world, IBot bot, VirtualInputBackend input, Locomotive locomotive, EnemyManager enemies, PlayerHealth gunner, Transform train)
     {
-        var bodies = new List<Rigidbody>();
-        world.FindObjectsOfType(bodies);
-        return bodies.Count(b => b.ContinuousCollision);
-    }
+        private const int SampleEvery = 30;
 
-    /// <summary>Puts the train back near the start of its route before it runs out, and the crowd with it, keeping each raider where it was beside the train.</summary>
-    private sealed class RouteLoop(Locomotive locomotive, Crowd crowd)
-    {
+        private readonly List<ProjectileBase> _projectiles = [];
+        private readonly List<Vector3> _offsets = [];
+        private readonly HashSet<EnemyController> _dead = [];
         private float _lastDistance = locomotive.RouteDistance;
+        private long _samples;
+        private long _projectileSum;
+        private long _gunnerProjectileSum;
+        private long _seeingSum;
+        private long _frames;
+
+        public EnemyManager Enemies => enemies;
+
+        public PlayerHealth Gunner => gunner;
 
         public double Travelled { get; private set; }
 
         public int Loops { get; private set; }
 
+        public int Deaths => _dead.Count;
+
+        public double MeanProjectiles => _samples == 0 ? 0d : (double)_projectileSum / _samples;
+
+        public double MeanGunnerProjectiles => _samples == 0 ? 0d : (double)_gunnerProjectileSum / _samples;
+
+        public double MeanSeeing => _samples == 0 ? 0d : (double)_seeingSum / _samples;
+
+        public void StartCounting()
+        {
+            Travelled = 0d;
+            Loops = 0;
+            _dead.Clear();
+            _samples = _projectileSum = _gunnerProjectileSum = _seeingSum = _frames = 0;
+        }
+
         public void BeforeFrame()
+        {
+            bot.Act(world, input);
+            gunner.CurrentHealth = gunner.TotalMaxHealth;
+            foreach (var enemy in enemies.Enemies)
+            {
+                if (enemy.Health is { IsDead: false } health)
+                {
+                    health.CurrentHealth = health.TotalMaxHealth;
+                }
+                else
+                {
+                    _dead.Add(enemy);
+                }
+            }
+
+            LoopBack();
+            if (_frames++ % SampleEvery == 0)
+            {
+                Sample();
+            }
+        }
+
+        public double MeanDistanceFromTrain()
+        {
+            var total = 0d;
+            foreach (var enemy in enemies.Enemies)
+            {
+                total += Vector3.Distance(enemy.Transform.Position, train.Position);
+            }
+
+            return enemies.Enemies.Count == 0 ? 0d : total / enemies.Enemies.Count;
+        }
+
+        private void Sample()
+        {
+            _samples++;
+            _projectiles.Clear();
+            world.FindObjectsOfType(_projectiles);
+            foreach (var projectile in _projectiles)
+            {
+                _projectileSum++;
+                if (projectile.Owner is { } owner && owner.GetComponent<PlayerWeaponsManager>() is not null)
+                {
+                    _gunnerProjectileSum++;
+                }
+            }
+
+            foreach (var enemy in enemies.Enemies)
+            {
+                if (enemy.IsSeeingTarget)
+                {
+                    _seeingSum++;
+                }
+            }
+        }
+
+        /// <summary>Puts the train back near the start of its route before it runs out, and its raiders with it, each where it was beside the train.</summary>
+        private void LoopBack()
         {
             var distance = locomotive.RouteDistance;
             Travelled += distance - _lastDistance;
@@ -138,111 +250,32 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 return;
             }
 
-            crowd.KeepBeside(() => locomotive.SetRouteDistance(LoopStartMetres));
+            // The engine's pose is placed at once; the cars follow it on the next step.
+            var engine = locomotive.Transform;
+            _offsets.Clear();
+            foreach (var enemy in enemies.Enemies)
+            {
+                _offsets.Add(engine.InverseTransformPoint(enemy.Transform.Position));
+            }
+
+            locomotive.SetRouteDistance(LoopStartMetres);
+            for (var i = 0; i < enemies.Enemies.Count; i++)
+            {
+                var enemy = enemies.Enemies[i];
+                var position = engine.TransformPoint(_offsets[i]);
+                position.Y = enemy.Transform.Position.Y;
+                enemy.Transform.Position = position;
+                if (enemy.NavigationAgent is { IsOnSurface: false })
+                {
+                    // Off the ground where the route bends otherwise: behind the train, where the spawner puts raiders.
+                    var behind = engine.TransformPoint(new Vector3((i % 5) - 2f, 0f, -18f));
+                    behind.Y = position.Y;
+                    enemy.Transform.Position = behind;
+                }
+            }
+
             _lastDistance = locomotive.RouteDistance;
             Loops++;
-        }
-    }
-
-    /// <summary>Keeps the raiders after the train and casts the gunner's sight through them.</summary>
-    private sealed class Crowd : Behaviour
-    {
-        private readonly List<NavAgent> _agents = [];
-        private readonly RaycastHit[] _hits = new RaycastHit[16];
-        private readonly List<Vector3> _offsets = [];
-
-        public Transform? Train { get; set; }
-
-        public float TrainSpeed { get; set; }
-
-        public int SightRays { get; set; }
-
-        public int Count => _agents.Count;
-
-        public long Hits { get; private set; }
-
-        public void Spawn(World world, string template)
-        {
-            var train = Train!;
-            var raider = world.Instantiate(world.Templates.Get(template), BesideTrain(_agents.Count), train.Rotation);
-            var agent = raider.AddComponent<NavAgent>();
-
-            // A little faster than the train at full speed, so the crowd keeps up with it.
-            agent.Speed = TrainSpeed + 1f + (_agents.Count % 3);
-            agent.Acceleration = 12f;
-            agent.StoppingDistance = 4f;
-            _agents.Add(agent);
-        }
-
-        public double MeanDistanceTo(Vector3 point)
-        {
-            var total = 0d;
-            foreach (var agent in _agents)
-            {
-                total += Vector3.Distance(agent.Transform.Position, point);
-            }
-
-            return _agents.Count == 0 ? 0d : total / _agents.Count;
-        }
-
-        /// <summary>
-        /// Runs <paramref name="move"/>, which moves the train, and puts every raider back where it
-        /// stood beside it; one that would land off the ground goes back to its place in the spawn.
-        /// </summary>
-        public void KeepBeside(Action move)
-        {
-            var train = Train!;
-            _offsets.Clear();
-            foreach (var agent in _agents)
-            {
-                _offsets.Add(train.InverseTransformPoint(agent.Transform.Position));
-            }
-
-            move();
-            for (var i = 0; i < _agents.Count; i++)
-            {
-                var position = train.TransformPoint(_offsets[i]);
-                position.Y = 0f;
-                var agent = _agents[i];
-                agent.Transform.Position = position;
-                if (!agent.IsOnSurface)
-                {
-                    agent.Transform.Position = BesideTrain(i);
-                }
-            }
-        }
-
-        private Vector3 BesideTrain(int index)
-        {
-            var side = (index % 2 == 0 ? -1f : 1f) * (3f + (index % 4));
-            var position = Train!.TransformPoint(new Vector3(side, 0f, -16f - (index % 6)));
-            position.Y = 0f;
-            return position;
-        }
-
-        protected override void Update()
-        {
-            var train = Train!;
-            var target = train.Position;
-            for (var i = 0; i < _agents.Count; i++)
-            {
-                var agent = _agents[i];
-                if (agent.IsOnSurface)
-                {
-                    agent.SetDestination(target + new Vector3((i % 5) - 2f, 0f, 0f));
-                }
-            }
-
-            var eye = train.Position + new Vector3(0f, 2f, 0f);
-            for (var r = 0; r < SightRays && _agents.Count > 0; r++)
-            {
-                var aim = _agents[(r + (int)(World.Time.FrameCount % _agents.Count)) % _agents.Count].Transform.Position + new Vector3(0f, 1f, 0f);
-                var direction = aim - eye;
-                if (direction.LengthSquared() > 1e-4f)
-                {
-                    Hits += World.Physics.RaycastNonAlloc(eye, Vector3.Normalize(direction), _hits, 120f);
-                }
-            }
         }
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class ProjectileStandard : Behaviour
     private float m_ShootTime;
     private readonly List<Collider> m_IgnoredColliders = [];
     private bool m_HasHit;
+    private double m_EnableTime;
 
     public bool HasTrajectoryOverride => m_HasTrajectoryOverride;
 
@@ -61,7 +62,7 @@ public sealed partial class ProjectileStandard : Behaviour
             m_ProjectileBase.OnShoot += OnShoot;
         }
 
-        World.Destroy(SceneObject, MaxLifeTime);
+        m_EnableTime = World.Time.Time;
     }
 
     protected override void OnDisable()
@@ -74,6 +75,7 @@ public sealed partial class ProjectileStandard : Behaviour
 
     private void OnShoot()
     {
+        m_HasHit = false;
         m_ShootTime = (float)World.Time.Time;
         m_LastRootPosition = RootTransform.Position;
         m_Velocity = Transform.Forward * Speed;
@@ -103,6 +105,12 @@ public sealed partial class ProjectileStandard : Behaviour
     {
         if (m_HasHit)
         {
+            return;
+        }
+
+        if (World.Time.Time >= m_EnableTime + MaxLifeTime)
+        {
+            Retire();
             return;
         }
 
@@ -195,10 +203,10 @@ public sealed partial class ProjectileStandard : Behaviour
         if (ImpactVfx is not null)
         {
             var facing = normal.LengthSquared() > 1e-8f ? Rotations.LookRotation(normal) : Quaternion.Identity;
-            var impact = World.Instantiate(ImpactVfx, point + (normal * ImpactVfxSpawnOffset), facing);
+            var impact = WeaponPools.Of(World).Take(World, ImpactVfx, point + (normal * ImpactVfxSpawnOffset), facing);
             if (ImpactVfxLifetime > 0f)
             {
-                World.Destroy(impact, ImpactVfxLifetime);
+                impact.GetComponent<PooledObject>()?.ReleaseAfter(ImpactVfxLifetime);
             }
         }
 
@@ -207,6 +215,19 @@ public sealed partial class ProjectileStandard : Behaviour
             AudioUtility.CreateSFX(ImpactSfxClip, point, AudioUtility.AudioGroups.Impact, 1f, 3f);
         }
 
-        World.Destroy(SceneObject);
+        Retire();
+    }
+
+    // A pooled shot is switched off and waits for the next; one made by hand is destroyed as before.
+    private void Retire()
+    {
+        if (GetComponent<PooledObject>() is { } pooled)
+        {
+            pooled.Release();
+        }
+        else
+        {
+            World.Destroy(SceneObject);
+        }
     }
 }

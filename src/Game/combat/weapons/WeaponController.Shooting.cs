@@ -95,7 +95,7 @@ public sealed partial class WeaponController
             for (var i = 0; i < count; i++)
             {
                 var direction = WeaponRules.SpreadDirection(muzzle.Forward, World.Random.InsideUnitSphere(), _bulletSpreadAngle);
-                var projectile = World.Instantiate(ProjectileTemplate, muzzle.Position, Rotations.LookRotation(direction));
+                var projectile = WeaponPools.Of(World).Take(World, ProjectileTemplate, muzzle.Position, Rotations.LookRotation(direction));
                 if (projectile.GetComponent<ProjectileBase>() is { } shot)
                 {
                     shot.Shoot(this);

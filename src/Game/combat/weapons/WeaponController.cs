@@ -23,7 +23,7 @@ public sealed partial class WeaponController : Behaviour
     public WeaponShootType ShootType;
     public int WeaponDamagePercent = 100;
 
-    /// <summary>Built once per projectile; its root carries a <see cref="ProjectileBase"/>.</summary>
+    /// <summary>The shot's projectile, taken from the world's pool of this template; its root carries a <see cref="ProjectileBase"/>.</summary>
     public Template? ProjectileTemplate;
 
     private int _baseDamage;

@@ -90,8 +90,9 @@ public sealed class WeaponControllerTests
 
         Assert.True(weapon.HandleShootInputs(true, true, false));
 
-        var shot = Assert.Single(Projectiles(world));
-        Assert.True(shot.SceneObject.IsDestroyPending);
+        // Stopped at once: the shot is already switched off and back in its pool.
+        Assert.Empty(Projectiles(world));
+        Assert.Equal(1, WeaponPools.Of(world).FreeCount(weapon.ProjectileTemplate!));
         Assert.Equal(100f - weapon.TotalDamage, wall.CurrentHealth);
     }
 
@@ -133,6 +134,30 @@ public sealed class WeaponControllerTests
         Assert.Single(besideHits);
         Assert.InRange(besideHits[0], weapon.TotalDamage * 0.25f, weapon.TotalDamage);
         Assert.Equal(far.MaxHealth, far.CurrentHealth);
+    }
+
+    [Fact]
+    public void A_shot_after_the_last_one_ended_flies_again_on_the_same_projectile_and_makes_no_object()
+    {
+        using var test = ConfiguredWorld();
+        var world = test.World;
+        var (weapon, _) = Gun(world, TemplateNames.WeaponRifle, Vector3.Zero);
+        weapon.BulletSpreadAngleNormal = 0f;
+        weapon.Init(10, false);
+
+        Assert.True(weapon.HandleShootInputs(true, true, false));
+        var first = Assert.Single(Projectiles(world));
+        Assert.True(test.Host.RunUntil(() => Projectiles(world).Count == 0, maxFrames: 600)); // its life runs out in the open
+        var objects = world.ObjectCount;
+
+        Assert.True(weapon.HandleShootInputs(true, true, false));
+        var second = Assert.Single(Projectiles(world));
+        Assert.Same(first, second);
+        Assert.Equal(objects, world.ObjectCount);
+        Assert.Equal(weapon.TotalDamage, second.Damage);
+        test.Host.RunFrame();
+        Assert.True(second.GetComponent<ProjectileStandard>()!.Velocity.Z > 0f); // flying again from the muzzle, not where it ended
+        Assert.InRange(second.Transform.Position.Z, 0.1f, 5f);
     }
 
     private static GameTestWorld ConfiguredWorld()
