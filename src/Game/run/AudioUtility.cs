@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
+using Gunrail.Game.Foundation;
 
 namespace Gunrail.Game.Run;
 
@@ -29,33 +30,45 @@ public static class AudioUtility
     }
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once from a temporary object at <paramref name="position"/>, routed
-    /// to the first mixer group named after <paramref name="audioGroup"/> (straight to the listener when
-    /// there is none); the object is destroyed once the clip's length has passed.
+    /// Plays <paramref name="clip"/> once at <paramref name="position"/>, routed to the first mixer group
+    /// named after <paramref name="audioGroup"/> (straight to the listener when there is none). The
+    /// sound's object is held for the clip's length, then handed to the next effect: a fight plays
+    /// dozens of these a second, and a fresh object for each would allocate every frame.
     /// </summary>
     public static void CreateSFX(AudioClip clip, Vector3 position, AudioGroups audioGroup, float spatialBlend, float rolloffDistanceMin = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var world = CurrentWorld();
-        var sfxInstance = world.CreateObject("SFX " + clip.Name);
-        sfxInstance.Transform.Position = position;
-        var source = sfxInstance.AddComponent<AudioSource>();
+        var source = WorldState.Of<EffectVoices>(world).Take(world, clip.Length);
+        source.Transform.Position = position;
         source.Clip = clip;
         source.SpatialBlend = spatialBlend;
         source.MinDistance = rolloffDistanceMin;
         source.OutputGroup = GetAudioGroup(audioGroup);
         source.Play();
-        world.Destroy(sfxInstance, clip.Length);
     }
 
     /// <summary>The first group of the world's mixers named after <paramref name="group"/>; null, with a log line, when none is.</summary>
     public static AudioMixerGroup? GetAudioGroup(AudioGroups group)
     {
         var world = CurrentWorld();
+        var known = WorldState.Of<EffectVoices>(world).Groups;
+        var index = (int)group;
+        if ((uint)index < (uint)known.Length && known[index] is { } cached)
+        {
+            return cached;
+        }
+
         var name = group.ToString();
         var groups = world.Audio.FindMatchingGroups(name);
         if (groups.Length > 0)
         {
+            // Mixer groups live as long as the world's mixer; only a group that was found is kept.
+            if ((uint)index < (uint)known.Length)
+            {
+                known[index] = groups[0];
+            }
+
             return groups[0];
         }
 
@@ -81,6 +94,42 @@ public static class AudioUtility
         for (var i = 0; i < mixers.Count; i++)
         {
             mixers[i].SetFloat(MasterVolumeParameter, decibels);
+        }
+    }
+
+    // The world's sound-effect objects, each busy until the clip it was given has had time to end.
+    private sealed class EffectVoices
+    {
+        private readonly List<AudioSource> _voices = [];
+        private readonly List<double> _busyUntil = [];
+
+        public AudioMixerGroup?[] Groups { get; } = new AudioMixerGroup?[Enum.GetValues<AudioGroups>().Length];
+
+        public AudioSource Take(World world, float seconds)
+        {
+            var now = world.Time.Time;
+            for (var i = _voices.Count - 1; i >= 0; i--)
+            {
+                var voice = _voices[i];
+                if (!voice.IsAlive())
+                {
+                    // Gone with a scene load.
+                    _voices.RemoveAt(i);
+                    _busyUntil.RemoveAt(i);
+                    continue;
+                }
+
+                if (now >= _busyUntil[i] && !voice.IsPlaying)
+                {
+                    _busyUntil[i] = now + seconds;
+                    return voice;
+                }
+            }
+
+            var made = world.CreateObject("SFX").AddComponent<AudioSource>();
+            _voices.Add(made);
+            _busyUntil.Add(now + seconds);
+            return made;
         }
     }
 

@@ -78,7 +78,7 @@ public sealed class AudioUtilityTests : IDisposable
     }
 
     [Fact]
-    public void CreateSFX_plays_the_clip_once_from_its_position_through_its_group_and_cleans_up_after_the_clip()
+    public void CreateSFX_plays_the_clip_once_from_its_position_through_its_group_and_its_object_serves_the_next_effect_after_the_clip()
     {
         var mixer = GameAudioMixer.GetOrCreate(World);
         mixer.FindMatchingGroups("Impact")[0].Volume = -6.0206f; // 0.5
@@ -98,11 +98,24 @@ public sealed class AudioUtilityTests : IDisposable
         Assert.Equal(0.25f, play.Volume, 1e-5f); // group 0.5 × roll-off 3 / 6
         Assert.Equal(1f, play.Pan, 1e-5f);
 
+        // While the clip plays, a second effect needs an object of its own.
+        RunFrame(() => CreateSFX(clip, Vector3.Zero, AudioGroups.Impact, spatialBlend: 0f));
+        Assert.Equal(2, Sources());
+
+        // Once both clips have had their time, the next effects reuse those objects: nothing is made.
         _host.RunFrame();
-        Assert.True(sfx.SceneObject.IsAlive());
         _host.RunFrame();
-        Assert.False(sfx.SceneObject.IsAlive());
-        Assert.Single(_backend.Calls, c => c.Kind == AudioBackendCallKind.Stop && c.VoiceId == play.VoiceId);
+        RunFrame(() => CreateSFX(clip, position, AudioGroups.Impact, spatialBlend: 1f));
+        RunFrame(() => CreateSFX(clip, position, AudioGroups.Impact, spatialBlend: 1f));
+        Assert.Equal(2, Sources());
+        Assert.Equal(4, _backend.Calls.Count(c => c.Kind == AudioBackendCallKind.Play));
+    }
+
+    private int Sources()
+    {
+        var sources = new List<AudioSource>();
+        World.FindObjectsOfType(sources);
+        return sources.Count;
     }
 
     [Fact]
