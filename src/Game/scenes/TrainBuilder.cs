@@ -171,6 +171,7 @@ internal static class TrainBuilder
         player.AudioSource.PlayOnAwake = false;
         player.AudioSource.OutputGroup = AudioUtility.GetAudioGroup(AudioUtility.AudioGroups.HUDObjective);
         player.upgradeAudio = SoundLibrary.Get(GameSounds.Upgrade);
+        player.hurtAudio = SoundLibrary.Get(GameSounds.PlayerHurt);
         player.healParticles = Sparkle(g, "HealParticles", new Color(0.45f, 1f, 0.5f));
         player.upgradeParticles = Sparkle(g, "UpgradeParticles", new Color(1f, 0.85f, 0.3f));
         player.upgrade2Particles = Sparkle(g, "Upgrade2Particles", new Color(0.5f, 0.8f, 1f));

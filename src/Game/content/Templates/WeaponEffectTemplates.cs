@@ -100,7 +100,8 @@ internal sealed class WeaponEffectTemplates
         flash.FadeOut = true;
     }
 
-    private static void Burst(SceneObject root, Color color, int count, float speed, float size, float lifetime)
+    /// <summary>A one-off burst of sparks that flies apart, falls and removes itself; impacts and blasts.</summary>
+    internal static void Burst(SceneObject root, Color color, int count, float speed, float size, float lifetime)
     {
         var burst = root.AddComponent<ParticleEffect>();
         burst.Looping = false;
