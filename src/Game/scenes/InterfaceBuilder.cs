@@ -262,7 +262,7 @@ internal static class InterfaceBuilder
         var text = ui.Text("AmmoText", plate.Transform, UiBuilder.TopLeft, new Vector2(80f, -10f), new Vector2(200f, 50f), string.Empty, 40f, InterfaceColors.Text, bold: true, TextAlignment.Left);
         var frame = ui.Rect("AmmoBar", plate.Transform, UiBuilder.BottomLeft, new Vector2(80f, 16f), new Vector2(200f, 18f));
         ui.Image(frame, InterfaceColors.BarBack, raycastTarget: false);
-        var fill = ui.Image(ui.Fill("Fill", frame.Transform, 3f), InterfaceColors.Gold, raycastTarget: false);
+        var fill = ui.Image(ui.Fill("AmmoFill", frame.Transform, 3f), InterfaceColors.Gold, raycastTarget: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         var reload = ui.Text("Reloading", plate.Transform, UiBuilder.Top, new Vector2(0f, 34f), new Vector2(300f, 34f), "Reloading...", 28f, InterfaceColors.Reload, bold: true);
