@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat.Weapons;
@@ -46,7 +47,7 @@ public sealed class CrosshairDisplay : Behaviour
             World.Log.Error($"The crosshair sprite '{look.CrosshairSprite}' of {weapon.Name} is not registered.");
         }
 
-        crosshairImage.RectTransform.SizeDelta = new System.Numerics.Vector2(look.CrosshairSize, look.CrosshairSize);
+        crosshairImage.RectTransform.SizeDelta = new Vector2(look.CrosshairSize, look.CrosshairSize);
         crosshairImage.Color = look.CrosshairColor;
     }
 }
