@@ -5,7 +5,7 @@ using Color = Gunrail.Engine.Mathematics.Color;
 namespace Gunrail.Desktop.Rendering;
 
 /// <summary>
-/// A reused list of unlit, per-vertex coloured triangles (line ribbons, particle quads) built on the
+/// A reused list of unlit, per-vertex coloured triangles (line ribbons, particle glows) built on the
 /// CPU in the engine's frame and sent through raylib's batch in one go.
 /// </summary>
 internal sealed class ColoredTriangles
@@ -18,6 +18,15 @@ internal sealed class ColoredTriangles
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public void Clear() => VertexCount = 0;
+
+    /// <summary>Adds one triangle, engine frame, one colour per corner.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        EnsureRoom(3);
+        Put(a, ca);
+        Put(b, cb);
+        Put(c, cc);
+    }
 
     /// <summary>Adds a quad a-b-c-d (in order round its edge), engine frame, one colour per corner.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)

@@ -286,7 +286,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var effect = effects[i];
             if ((mask & (1 << effect.SceneObject.Layer)) != 0 && effect.ParticleCount > 0)
             {
-                ParticleQuads.Append(effect, eye, right, up, scene.Settings, _particles);
+                ParticleGlows.Append(effect, eye, right, up, scene.Settings, _particles);
             }
         }
 

@@ -53,6 +53,7 @@ public sealed partial class SpritePainter
         [SpritePicture.RoundedPanel] = new(RoundedPanel, 0f, null),
         [SpritePicture.JoystickBase] = new(JoystickBase, 0f, new(128f, 128f)),
         [SpritePicture.JoystickKnob] = new(JoystickKnob, 0f, s_icon),
+        [SpritePicture.ScreenEdge] = new(ScreenEdge, 0f, null),
     }.ToFrozenDictionary();
 
     private static readonly Painting s_placeholder = new(Placeholder, 0f, null);
@@ -113,6 +114,25 @@ public sealed partial class SpritePainter
         var r = MathF.Min(w, h) * 0.2f;
         c.RoundedRect(0f, 0f, w, h, r, new Color(70, 76, 88, 255));
         c.RoundedRect(3f, 3f, w - 6f, h - 6f, MathF.Max(0f, r - 3f), new Color(150, 158, 170, 255));
+    }
+
+    // A border that fades from the recipe's colour at the rim to nothing inside, clear in the middle:
+    // later shapes replace what is under them, so the bands are laid from the rim inward.
+    private static void ScreenEdge(SpriteCanvas c, Palette p)
+    {
+        const int bands = 16;
+        var w = c.DesignWidth;
+        var h = c.DesignHeight;
+        var depth = MathF.Min(w, h) * 0.44f;
+        for (var i = 0; i < bands; i++)
+        {
+            var inset = depth * i / bands;
+            var fade = 1f - ((float)i / bands);
+            var alpha = (byte)MathF.Round(p.Primary.A * fade * fade);
+            c.Rect(inset, inset, w - (2f * inset), h - (2f * inset), new Color(p.Primary.R, p.Primary.G, p.Primary.B, alpha));
+        }
+
+        c.Rect(depth, depth, w - (2f * depth), h - (2f * depth), Color.Blank);
     }
 
     private static void RoundedPanel(SpriteCanvas c, Palette p) =>

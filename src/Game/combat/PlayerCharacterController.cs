@@ -47,6 +47,9 @@ public sealed class PlayerCharacterController : Behaviour
     public ParticleEffect? upgrade2Particles;
     public AudioClip? upgradeAudio;
 
+    /// <summary>Played on every hit the gunner takes.</summary>
+    public AudioClip? hurtAudio;
+
     /// <summary>The tables the speed upgrade is read from; the packaged ones when unset.</summary>
     public GameConfigsSO? gameConfigs;
 
@@ -93,6 +96,7 @@ public sealed class PlayerCharacterController : Behaviour
         {
             m_Player_Health.OnDie += OnDie;
             m_Player_Health.OnHealed += OnHealed;
+            m_Player_Health.OnDamaged += OnDamaged;
         }
 
         m_Player_Health?.Init();
@@ -217,6 +221,15 @@ public sealed class PlayerCharacterController : Behaviour
         locomotive.InertiaDecelerationRate = settings.InertiaDecelerationRate;
     }
 
+    // Heard, not placed: the hit is the listener's own.
+    private void OnDamaged(float damage, object? damageSource)
+    {
+        if (hurtAudio is not null)
+        {
+            AudioUtility.CreateSFX(hurtAudio, Transform.Position, AudioUtility.AudioGroups.DamageTick, 0f);
+        }
+    }
+
     private void PlayUpgradeEffect()
     {
         upgradeParticles?.Play();
@@ -243,6 +256,7 @@ public sealed class PlayerCharacterController : Behaviour
         {
             m_Player_Health.OnDie -= OnDie;
             m_Player_Health.OnHealed -= OnHealed;
+            m_Player_Health.OnDamaged -= OnDamaged;
         }
     }
 }

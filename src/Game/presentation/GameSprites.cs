@@ -39,6 +39,7 @@ public static class GameSprites
     public const string RoundedPanel = "RoundedPanel";
     public const string JoystickBase = "JoystickBase";
     public const string JoystickKnob = "JoystickKnob";
+    public const string ScreenEdge = "ScreenEdge";
 
     /// <summary>Registers every sprite that has a recipe with the world's library, in the recipes' order (the coin first).</summary>
     public static void Register(World world)

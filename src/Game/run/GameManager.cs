@@ -206,6 +206,7 @@ public sealed class GameManager : Behaviour
     {
         IsPlayerOnStation = false;
         navMesh?.SetActive(false);
+        playerControl?.PlayerWeaponsManager?.SetWeaponAtStation(true);
         enviromentSpawner?.OnReachStation();
     }
 
@@ -214,6 +215,7 @@ public sealed class GameManager : Behaviour
     {
         IsPlayerOnStation = true;
         navMesh?.SetActive(true);
+        playerControl?.PlayerWeaponsManager?.SetWeaponAtStation(false);
     }
 
     /// <summary>A station is done: the train leaves it, unless the run is already decided.</summary>

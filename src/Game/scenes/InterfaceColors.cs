@@ -18,5 +18,8 @@ internal static class InterfaceColors
     public static readonly Color WinBackdrop = new(0.03f, 0.06f, 0.11f, 0.86f);
     public static readonly Color LoseBackdrop = new(0.16f, 0.03f, 0.03f, 0.88f);
     public static readonly Color Loading = new(0.07f, 0.09f, 0.15f);
+    public static readonly Color Health = new(0.36f, 0.84f, 0.4f);
+    public static readonly Color Reload = new(0.45f, 0.8f, 1f);
+    public static readonly Color Hurt = new(0.9f, 0.08f, 0.06f);
     public static readonly Color BarBack = new(0.04f, 0.05f, 0.08f, 0.9f);
 }

@@ -15,6 +15,7 @@ internal sealed record InterfaceRig(
     FloatingJoystick Joystick,
     FixedTouchField TouchField,
     OffScreenIndicator AimAssist,
+    BossHealthBar BossHealthBar,
     SkinRewardScreen GunReward,
     SceneObject WaitingBg,
     InternetPopup Internet,

@@ -41,7 +41,11 @@ internal static class TrainBuilder
     private const int FirstGameLayer = 8;
     private const int MenuShotPriority = 20;
 
-    public static TrainRig Build(World world, IReadOnlyList<Spline> route, ScenePalette palette)
+    /// <param name="configs">
+    /// The scene's tables, handed to the gunner's controller, health and weapons (their upgrades, attack
+    /// value and chosen guns); none leaves them on the packaged tables.
+    /// </param>
+    public static TrainRig Build(World world, IReadOnlyList<Spline> route, ScenePalette palette, GameConfigsSO? configs = null)
     {
         var train = world.CreateObject("Train");
         var t = train.Transform;
@@ -66,7 +70,7 @@ internal static class TrainBuilder
             world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         }
 
-        var (player, look, camera) = Gunner(t, palette, locomotive, stops);
+        var (player, look, camera) = Gunner(t, palette, locomotive, stops, configs);
         var menuCam = MenuShot(t);
         return new TrainRig(train, locomotive, stops, player, look, camera, menuCam);
     }
@@ -144,7 +148,7 @@ internal static class TrainBuilder
         }
     }
 
-    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops)
+    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops, GameConfigsSO? configs)
     {
         // The gunner stands on the deck at the back of the flatcar and faces back along the rails.
         var gunner = Empty(train, "Player", new Vector3(0f, 1.15f, -8.6f), Rotations.Euler(0f, 180f, 0f));
@@ -161,16 +165,18 @@ internal static class TrainBuilder
         body.Radius = 0.45f;
         body.Height = 1.8f;
 
-        gunner.AddComponent<PlayerHealth>();
+        gunner.AddComponent<PlayerHealth>().gameConfigs = configs;
         gunner.AddComponent<PlayerDamageable>();
         var actor = gunner.AddComponent<Actor>();
         var player = gunner.AddComponent<PlayerCharacterController>();
         player.splineBasedLocomotive = locomotive;
         player.trainStationController = stops;
+        player.gameConfigs = configs;
         player.AudioSource = gunner.AddComponent<AudioSource>();
         player.AudioSource.PlayOnAwake = false;
         player.AudioSource.OutputGroup = AudioUtility.GetAudioGroup(AudioUtility.AudioGroups.HUDObjective);
         player.upgradeAudio = SoundLibrary.Get(GameSounds.Upgrade);
+        player.hurtAudio = SoundLibrary.Get(GameSounds.PlayerHurt);
         player.healParticles = Sparkle(g, "HealParticles", new Color(0.45f, 1f, 0.5f));
         player.upgradeParticles = Sparkle(g, "UpgradeParticles", new Color(1f, 0.85f, 0.3f));
         player.upgrade2Particles = Sparkle(g, "Upgrade2Particles", new Color(0.5f, 0.8f, 1f));
@@ -200,7 +206,7 @@ internal static class TrainBuilder
 
         // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
         var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
-        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera);
+        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
         return (player, look, camera);
     }
 

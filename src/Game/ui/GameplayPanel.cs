@@ -1,6 +1,7 @@
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Progression;
 
 namespace Gunrail.Game.UI;
@@ -40,6 +41,12 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
             image.Color = val ? canPressColor : cantPressColor;
         }
     }
+
+    /// <summary>
+    /// The switch button's click: the weapons manager of the scene loaded now switches to its other
+    /// weapon. It is looked up at the click because this panel outlives every scene.
+    /// </summary>
+    public void OnClickButton_SwitchWeapon() => World.FindObjectOfType<PlayerWeaponsManager>()?.SwitchWeapon(true);
 
     /// <summary>Shows the switch button; the menu shows it itself when a run starts.</summary>
     public void StartGame() => switchWeaponButton?.SceneObject.SetActive(true);

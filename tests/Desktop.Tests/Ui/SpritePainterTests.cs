@@ -55,6 +55,32 @@ public sealed class SpritePainterTests
         }
     }
 
+    // Stretched over the whole screen: anything painted inside the slice border would tint the view.
+    [Fact]
+    public void The_screen_edge_is_strongest_at_the_rim_fades_inward_and_is_clear_inside_its_slice_border()
+    {
+        var recipe = SpriteRecipes.Find(Gunrail.Game.Presentation.GameSprites.ScreenEdge)!;
+        var image = s_painter.Paint(recipe, recipe.Width, recipe.Height, out _);
+        try
+        {
+            var scale = SpritePainter.TextureScale;
+            var middle = image.Height / 2;
+            var border = (int)(recipe.SliceBorder * scale);
+            var rim = Raylib.GetImageColor(image, 1, middle).A;
+            var halfway = Raylib.GetImageColor(image, border / 2, middle).A;
+            Assert.True(rim > 200 && halfway < rim && halfway > 0, $"alpha {rim} at the rim, {halfway} halfway in");
+            for (var x = border + 2; x < image.Width - border - 2; x++)
+            {
+                Assert.Equal(0, Raylib.GetImageColor(image, x, middle).A);
+                Assert.Equal(0, Raylib.GetImageColor(image, middle, x).A);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Pixels within a few steps of <paramref name="color"/> (shrinking blends the edges), opaque or not.</summary>
     private static int CountNear(Image image, Color color)
     {

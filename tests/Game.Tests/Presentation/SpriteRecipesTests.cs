@@ -52,6 +52,6 @@ public sealed class SpriteRecipesTests
     public void A_name_is_found_only_as_written(string name) => Assert.Null(SpriteRecipes.Find(name));
 
     [Fact]
-    public void Only_the_rounded_panel_keeps_its_edges_when_stretched() =>
-        Assert.Equal([GameSprites.RoundedPanel], SpriteRecipes.All.Where(r => r.SliceBorder > 0f).Select(r => r.Name));
+    public void Only_the_rounded_panel_and_the_screen_edge_keep_their_edges_when_stretched() =>
+        Assert.Equal([GameSprites.RoundedPanel, GameSprites.ScreenEdge], SpriteRecipes.All.Where(r => r.SliceBorder > 0f).Select(r => r.Name));
 }

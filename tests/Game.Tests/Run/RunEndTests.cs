@@ -81,10 +81,12 @@ public sealed class RunEndTests
     {
         using var scene = Load();
         scene.Host.RunFrame();
-        Assert.Equal(2, EventManager.ListenerCount<PlayerDeathEvent>());
+
+        // The run controller, the end screens and the HUD that they hide.
+        Assert.Equal(3, EventManager.ListenerCount<PlayerDeathEvent>());
         scene.GameManager.ReloadScene(1);
         Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 1));
-        Assert.Equal(2, EventManager.ListenerCount<PlayerDeathEvent>());
+        Assert.Equal(3, EventManager.ListenerCount<PlayerDeathEvent>());
 
         scene.World.Scenes.Register("Elsewhere", _ => { });
         scene.World.Scenes.LoadScene("Elsewhere");

@@ -1,6 +1,6 @@
 namespace Gunrail.Game.Content.Sprites;
 
-/// <summary>Names of the pictures the content tables refer to (weapon and booster icons).</summary>
+/// <summary>Names of the pictures the content tables refer to (weapon and booster icons, the guns' crosshair).</summary>
 public static class SpriteNames
 {
     public const string IconMinigun = "Icon.Weapon.Minigun";
@@ -19,6 +19,9 @@ public static class SpriteNames
     public const string IconBoosterHealing = "Icon.Booster.Healing";
     public const string IconBoosterArmor = "Icon.Booster.Armor";
     public const string IconBoosterGold = "Icon.Booster.Gold";
+
+    /// <summary>The crosshair every gun asks the HUD for.</summary>
+    public const string Crosshair = "UI.Crosshair";
 
     /// <summary>Every name above.</summary>
     public static IReadOnlySet<string> All { get; } = ConstantNames.Of(typeof(SpriteNames));

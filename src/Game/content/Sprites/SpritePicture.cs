@@ -34,4 +34,5 @@ public enum SpritePicture
     RoundedPanel,
     JoystickBase,
     JoystickKnob,
+    ScreenEdge,
 }

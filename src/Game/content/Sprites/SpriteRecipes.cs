@@ -27,10 +27,13 @@ public static class SpriteRecipes
     private static readonly SpriteRecipe s_rocket = Weapon(GameSprites.WeaponRocket, SpritePicture.RocketLauncher, 0x5A6B3E, 0xD8432C);
     private static readonly SpriteRecipe s_shotgun = Weapon(GameSprites.WeaponShotgun, SpritePicture.Shotgun, 0x8E5A2E, 0xB0763F);
 
+    // White: the crosshair takes the colour its weapon asks for.
+    private static readonly SpriteRecipe s_crosshair = new(GameSprites.Crosshair, SpritePicture.Crosshair, 64, 64, s_white, s_white);
+
     private static readonly SpriteRecipe[] s_interface =
     [
         s_coin,
-        new(GameSprites.Crosshair, SpritePicture.Crosshair, 64, 64, s_white, s_white),
+        s_crosshair,
         new(GameSprites.TargetLock, SpritePicture.TargetLock, 96, 96, s_white, s_white),
         s_heart,
         s_shield,
@@ -59,6 +62,9 @@ public static class SpriteRecipes
         new(GameSprites.RoundedPanel, SpritePicture.RoundedPanel, 64, 64, Color.White, Color.White, SliceBorder: 20f),
         new(GameSprites.JoystickBase, SpritePicture.JoystickBase, 128, 128, Color.FromBytes(18, 22, 30, 120), Color.FromBytes(255, 255, 255, 150)),
         new(GameSprites.JoystickKnob, SpritePicture.JoystickKnob, 64, 64, Color.FromBytes(238, 241, 246, 245), Color.FromBytes(190, 198, 212, 235)),
+
+        // Stretched over the whole screen: only its border is painted, and it keeps its width.
+        new(GameSprites.ScreenEdge, SpritePicture.ScreenEdge, 128, 128, Color.White, Color.White, SliceBorder: 56f),
     ];
 
     private static readonly SpriteRecipe[] s_content =
@@ -78,6 +84,7 @@ public static class SpriteRecipes
         s_healPotion.As(SpriteNames.IconBoosterHealing),
         s_shield.As(SpriteNames.IconBoosterArmor),
         s_goldBag.As(SpriteNames.IconBoosterGold),
+        s_crosshair.As(SpriteNames.Crosshair),
     ];
 
     /// <summary>Every recipe in registration order: the gold coin first, then the interface's, then the content's icons by name.</summary>

@@ -3,7 +3,9 @@ using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Engine.Scenes;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Content.Sounds;
 using static Gunrail.Game.Content.Templates.ModelParts;
 
 namespace Gunrail.Game.Content.Templates;
@@ -21,6 +23,9 @@ internal static class CombatPropTemplates
     public const float BarrelDamage = 60f;
 
     public const float BarrelBlastRadius = 6f;
+
+    // A barrel's blast is bigger than a rocket's.
+    private static readonly Template s_barrelBlast = new("Effect.BarrelBlast", root => WeaponEffectTemplates.Burst(root, new Color(1f, 0.55f, 0.18f), 56, 9f, 0.5f, 0.9f));
 
     public static void Register(World world, ModelPalette palette)
     {
@@ -48,6 +53,9 @@ internal static class CombatPropTemplates
         bomb.Radius = BarrelBlastRadius;
         bomb.Damage = BarrelDamage;
         bomb.AreaOfDamage = area;
+        bomb.ImpactVfx = s_barrelBlast;
+        bomb.ImpactVfxLifetime = 1.5f;
+        bomb.ImpactSfxClip = SoundLibrary.Get(GameSounds.Explosion);
     }
 
     /// <summary>The coin group (the root, which flies) holds the pickup, which spins with its coins.</summary>
@@ -58,6 +66,7 @@ internal static class CombatPropTemplates
         pickupObject.AddComponent<Rigidbody>().UseGravity = false;
         pickupObject.AddComponent<SphereCollider>().Radius = 0.8f;
         pickup.RotatingSpeed = 180f;
+        pickup.PickupSfx = SoundLibrary.Get(GameSounds.CoinPickup);
         pickup.coins = new SceneObject[CoinVisuals];
         for (var i = 0; i < CoinVisuals; i++)
         {

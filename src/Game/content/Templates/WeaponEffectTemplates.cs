@@ -19,16 +19,21 @@ internal sealed class WeaponEffectTemplates
     /// <summary>Blast radius of a rocket; everything inside is hurt, less toward the rim.</summary>
     public const float RocketBlastRadius = 4f;
 
+    // A shot is a few centimetres across and gone in a fraction of a second: the streak behind it is
+    // what the eye follows.
+    private static readonly Color BulletTracer = new(1f, 0.86f, 0.5f, 0.9f);
+    private static readonly Color LaserTracer = new(0.45f, 0.95f, 1f, 0.9f);
+
     private WeaponEffectTemplates(ModelPalette palette)
     {
-        MuzzleFlash = new Template("Effect.MuzzleFlash", root => Flash(root, new Color(1f, 0.82f, 0.35f), 10, 0.18f));
-        LaserFlash = new Template("Effect.LaserFlash", root => Flash(root, new Color(0.4f, 0.95f, 1f), 8, 0.16f));
+        MuzzleFlash = new Template("Effect.MuzzleFlash", root => Flash(root, new Color(1f, 0.82f, 0.35f), 10, 0.24f));
+        LaserFlash = new Template("Effect.LaserFlash", root => Flash(root, new Color(0.4f, 0.95f, 1f), 8, 0.2f));
         Impact = new Template("Effect.Impact", root => Burst(root, new Color(1f, 0.75f, 0.4f), 12, 3f, 0.08f, 0.35f));
         Explosion = new Template("Effect.Explosion", root => Burst(root, new Color(1f, 0.5f, 0.15f), 40, 7f, 0.35f, 0.7f));
 
-        Bullet = new Template("Projectile.Bullet", root => Projectile(root, palette.Brass, new Vector3(0.05f, 0.05f, 0.35f), speed: 90f, radius: 0.05f, Impact, GameSounds.Impact));
-        LaserBolt = new Template("Projectile.LaserBolt", root => Projectile(root, palette.LaserGlow, new Vector3(0.06f, 0.06f, 0.9f), speed: 160f, radius: 0.06f, Impact, GameSounds.Impact));
-        Pellet = new Template("Projectile.Pellet", root => Projectile(root, palette.GunSteel, new Vector3(0.05f), speed: 70f, radius: 0.06f, Impact, GameSounds.Impact, lifeTime: 1.2f));
+        Bullet = new Template("Projectile.Bullet", root => Tracer(Projectile(root, palette.Brass, new Vector3(0.05f, 0.05f, 0.35f), speed: 90f, radius: 0.05f, Impact, GameSounds.Impact), BulletTracer, 1.4f, 0.05f));
+        LaserBolt = new Template("Projectile.LaserBolt", root => Tracer(Projectile(root, palette.LaserGlow, new Vector3(0.06f, 0.06f, 0.9f), speed: 160f, radius: 0.06f, Impact, GameSounds.Impact), LaserTracer, 2.2f, 0.07f));
+        Pellet = new Template("Projectile.Pellet", root => Tracer(Projectile(root, palette.GunSteel, new Vector3(0.05f), speed: 70f, radius: 0.06f, Impact, GameSounds.Impact, lifeTime: 1.2f), BulletTracer, 0.7f, 0.04f));
         Rocket = new Template("Projectile.Rocket", root =>
         {
             var rocket = Projectile(root, palette.RocketBody, new Vector3(0.12f, 0.12f, 0.45f), speed: 38f, radius: 0.15f, Explosion, GameSounds.Explosion);
@@ -82,6 +87,18 @@ internal sealed class WeaponEffectTemplates
         return projectile;
     }
 
+    /// <summary>A streak of <paramref name="length"/> units behind the shot, fading toward its tail.</summary>
+    private static void Tracer(ProjectileStandard projectile, Color color, float length, float width)
+    {
+        var line = projectile.SceneObject.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.SetPositions([new Vector3(0f, 0f, -length), Vector3.Zero]);
+        line.StartWidth = width * 0.4f;
+        line.EndWidth = width;
+        line.StartColor = color.WithAlpha(0f);
+        line.EndColor = color;
+    }
+
     private static void Flash(SceneObject root, Color color, int count, float size)
     {
         var flash = root.AddComponent<ParticleEffect>();
@@ -100,7 +117,8 @@ internal sealed class WeaponEffectTemplates
         flash.FadeOut = true;
     }
 
-    private static void Burst(SceneObject root, Color color, int count, float speed, float size, float lifetime)
+    /// <summary>A one-off burst of sparks that flies apart, falls and removes itself; impacts and blasts.</summary>
+    internal static void Burst(SceneObject root, Color color, int count, float speed, float size, float lifetime)
     {
         var burst = root.AddComponent<ParticleEffect>();
         burst.Looping = false;

@@ -6,6 +6,7 @@ using Gunrail.Engine.Audio;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
+using Gunrail.Game.Content.Sprites;
 using static Gunrail.Game.Content.Templates.ModelParts;
 
 namespace Gunrail.Game.Content.Templates;
@@ -106,8 +107,8 @@ internal static class WeaponTemplates
         }
     }
 
-    /// <summary>The crosshair the HUD is to draw for every gun; no sprite of that name is painted yet.</summary>
-    public const string CrosshairSprite = "UI.Crosshair";
+    /// <summary>The crosshair the HUD draws for every gun.</summary>
+    public const string CrosshairSprite = SpriteNames.Crosshair;
 
     private static string ShotSound(WeaponShot shot) => shot switch
     {
