@@ -44,7 +44,11 @@ public static class GamePlayScene
         // level runs on the same land; without tables the link check below names what is missing.
         var splineCount = configs is null ? RailwayBuilder.SplineCountFor(0) : RailwayBuilder.SplineCountFor(configs.levelDataSO);
         var splines = LandscapeBuilder.Build(world, palette, splineCount, out var navMesh, out var spiderPaths);
-        var train = TrainBuilder.Build(world, splines, palette);
+
+        // The combatants enemies look through (the gunner joins as it is built), and the live enemies with their kill count.
+        world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
+        world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
+        var train = TrainBuilder.Build(world, splines, palette, configs);
 
         // The level controller's scene start reaches every other object of the scene, so it is made
         // switched off and switched on last, after everything else has woken.
@@ -61,14 +65,17 @@ public static class GamePlayScene
         enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
         enviromentSpawner.playerCharacterController = train.Player;
 
-        // The combatants enemies look through, and the live enemies with their kill count.
-        world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
-        world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
-
         var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         enemySpawner.train = train.Root.Transform;
         enemySpawner.playerTrainSpline = train.Locomotive;
-        enemySpawner.onBossAppear = gameManager.BossFight;
+        enemySpawner.onBossAppear = () =>
+        {
+            gameManager.BossFight();
+            if (enemySpawner.Boss?.Health is { } bossHealth)
+            {
+                ui.BossHealthBar.Show(bossHealth);
+            }
+        };
         enemySpawner.demoBoss = world.Templates.TryGet(TemplateNames.BossJuggernaut, out var demoBoss) ? demoBoss : null;
 
         var flow = world.CreateObject(nameof(GameFlowManager)).AddComponent<GameFlowManager>();

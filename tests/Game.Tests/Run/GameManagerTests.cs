@@ -7,6 +7,7 @@ using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 using Gunrail.Game.Tests.Scenes;
+using Gunrail.Game.UI;
 using Gunrail.Rails;
 
 namespace Gunrail.Game.Tests.Run;
@@ -76,6 +77,8 @@ public sealed class GameManagerTests
         Assert.Equal(scene.Splines[trainSpline - 1].GetPoint(0f), boss.Transform.Position);
         Assert.True(boss.IsInitialised);
         Assert.Contains(boss, EnemyManagerOf(scene).Enemies);
+        var bossBar = scene.World.FindObjectOfType<BossHealthBar>(includeInactive: true)!;
+        Assert.True(bossBar.IsShown, "the boss bar did not show as the boss appeared");
         scene.RunSeconds(5);
         Assert.True(boss.IsAlive());
         Assert.Equal((0, 1), (PlayerStateStore.Chapter, PlayerStateStore.Level));
@@ -83,6 +86,7 @@ public sealed class GameManagerTests
 
         boss.Health!.Kill();
         var bossDeath = scene.World.Time.Time;
+        Assert.False(bossBar.IsShown, "the boss bar stayed after the boss's death");
         Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
         Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
         Assert.True(scene.GameFlow.IsWin);

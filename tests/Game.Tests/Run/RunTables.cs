@@ -28,6 +28,12 @@ internal static class RunTables
     /// <summary>The same tables with other modules and another object catalogue.</summary>
     public static GameConfigsSO With(ModuleDataSO modules, ObjectDataSO objects) => new()
     {
+        playerUpgradeDataSO = new PlayerUpgradeDataSO
+        {
+            hpUpgradeValues = [new() { value = 100 }],
+            atkUpgradeValues = [new() { value = 10 }],
+            speedUpgradeValues = [new() { value = 0 }],
+        },
         chapterDataSO = new ChapterDataSO { chapterDatas = [new() { chapterLevels = [0, 0] }, new() { chapterLevels = [0] }] },
         levelDataSO = new LevelDataSO { levelDatas = [new() { levelModules = LevelModules, bossIndex = 0 }] },
         bossDataSO = new BossDataSO { enemyBossControllers = [TemplateNames.BossJuggernaut] },
@@ -47,10 +53,10 @@ internal static class RunTables
         {
             weaponSOs =
             [
-                new() { weaponName = "Carried", weaponType = WeaponType.MachineGun, chapterAppear = 2 },
+                new() { weaponName = "Carried", weaponType = WeaponType.MachineGun, chapterAppear = 2, weaponControllerTemplate = TemplateNames.WeaponMinigun },
 
                 // The gun reward of chapter 0: 40 % after its first level, 80 % after its second.
-                new() { weaponName = "Reward", weaponType = WeaponType.Laser, chapterAppear = 1, levelAppear = 1, levelDone = 2, progressStep = 40 },
+                new() { weaponName = "Reward", weaponType = WeaponType.Laser, chapterAppear = 1, levelAppear = 1, levelDone = 2, progressStep = 40, weaponControllerTemplate = TemplateNames.WeaponPulseLaser },
             ],
         },
     };
