@@ -35,6 +35,19 @@ public abstract class BaseBoosterSO : DataAsset
     {
     }
 
+    /// <summary>The player's weapons, or null with an error line naming this booster, which then does nothing.</summary>
+    protected Weapons.PlayerWeaponsManager? WeaponsOf(PlayerCharacterController player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var weapons = player.PlayerWeaponsManager ?? player.GetComponent<Weapons.PlayerWeaponsManager>();
+        if (weapons is null)
+        {
+            player.World.Log.Error($"{nameof(Weapons.PlayerWeaponsManager)} is missing on {player.Name}; {boosterName} does nothing.");
+        }
+
+        return weapons;
+    }
+
     /// <summary>Undoes the booster; nothing calls it, since a booster lasts until the scene is rebuilt.</summary>
     public virtual void RemoveBooster(PlayerCharacterController player)
     {

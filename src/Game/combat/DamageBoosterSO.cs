@@ -1,5 +1,3 @@
-using Gunrail.Game.Combat.Weapons;
-
 namespace Gunrail.Game.Combat;
 
 /// <summary>Raises the damage of every carried weapon, and of those bought later, by a percentage; several add up.</summary>
@@ -9,14 +7,6 @@ public sealed class DamageBoosterSO : BaseBoosterSO
 
     public override void AddBooster(PlayerCharacterController player)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        var weapons = player.GetComponent<PlayerWeaponsManager>();
-        if (weapons is null)
-        {
-            player.World.Log.Error($"{nameof(PlayerWeaponsManager)} is missing on {player.Name}; {boosterName} does nothing.");
-            return;
-        }
-
-        weapons.AddBoosterDamagePercent(damageBoostPercent);
+        WeaponsOf(player)?.AddBoosterDamagePercent(damageBoostPercent);
     }
 }

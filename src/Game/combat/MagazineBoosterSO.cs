@@ -1,5 +1,3 @@
-using Gunrail.Game.Combat.Weapons;
-
 namespace Gunrail.Game.Combat;
 
 /// <summary>Enlarges every magazine by a percentage, rounded up, and fills it; a later one replaces it.</summary>
@@ -9,14 +7,6 @@ public sealed class MagazineBoosterSO : BaseBoosterSO
 
     public override void AddBooster(PlayerCharacterController player)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        var weapons = player.GetComponent<PlayerWeaponsManager>();
-        if (weapons is null)
-        {
-            player.World.Log.Error($"{nameof(PlayerWeaponsManager)} is missing on {player.Name}; {boosterName} does nothing.");
-            return;
-        }
-
-        weapons.AddBoosterMagazine(magazineBoostPercent);
+        WeaponsOf(player)?.AddBoosterMagazine(magazineBoostPercent);
     }
 }

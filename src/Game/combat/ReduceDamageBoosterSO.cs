@@ -8,7 +8,7 @@ public sealed class ReduceDamageBoosterSO : BaseBoosterSO
     public override void AddBooster(PlayerCharacterController player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var damageable = player.GetComponent<PlayerDamageable>();
+        var damageable = player.PlayerDamageable ?? player.GetComponent<PlayerDamageable>();
         if (damageable is null)
         {
             player.World.Log.Error($"{nameof(PlayerDamageable)} is missing on {player.Name}; {boosterName} does nothing.");

@@ -1,5 +1,3 @@
-using Gunrail.Game.Combat.Weapons;
-
 namespace Gunrail.Game.Combat;
 
 /// <summary>Shortens the refill delay of every weapon by a percentage (0..100) and fills the magazines; a later one replaces it.</summary>
@@ -9,14 +7,6 @@ public sealed class ReloadBoosterSO : BaseBoosterSO
 
     public override void AddBooster(PlayerCharacterController player)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        var weapons = player.GetComponent<PlayerWeaponsManager>();
-        if (weapons is null)
-        {
-            player.World.Log.Error($"{nameof(PlayerWeaponsManager)} is missing on {player.Name}; {boosterName} does nothing.");
-            return;
-        }
-
-        weapons.AddBoosterReload(decreaseReloadPercent);
+        WeaponsOf(player)?.AddBoosterReload(decreaseReloadPercent);
     }
 }
