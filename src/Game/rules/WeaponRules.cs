@@ -12,13 +12,13 @@ public static class WeaponRules
     public static float WeaponDamage(int weaponDamagePercent, int baseDamage) => weaponDamagePercent * baseDamage / 100f;
 
     /// <summary>Weapon damage raised by the run's summed damage-booster percentage.</summary>
-    public static float BoostedDamage(float weaponDamage, int boosterPercent) => weaponDamage + (weaponDamage * boosterPercent / 100f);
+    public static float BoostedDamage(float weaponDamage, int boosterPercent) => BoosterRules.BoostedDamage(weaponDamage, boosterPercent);
 
     /// <summary>Magazine size under a magazine booster; the percentage replaces, it does not add up.</summary>
-    public static int BoostedMaxAmmo(int maxAmmo, int boosterPercent) => (int)MathF.Ceiling(maxAmmo + (maxAmmo * boosterPercent / 100f));
+    public static int BoostedMaxAmmo(int maxAmmo, int boosterPercent) => BoosterRules.BoostedMagazine(maxAmmo, boosterPercent);
 
     /// <summary>The refill delay shortened by a reload booster's percentage.</summary>
-    public static float BoostedReloadDelay(float reloadDelay, int boosterPercent) => reloadDelay - (reloadDelay * boosterPercent / 100f);
+    public static float BoostedReloadDelay(float reloadDelay, int boosterPercent) => BoosterRules.BoostedReloadDelay(reloadDelay, boosterPercent);
 
     /// <summary>
     /// Bullets carried after picking <paramref name="count"/> up: never more than the cap. (The larger
