@@ -28,7 +28,7 @@ public sealed class GoldCoinTests
 
         var raider = manager.Enemies[0];
         var behind = System.Numerics.Vector3.Distance(raider.Transform.Position, scene.Player.Transform.Position);
-        raider.GetComponent<Damageable>()!.InflictDamage(1000f, false, scene.Player.SceneObject);
+        raider.GetComponentInChildren<Damageable>()!.InflictDamage(1000f, false, scene.Player.SceneObject);
         scene.Host.RunFrame();
         var coin = scene.World.FindObjectOfType<GoldPickup>();
         Assert.NotNull(coin);
