@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Collections;
 using Gunrail.Engine;
+using Gunrail.Engine.Routines;
+using Gunrail.Game.Rules;
 using Gunrail.Engine.UI;
 
 namespace Gunrail.Game.Progression;
@@ -20,12 +23,27 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
     public float timeUpdateSecond;
 
     private int _currentMoneyDisplay;
+    private RoutineHandle? _coUpdateMoney;
+    private int _moneyAddPerUpdate;
+    private bool _isUpdatingMoney;
+    private WaitForSeconds? waitForeUpdateMoney;
 
     /// <summary>The amount the counter shows.</summary>
     public int CurrentMoneyDisplay => _currentMoneyDisplay;
 
     /// <summary>Called by the menu at every scene start: the counter shows the stored gold at once.</summary>
-    public void Init() => UpdateMoneyInstantly();
+    public void Init()
+    {
+        waitForeUpdateMoney = new WaitForSeconds(timeUpdateSecond);
+        _isUpdatingMoney = false;
+        if (_coUpdateMoney is not null)
+        {
+            StopRoutine(_coUpdateMoney);
+            _coUpdateMoney = null;
+        }
+
+        UpdateMoneyInstantly();
+    }
 
     public void UpdateMoneyInstantly()
     {
@@ -33,9 +51,15 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
         SetCoinText(_currentMoneyDisplay);
     }
 
-    // Empty until the counter counts toward a new amount; the next scene start shows the stored gold.
+    /// <summary>Counts toward the stored gold in about <see cref="targetUpdateSecond"/>, at least 1 a step; a running count takes the new step.</summary>
     public void UpdateMoneySlowly()
     {
+        var difference = PlayerProgress.Money - _currentMoneyDisplay;
+        _moneyAddPerUpdate = MoneyRules.CountStep(difference, timeUpdateSecond, targetUpdateSecond);
+        if (!_isUpdatingMoney)
+        {
+            _coUpdateMoney = StartRoutine(IEUpdateMoney());
+        }
     }
 
     /// <summary>The counter's text for <paramref name="amount"/>: its digits, cut to five and "..." from a million.</summary>
@@ -43,6 +67,26 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
     {
         var text = amount.ToString(CultureInfo.InvariantCulture);
         return amount >= LongAmount ? string.Concat(text.AsSpan(0, ShownDigits), "...") : text;
+    }
+
+    private IEnumerator IEUpdateMoney()
+    {
+        _isUpdatingMoney = true;
+        waitForeUpdateMoney ??= new WaitForSeconds(timeUpdateSecond);
+        while (true)
+        {
+            var gold = PlayerProgress.Money;
+            if (_currentMoneyDisplay == gold)
+            {
+                _isUpdatingMoney = false;
+                yield break;
+            }
+
+            var next = _currentMoneyDisplay + _moneyAddPerUpdate;
+            _currentMoneyDisplay = gold > _currentMoneyDisplay ? Math.Clamp(next, 0, gold) : Math.Max(next, gold);
+            SetCoinText(_currentMoneyDisplay);
+            yield return waitForeUpdateMoney;
+        }
     }
 
     private void SetCoinText(int amount)

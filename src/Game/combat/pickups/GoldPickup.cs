@@ -47,6 +47,13 @@ public sealed class GoldPickup : Pickup
         }
 
         _flying = true;
+
+        // The pickup reach is wide; once the coin is on its way it has nothing left to touch.
+        if (m_Collider is not null)
+        {
+            m_Collider.Enabled = false;
+        }
+
         var visible = BoosterRules.VisibleCoins(amount, coins.Length);
         for (var i = 0; i < coins.Length; i++)
         {

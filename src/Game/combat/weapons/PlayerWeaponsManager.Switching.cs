@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gunrail.Engine;
 using Gunrail.Engine.Input;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Physics;
 
 namespace Gunrail.Game.Combat.Weapons;
@@ -8,6 +10,11 @@ namespace Gunrail.Game.Combat.Weapons;
 public sealed partial class PlayerWeaponsManager
 {
     private const float PointingRayLength = 1000f;
+
+    // Nearer than this the gun would swing wide across the view to meet it.
+    private const float MinConvergenceDistance = 4f;
+
+    private float m_ViewDistance = PointingRayLength;
 
     /// <summary>Switch to the nearest filled slot in that direction; the first slot wins ties.</summary>
     public void SwitchWeapon(bool ascendingOrder)
@@ -108,13 +115,19 @@ public sealed partial class PlayerWeaponsManager
         }
 
         IsPointingAtEnemy = false;
-        if (activeWeapon is not null && WeaponCamera is not null)
+        if (WeaponCamera is not null)
         {
+            // The view looks over the gunner's shoulder, so its own colliders are left out of the look.
             var view = WeaponCamera.Transform;
-            if (World.Physics.Raycast(view.Position, view.Forward, out var hit, PointingRayLength, LayerMask.AllLayers, QueryTriggerInteraction.Ignore)
-                && hit.Collider.GetComponentInParent<Health>() is not null)
+            var mask = LayerMask.AllLayers & ~(1 << SceneObject.Layer);
+            if (World.Physics.Raycast(view.Position, view.Forward, out var hit, PointingRayLength, mask, QueryTriggerInteraction.Ignore))
             {
-                IsPointingAtEnemy = true;
+                IsPointingAtEnemy = activeWeapon is not null && hit.Collider.GetComponentInParent<Health>() is not null;
+                m_ViewDistance = MathF.Max(hit.Distance, MinConvergenceDistance);
+            }
+            else
+            {
+                m_ViewDistance = PointingRayLength;
             }
         }
     }
@@ -128,6 +141,24 @@ public sealed partial class PlayerWeaponsManager
         if (WeaponParentSocket is not null)
         {
             WeaponParentSocket.LocalPosition = m_WeaponMainLocalPosition + m_WeaponBobLocalPosition + m_WeaponRecoilLocalPosition;
+            PointAtView(WeaponParentSocket);
+        }
+    }
+
+    // The camera sits behind and above the gun, so a gun held along the pivot would fire over what
+    // the crosshair covers; it turns toward the point the view rests on instead.
+    private void PointAtView(Transform socket)
+    {
+        if (WeaponCamera is not { } camera || !camera.IsAlive())
+        {
+            return;
+        }
+
+        var view = camera.Transform;
+        var direction = view.Position + (view.Forward * m_ViewDistance) - socket.Position;
+        if (direction.LengthSquared() > 1e-6f)
+        {
+            socket.Rotation = Rotations.LookRotation(Vector3.Normalize(direction), view.Up);
         }
     }
 

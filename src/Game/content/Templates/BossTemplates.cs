@@ -54,9 +54,7 @@ internal static class BossTemplates
         }
 
         root.AddComponent<Animator>();
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, 2.4f, 0.3f);
-        collider.Size = new Vector3(5.8f, 4.8f, 8.6f);
+        EnemyTemplates.HitBox<BoxCollider>(t, new Vector3(0f, 2.4f, 0.3f)).Size = new Vector3(5.8f, 4.8f, 8.6f);
     }
 
     /// <summary>A warlord three times a raider's height, horned, with a cleaver.</summary>
@@ -96,8 +94,6 @@ internal static class BossTemplates
         }
 
         root.AddComponent<Animator>();
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, 4f, 0f);
-        collider.Size = new Vector3(8.5f, 8f, 7.5f);
+        EnemyTemplates.HitBox<BoxCollider>(t, new Vector3(0f, 4f, 0f)).Size = new Vector3(8.5f, 8f, 7.5f);
     }
 }

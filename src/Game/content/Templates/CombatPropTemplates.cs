@@ -19,6 +19,13 @@ internal static class CombatPropTemplates
     /// <summary>Coin visuals of one coin drop, the most gold one drop shows.</summary>
     public const int CoinVisuals = 5;
 
+    /// <summary>
+    /// Radius of the coin's pickup trigger. A raider falls well behind the rear flatcar and the train
+    /// runs on, so a coin the size of its visuals would never be touched; this reaches past the aim
+    /// assist's 50 units, so every raider the gunner can fight pays.
+    /// </summary>
+    public const float CoinPickupReach = 60f;
+
     /// <summary>What a fuel barrel's blast takes at its centre, falling to nothing at its rim.</summary>
     public const float BarrelDamage = 60f;
 
@@ -64,7 +71,7 @@ internal static class CombatPropTemplates
         var pickupObject = Empty(root.Transform, "Coin pickup", new Vector3(0f, 1f, 0f));
         var pickup = pickupObject.AddComponent<GoldPickup>();
         pickupObject.AddComponent<Rigidbody>().UseGravity = false;
-        pickupObject.AddComponent<SphereCollider>().Radius = 0.8f;
+        pickupObject.AddComponent<SphereCollider>().Radius = CoinPickupReach;
         pickup.RotatingSpeed = 180f;
         pickup.PickupSfx = SoundLibrary.Get(GameSounds.CoinPickup);
         pickup.coins = new SceneObject[CoinVisuals];

@@ -40,11 +40,17 @@ internal static class EnemyTemplates
     public static void AddStandingBody(SceneObject root, float height, float radius)
     {
         root.AddComponent<Animator>();
-        var collider = root.AddComponent<CapsuleCollider>();
+        var collider = HitBox<CapsuleCollider>(root.Transform, new Vector3(0f, height / 2f, 0f));
         collider.Radius = radius;
         collider.Height = height;
-        collider.Center = new Vector3(0f, height / 2f, 0f);
     }
+
+    /// <summary>
+    /// A collider on its own object at the middle of the body. The aim assist locks on to the object
+    /// that takes the damage, so a collider on the root would draw the player's shots to the feet.
+    /// </summary>
+    public static T HitBox<T>(Transform parent, Vector3 centre)
+        where T : Collider, new() => Empty(parent, "Hit box", centre).AddComponent<T>();
 
     private static void Grunt(SceneObject root, ModelPalette palette)
     {
@@ -74,20 +80,17 @@ internal static class EnemyTemplates
 
         Shape(t, "Tail", PrimitiveShape.Cylinder, new Vector3(0f, 0.95f, -0.88f), new Vector3(0.08f, 0.6f, 0.08f), Rotations.Euler(-50f, 0f, 0f), palette.RunnerBody);
         root.AddComponent<Animator>();
-        var collider = root.AddComponent<CapsuleCollider>();
+        var collider = HitBox<CapsuleCollider>(t, new Vector3(0f, 0.7f, 0.15f));
         collider.Direction = CapsuleAxis.Z;
         collider.Radius = 0.45f;
         collider.Height = 2f;
-        collider.Center = new Vector3(0f, 0.7f, 0.15f);
     }
 
     private static void Swarm(SceneObject root, ModelPalette palette)
     {
         Figures.Crawler(root.Transform, 0.9f, palette.SwarmBody, palette.EnemyMetal, palette.EnemyEye);
         root.AddComponent<Animator>();
-        var collider = root.AddComponent<SphereCollider>();
-        collider.Radius = 0.5f;
-        collider.Center = new Vector3(0f, 0.42f, 0f);
+        HitBox<SphereCollider>(root.Transform, new Vector3(0f, 0.42f, 0f)).Radius = 0.5f;
     }
 
     private static void Gunner(SceneObject root, ModelPalette palette)
@@ -127,9 +130,7 @@ internal static class EnemyTemplates
             var member = Empty(root.Transform, "Member", places[i]);
             Figures.Crawler(member.Transform, 0.8f, palette.SwarmBody, palette.EnemyMetal, palette.EnemyEye);
             members[i] = member.AddComponent<Animator>();
-            var collider = member.AddComponent<SphereCollider>();
-            collider.Radius = 0.45f;
-            collider.Center = new Vector3(0f, 0.38f, 0f);
+            HitBox<SphereCollider>(member.Transform, new Vector3(0f, 0.38f, 0f)).Radius = 0.45f;
         }
 
         return members;

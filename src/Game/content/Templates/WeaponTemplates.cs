@@ -32,7 +32,7 @@ internal static class WeaponTemplates
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
             new(WeaponShootType.Automatic, WeaponShot.Bullet, 70, 0.07f, 60, 1.2f, 30f, 4f, 2f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.2f, 16, 1f, 10f, 1.5f, 0.5f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.2f, 24, 0.5f, 12f, 1.5f, 0.5f)),
 
         // Lasers: a beam shown while fire is held; the bolts fly almost at once.
         (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
