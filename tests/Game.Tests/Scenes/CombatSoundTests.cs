@@ -18,6 +18,7 @@ public sealed class CombatSoundTests
     [InlineData("a fuel barrel blown up", GameSounds.Explosion)]
     [InlineData("a coin reaching the gunner", GameSounds.CoinPickup)]
     [InlineData("the other gun raised", GameSounds.WeaponChange)]
+    [InlineData("a raider killed", GameSounds.Impact)]
     public void Each_moment_of_the_fight_is_heard(string moment, string sound)
     {
         using var hud = HudScene.Start(secondWeapon: 5);
@@ -55,6 +56,14 @@ public sealed class CombatSoundTests
                 var coin = world.Instantiate(world.Templates.Get(TemplateNames.CoinDrop), scene.Player.Transform.Position + new Vector3(0f, 0f, -3f), Quaternion.Identity);
                 coin.GetComponentInChildren<GoldPickup>()!.OnPicked(scene.Player);
                 scene.RunSeconds(3);
+                break;
+            case "a raider killed":
+                var raider = world.Instantiate(world.Templates.Get(TemplateNames.EnemyGrunt), hud.AheadOfView(20f), Quaternion.Identity);
+                raider.GetComponent<Gunrail.Game.Combat.Enemies.EnemyController>()!.Init();
+                scene.Host.RunFrame();
+                hud.Audio.Clear();
+                raider.GetComponent<Health>()!.Kill();
+                scene.Host.RunFrame();
                 break;
             default:
                 scene.Input.ScrollWheel(-1f);

@@ -11,6 +11,7 @@ using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
+using Gunrail.Game.Run;
 
 namespace Gunrail.Game.Content.Templates;
 
@@ -193,5 +194,12 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
         burst.StartColor = new ColorRange(new Color(0.3f, 0.3f, 0.3f), new Color(1f, 0.45f, 0.1f));
         burst.Gravity = 4f;
         burst.FadeOut = true;
+
+        // The kill is heard where it happens: the burst's own voice plays as it is made.
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = SoundLibrary.Get(GameSounds.Impact);
+        voice.SpatialBlend = 1f;
+        voice.MinDistance = 3f;
+        voice.OutputGroup = AudioUtility.GetAudioGroup(AudioUtility.AudioGroups.Impact);
     });
 }
