@@ -5,12 +5,16 @@ using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Navigation;
+using Gunrail.Engine.Physics;
+using Gunrail.Engine.Rendering;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 using Gunrail.Rails;
@@ -41,6 +45,9 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
     private const float LoopStartMetres = 150f;
     private const float LoopEndMarginMetres = 120f;
 
+    // Boulders of three colliders each, on each side of the looped stretch: 450 colliders in all.
+    private const int BouldersPerSide = 75;
+
     public string Name => "gameScene";
 
     public JsonObject Run(BenchmarkOptions options)
@@ -65,11 +72,13 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             trigger.Enabled = false;
         }
 
+        var locomotive = world.FindObjectOfType<Locomotive>()!;
+        var boulders = LayBoulders(world, locomotive.Route);
         var fight = new Fight(
             world,
             new GunnerBot(11, EnemyTag),
             input,
-            world.FindObjectOfType<Locomotive>()!,
+            locomotive,
             world.FindObjectOfType<EnemyManager>()!,
             world.FindObjectOfType<PlayerHealth>()!,
             world.FindObjectOfType<PlayerCharacterController>()!.Transform);
@@ -100,6 +109,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 ["projectilesInFlight"] = Math.Round(fight.MeanProjectiles, 1),
                 ["gunnerProjectilesInFlight"] = Math.Round(fight.MeanGunnerProjectiles, 1),
                 ["colliders"] = world.Physics.ColliderCount,
+                ["benchBoulders"] = boulders,
                 ["largeColliders"] = world.Physics.LargeColliderCount,
                 ["bodies"] = world.Physics.BodyCount,
                 ["framesLeftOut"] = figures.ExcludedFrames,
@@ -141,6 +151,49 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             chapterDataSO = packaged.chapterDataSO,
             boosterDictionarySO = packaged.boosterDictionarySO,
         };
+    }
+
+    /// <summary>
+    /// The bench's own scenery: boulders of three stones, each stone with its collider, on both sides
+    /// of the stretch the train loops over, so every sweep and ray of the fight has colliders to pass
+    /// and the raiders' shots strike stone as well as the train. Laid out before the figures; the
+    /// packaged scenery carries no colliders.
+    /// </summary>
+    private static int LayBoulders(World world, RailRoute route)
+    {
+        var stone = new Material("Bench.Stone", new Color(0.45f, 0.43f, 0.4f));
+        var template = world.Templates.Register("Bench.Boulder", root =>
+        {
+            var t = root.Transform;
+            Stone(t, new Vector3(0f, 0.7f, 0f), 0.9f);
+            Stone(t, new Vector3(1.1f, 0.4f, 0.5f), 0.5f);
+            Stone(t, new Vector3(-0.9f, 0.3f, -0.6f), 0.35f);
+        });
+
+        var from = LoopStartMetres - 20f;
+        var to = route.TotalLength - LoopEndMarginMetres + 40f;
+        var step = (to - from) / (BouldersPerSide - 1);
+        for (var i = 0; i < BouldersPerSide; i++)
+        {
+            var distance = from + (i * step);
+            var here = route.GetPointAtDistance(distance);
+            var ahead = route.GetPointAtDistance(distance + 1f) - here;
+            ahead.Y = 0f;
+            var side = Vector3.Normalize(new Vector3(ahead.Z, 0f, -ahead.X));
+
+            // Near and far from the rails in turn, so the stones stand among the raiders.
+            var offset = i % 2 == 0 ? 7f : 13f;
+            world.Instantiate(template, here + (side * offset), Quaternion.Identity);
+            world.Instantiate(template, here - (side * offset), Quaternion.Identity);
+        }
+
+        return BouldersPerSide * 2;
+
+        void Stone(Transform parent, Vector3 position, float radius)
+        {
+            var part = ModelParts.Shape(parent, "Stone", PrimitiveShape.Sphere, position, new Vector3(radius * 2f), stone);
+            part.AddComponent<SphereCollider>().Radius = radius;
+        }
     }
 
     /// <summary>What runs between frames: the bot's look, health filled again, the train's loop back, and the counts.</summary>
