@@ -9,6 +9,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Engine.Scenes;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Combat;
@@ -76,6 +77,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         var boulders = LayBoulders(world, locomotive.Route);
         var fight = new Fight(
             world,
+            new SlowShots(world),
             new GunnerBot(11, EnemyTag),
             input,
             locomotive,
@@ -115,6 +117,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 ["framesLeftOut"] = figures.ExcludedFrames,
                 ["trainMetresMeasured"] = Math.Round(fight.Travelled, 1),
                 ["trainLoopsBack"] = fight.Loops,
+                ["enemiesRegrouped"] = fight.Regroups,
                 ["enemyMeanMetresFromTrain"] = Math.Round(fight.MeanDistanceFromTrain(), 1),
             },
             warmUp);
@@ -196,10 +199,105 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         }
     }
 
+    /// <summary>
+    /// The bench's own copy of the raiders' arms: every raider shoots from afar, about once a second,
+    /// slow shots that stay in the air for seconds, so the fight holds a couple of hundred projectiles
+    /// at 60 raiders. A slow shot is the packaged bullet's make-up (its impact, sound and tracer) at a
+    /// walking pace; the packaged tuning is left as it is. Each raider is re-armed once, between frames.
+    /// </summary>
+    private sealed class SlowShots(World world)
+    {
+        private const float SightMetres = 70f;
+        private const float AttackMetres = 60f;
+        private const float ShotSpeed = 8f;
+        private const float ShotLifeSeconds = 10f;
+        private const float ShotDelaySeconds = 0.5f;
+        private const int Magazine = 6;
+        private const float ReloadDelaySeconds = 1f;
+
+        private readonly HashSet<EnemyController> _armed = [];
+        private readonly List<WeaponController> _weapons = [];
+        private Template? _shot;
+
+        public void Arm(EnemyController enemy)
+        {
+            if (!_armed.Add(enemy))
+            {
+                return;
+            }
+
+            if (enemy.DetectionModule is { } detection)
+            {
+                detection.DetectionRange = SightMetres;
+                detection.AttackRange = AttackMetres;
+            }
+
+            _weapons.Clear();
+            enemy.GetComponentsInChildren(_weapons, includeInactive: true);
+            foreach (var weapon in _weapons)
+            {
+                if (weapon.ProjectileTemplate is { } packaged)
+                {
+                    weapon.ProjectileTemplate = _shot ??= Copy(packaged);
+                }
+
+                // About a shot a second while the raider sees the train, reloads included.
+                weapon.DelayBetweenShots = ShotDelaySeconds;
+                weapon.MaxAmmo = Magazine;
+                weapon.AmmoReloadDelay = ReloadDelaySeconds;
+                weapon.AmmoReloadRate = Magazine / 2f;
+                weapon.Init(weapon.BaseDamage, false);
+            }
+        }
+
+        // Reads the packaged shot off one copy of it, then builds the slow one from what it read.
+        private Template Copy(Template packaged)
+        {
+            var sample = world.Instantiate(packaged, new Vector3(0f, -500f, 0f), Quaternion.Identity);
+            var shot = sample.GetComponent<ProjectileStandard>()!;
+            var (radius, impact, impactLifetime, impactOffset, sound, layers) =
+                (shot.Radius, shot.ImpactVfx, shot.ImpactVfxLifetime, shot.ImpactVfxSpawnOffset, shot.ImpactSfxClip, shot.HittableLayers);
+            var tracer = sample.GetComponent<LineRenderer>();
+            var (startWidth, endWidth, startColor, endColor) = tracer is null
+                ? (0.02f, 0.05f, Color.White, Color.White)
+                : (tracer.StartWidth, tracer.EndWidth, tracer.StartColor, tracer.EndColor);
+            world.Destroy(sample);
+
+            var body = new Material("Bench.SlowShot", new Color(1f, 0.6f, 0.3f));
+            return new Template("Bench.SlowShot", root =>
+            {
+                ModelParts.Shape(root.Transform, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.3f), ModelParts.AlongZ, body);
+                var tip = ModelParts.Empty(root.Transform, "Tip", new Vector3(0f, 0f, 0.15f));
+                root.AddComponent<ProjectileBase>();
+                var projectile = root.AddComponent<ProjectileStandard>();
+                projectile.Root = root.Transform;
+                projectile.Tip = tip.Transform;
+                projectile.Speed = ShotSpeed;
+                projectile.Radius = radius;
+                projectile.MaxLifeTime = ShotLifeSeconds;
+                projectile.ImpactVfx = impact;
+                projectile.ImpactVfxLifetime = impactLifetime;
+                projectile.ImpactVfxSpawnOffset = impactOffset;
+                projectile.ImpactSfxClip = sound;
+                projectile.HittableLayers = layers;
+                var line = root.AddComponent<LineRenderer>();
+                line.UseWorldSpace = false;
+                line.SetPositions([new Vector3(0f, 0f, -0.8f), Vector3.Zero]);
+                line.StartWidth = startWidth;
+                line.EndWidth = endWidth;
+                line.StartColor = startColor;
+                line.EndColor = endColor;
+            });
+        }
+    }
+
     /// <summary>What runs between frames: the bot's look, health filled again, the train's loop back, and the counts.</summary>
-    private sealed class Fight(World world, IBot bot, VirtualInputBackend input, Locomotive locomotive, EnemyManager enemies, PlayerHealth gunner, Transform train)
+    private sealed class Fight(World world, SlowShots slowShots, IBot bot, VirtualInputBackend input, Locomotive locomotive, EnemyManager enemies, PlayerHealth gunner, Transform train)
     {
         private const int SampleEvery = 30;
+
+        // Beyond this a raider is out of the fight: past the bench raiders' sight.
+        private const float RegroupMetres = 65f;
 
         private readonly List<ProjectileBase> _projectiles = [];
         private readonly List<Vector3> _offsets = [];
@@ -221,6 +319,8 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
 
         public int Deaths => _dead.Count;
 
+        public int Regroups { get; private set; }
+
         public double MeanProjectiles => _samples == 0 ? 0d : (double)_projectileSum / _samples;
 
         public double MeanGunnerProjectiles => _samples == 0 ? 0d : (double)_gunnerProjectileSum / _samples;
@@ -231,6 +331,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         {
             Travelled = 0d;
             Loops = 0;
+            Regroups = 0;
             _dead.Clear();
             _samples = _projectileSum = _gunnerProjectileSum = _seeingSum = _frames = 0;
         }
@@ -241,6 +342,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             gunner.CurrentHealth = gunner.TotalMaxHealth;
             foreach (var enemy in enemies.Enemies)
             {
+                slowShots.Arm(enemy);
                 if (enemy.Health is { IsDead: false } health)
                 {
                     health.CurrentHealth = health.TotalMaxHealth;
@@ -252,6 +354,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             }
 
             LoopBack();
+            Regroup();
             if (_frames++ % SampleEvery == 0)
             {
                 Sample();
@@ -289,6 +392,31 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 {
                     _seeingSum++;
                 }
+            }
+        }
+
+        /// <summary>
+        /// Brings a raider left too far behind (one that stood to shoot while the train ran on) back
+        /// behind the train, where the spawner puts raiders, so the fight keeps its size around it.
+        /// </summary>
+        private void Regroup()
+        {
+            var engine = locomotive.Transform;
+            var at = engine.Position;
+            for (var i = 0; i < enemies.Enemies.Count; i++)
+            {
+                var enemy = enemies.Enemies[i].Transform;
+                var gap = enemy.Position - at;
+                gap.Y = 0f;
+                if (gap.LengthSquared() <= RegroupMetres * RegroupMetres)
+                {
+                    continue;
+                }
+
+                var behind = engine.TransformPoint(new Vector3(((i % 5) - 2f) * 2f, 0f, -18f - (i % 4 * 3f)));
+                behind.Y = enemy.Position.Y;
+                enemy.Position = behind;
+                Regroups++;
             }
         }
 
