@@ -27,10 +27,13 @@ namespace Gunrail.Sim.Benchmarks;
 /// (their stop triggers switched off), the scenery laid out, and N raiders brought by the game's own
 /// spawner from tables whose first module carries them all, in groups of every kind. Each raider has
 /// its own agent, detection and gun; the gunner bot (the one <c>play</c> uses) aims and holds fire,
-/// so both sides keep projectiles in flight. Between frames, outside the timing, the bot looks at the
-/// screen, every health is filled again so nobody dies and the fight keeps its size, and near the end
-/// of the route the train is put back near its start, its raiders moved along with it, so every
-/// second measured holds the same work. Frames in which objects are made or destroyed are left out
+/// so both sides keep projectiles in flight. The bench's own load comes on top, the packaged tables
+/// and tuning untouched: boulders with a collider per stone beside the looped stretch, and raiders
+/// re-armed with slow, long-range shots, so a couple of hundred shots fly among 500 and more
+/// colliders. Between frames, outside the timing, the bot looks at the screen, every health is
+/// filled again so nobody dies and the fight keeps its size, a raider left far behind is brought
+/// back behind the train, and near the end of the route the train is put back near its start, its
+/// raiders moved along with it, so every second measured holds the same work. Frames in which objects are made or destroyed are left out
 /// of the figures (and counted): the rest is steady play, shots and hits included, which must
 /// allocate nothing.
 /// </summary>
