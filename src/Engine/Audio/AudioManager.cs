@@ -19,6 +19,7 @@ namespace Gunrail.Engine.Audio;
 public sealed class AudioManager : IFrameStageHandler
 {
     private const float LevelTolerance = 1e-4f;
+    private const int FirstVoiceBatch = 16;
 
     private readonly World _world;
     private readonly List<AudioVoice> _voices = [];
@@ -32,6 +33,7 @@ public sealed class AudioManager : IFrameStageHandler
     private float _volume = 1f;
     private float _sentVolume = float.NaN;
     private int _lastBackendId;
+    private int _madeVoices;
 
     internal AudioManager(World world)
     {
@@ -203,7 +205,12 @@ public sealed class AudioManager : IFrameStageHandler
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot, double startTime, float clipOffset)
     {
-        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new AudioVoice();
+        if (_spareVoices.Count == 0)
+        {
+            MakeSpareVoices();
+        }
+
+        var voice = _spareVoices.Pop();
         voice.Source = source;
         voice.Clip = clip;
         voice.VolumeScale = volumeScale;
@@ -215,6 +222,20 @@ public sealed class AudioManager : IFrameStageHandler
         voice.Pitch = source.Pitch;
         _voices.Add(voice);
         return voice;
+    }
+
+    // Voices are made in batches that double the pool, with room in both lists for all of them, so a
+    // fight whose sounds overlap a little more than before does not make a voice (or grow a list) mid-play.
+    private void MakeSpareVoices()
+    {
+        var batch = Math.Max(_madeVoices, FirstVoiceBatch);
+        _madeVoices += batch;
+        _voices.EnsureCapacity(_madeVoices);
+        _spareVoices.EnsureCapacity(_madeVoices);
+        for (var i = 0; i < batch; i++)
+        {
+            _spareVoices.Push(new AudioVoice());
+        }
     }
 
     /// <summary>Ends a voice now; the frame pass recycles it.</summary>

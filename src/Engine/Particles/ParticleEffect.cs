@@ -190,6 +190,8 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnEnable()
     {
+        // The burst counts are sized as the effect comes on (with its object, as a rule), not at its first play mid-fight.
+        EnsureBurstRoom();
         World.RenderScene.Add(this);
         if (HasStarted && PlayOnAwake)
         {
@@ -349,10 +351,7 @@ public sealed class ParticleEffect : Behaviour
 
     private void FireBursts(float upTo)
     {
-        if (_burstCyclesDone.Length < _bursts.Count)
-        {
-            Array.Resize(ref _burstCyclesDone, _bursts.Count);
-        }
+        EnsureBurstRoom();
 
         for (var b = 0; b < _bursts.Count; b++)
         {
@@ -366,6 +365,15 @@ public sealed class ParticleEffect : Behaviour
     }
 
     private void RearmBursts() => Array.Clear(_burstCyclesDone);
+
+    // Bursts may be added after the effect came on; they get their count at the next step.
+    private void EnsureBurstRoom()
+    {
+        if (_burstCyclesDone.Length < _bursts.Count)
+        {
+            Array.Resize(ref _burstCyclesDone, _bursts.Count);
+        }
+    }
 
     private void EmitNow(int count)
     {

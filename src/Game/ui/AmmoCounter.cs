@@ -27,6 +27,9 @@ public sealed class AmmoCounter : Behaviour
     private int _shownMax = int.MinValue;
     private bool? _shownReloading;
 
+    // Each "rounds / capacity" text is built once per capacity and kept: a gun in use changes its count many times a second.
+    private readonly Dictionary<int, string?[]> _texts = [];
+
     /// <summary>What the text shows: rounds left and the magazine's capacity; (−1, −1) before a weapon is shown.</summary>
     public (int Ammo, int Max) Shown => (_shownAmmo == int.MinValue ? -1 : _shownAmmo, _shownMax == int.MinValue ? -1 : _shownMax);
 
@@ -50,8 +53,8 @@ public sealed class AmmoCounter : Behaviour
         var max = weapon.TotalMaxAmmo;
         if ((ammo != _shownAmmo || max != _shownMax) && ammoText is not null)
         {
-            // Written only when a number changes: no string per frame while the gun is idle.
-            ammoText.Text = ammo.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+            // Written only when a number changes, from texts built once.
+            ammoText.Text = TextFor(ammo, max);
         }
 
         _shownAmmo = ammo;
@@ -68,6 +71,25 @@ public sealed class AmmoCounter : Behaviour
             }
         }
     }
+
+    private string TextFor(int ammo, int max)
+    {
+        if (ammo < 0 || ammo > max)
+        {
+            return Format(ammo, max);
+        }
+
+        if (!_texts.TryGetValue(max, out var texts))
+        {
+            texts = new string?[max + 1];
+            _texts.Add(max, texts);
+        }
+
+        return texts[ammo] ??= Format(ammo, max);
+    }
+
+    private static string Format(int ammo, int max) =>
+        ammo.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
 
     private static void SetShown(SceneObject? target, bool shown)
     {

@@ -5,12 +5,17 @@ using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Navigation;
+using Gunrail.Engine.Physics;
+using Gunrail.Engine.Rendering;
+using Gunrail.Engine.Scenes;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 using Gunrail.Rails;
@@ -22,10 +27,13 @@ namespace Gunrail.Sim.Benchmarks;
 /// (their stop triggers switched off), the scenery laid out, and N raiders brought by the game's own
 /// spawner from tables whose first module carries them all, in groups of every kind. Each raider has
 /// its own agent, detection and gun; the gunner bot (the one <c>play</c> uses) aims and holds fire,
-/// so both sides keep projectiles in flight. Between frames, outside the timing, the bot looks at the
-/// screen, every health is filled again so nobody dies and the fight keeps its size, and near the end
-/// of the route the train is put back near its start, its raiders moved along with it, so every
-/// second measured holds the same work. Frames in which objects are made or destroyed are left out
+/// so both sides keep projectiles in flight. The bench's own load comes on top, the packaged tables
+/// and tuning untouched: boulders with a collider per stone beside the looped stretch, and raiders
+/// re-armed with slow, long-range shots, so a couple of hundred shots fly among 500 and more
+/// colliders. Between frames, outside the timing, the bot looks at the screen, every health is
+/// filled again so nobody dies and the fight keeps its size, a raider left far behind is brought
+/// back behind the train, and near the end of the route the train is put back near its start, its
+/// raiders moved along with it, so every second measured holds the same work. Frames in which objects are made or destroyed are left out
 /// of the figures (and counted): the rest is steady play, shots and hits included, which must
 /// allocate nothing.
 /// </summary>
@@ -40,6 +48,9 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
     // Where the train is put back to, and how far before the end of the route it is.
     private const float LoopStartMetres = 150f;
     private const float LoopEndMarginMetres = 120f;
+
+    // Boulders of three colliders each, on each side of the looped stretch: 450 colliders in all.
+    private const int BouldersPerSide = 75;
 
     public string Name => "gameScene";
 
@@ -65,11 +76,14 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             trigger.Enabled = false;
         }
 
+        var locomotive = world.FindObjectOfType<Locomotive>()!;
+        var boulders = LayBoulders(world, locomotive.Route);
         var fight = new Fight(
             world,
+            new SlowShots(world),
             new GunnerBot(11, EnemyTag),
             input,
-            world.FindObjectOfType<Locomotive>()!,
+            locomotive,
             world.FindObjectOfType<EnemyManager>()!,
             world.FindObjectOfType<PlayerHealth>()!,
             world.FindObjectOfType<PlayerCharacterController>()!.Transform);
@@ -100,11 +114,13 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 ["projectilesInFlight"] = Math.Round(fight.MeanProjectiles, 1),
                 ["gunnerProjectilesInFlight"] = Math.Round(fight.MeanGunnerProjectiles, 1),
                 ["colliders"] = world.Physics.ColliderCount,
+                ["benchBoulders"] = boulders,
                 ["largeColliders"] = world.Physics.LargeColliderCount,
                 ["bodies"] = world.Physics.BodyCount,
                 ["framesLeftOut"] = figures.ExcludedFrames,
                 ["trainMetresMeasured"] = Math.Round(fight.Travelled, 1),
                 ["trainLoopsBack"] = fight.Loops,
+                ["enemiesRegrouped"] = fight.Regroups,
                 ["enemyMeanMetresFromTrain"] = Math.Round(fight.MeanDistanceFromTrain(), 1),
             },
             warmUp);
@@ -143,10 +159,148 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         };
     }
 
+    /// <summary>
+    /// The bench's own scenery: boulders of three stones, each stone with its collider, on both sides
+    /// of the stretch the train loops over, so every sweep and ray of the fight has colliders to pass
+    /// and the raiders' shots strike stone as well as the train. Laid out before the figures; the
+    /// packaged scenery carries no colliders.
+    /// </summary>
+    private static int LayBoulders(World world, RailRoute route)
+    {
+        var stone = new Material("Bench.Stone", new Color(0.45f, 0.43f, 0.4f));
+        var template = world.Templates.Register("Bench.Boulder", root =>
+        {
+            var t = root.Transform;
+            Stone(t, new Vector3(0f, 0.7f, 0f), 0.9f);
+            Stone(t, new Vector3(1.1f, 0.4f, 0.5f), 0.5f);
+            Stone(t, new Vector3(-0.9f, 0.3f, -0.6f), 0.35f);
+        });
+
+        var from = LoopStartMetres - 20f;
+        var to = route.TotalLength - LoopEndMarginMetres + 40f;
+        var step = (to - from) / (BouldersPerSide - 1);
+        for (var i = 0; i < BouldersPerSide; i++)
+        {
+            var distance = from + (i * step);
+            var here = route.GetPointAtDistance(distance);
+            var ahead = route.GetPointAtDistance(distance + 1f) - here;
+            ahead.Y = 0f;
+            var side = Vector3.Normalize(new Vector3(ahead.Z, 0f, -ahead.X));
+
+            // Near and far from the rails in turn, so the stones stand among the raiders.
+            var offset = i % 2 == 0 ? 7f : 13f;
+            world.Instantiate(template, here + (side * offset), Quaternion.Identity);
+            world.Instantiate(template, here - (side * offset), Quaternion.Identity);
+        }
+
+        return BouldersPerSide * 2;
+
+        void Stone(Transform parent, Vector3 position, float radius)
+        {
+            var part = ModelParts.Shape(parent, "Stone", PrimitiveShape.Sphere, position, new Vector3(radius * 2f), stone);
+            part.AddComponent<SphereCollider>().Radius = radius;
+        }
+    }
+
+    /// <summary>
+    /// The bench's own copy of the raiders' arms: every raider shoots from afar, about once a second,
+    /// slow shots that stay in the air for seconds, so the fight holds a couple of hundred projectiles
+    /// at 60 raiders. A slow shot is the packaged bullet's make-up (its impact, sound and tracer) at a
+    /// walking pace; the packaged tuning is left as it is. Each raider is re-armed once, between frames.
+    /// </summary>
+    private sealed class SlowShots(World world)
+    {
+        private const float SightMetres = 70f;
+        private const float AttackMetres = 60f;
+        private const float ShotSpeed = 8f;
+        private const float ShotLifeSeconds = 10f;
+        private const float ShotDelaySeconds = 0.5f;
+        private const int Magazine = 6;
+        private const float ReloadDelaySeconds = 1f;
+
+        private readonly HashSet<EnemyController> _armed = [];
+        private readonly List<WeaponController> _weapons = [];
+        private Template? _shot;
+
+        public void Arm(EnemyController enemy)
+        {
+            if (!_armed.Add(enemy))
+            {
+                return;
+            }
+
+            if (enemy.DetectionModule is { } detection)
+            {
+                detection.DetectionRange = SightMetres;
+                detection.AttackRange = AttackMetres;
+            }
+
+            _weapons.Clear();
+            enemy.GetComponentsInChildren(_weapons, includeInactive: true);
+            foreach (var weapon in _weapons)
+            {
+                if (weapon.ProjectileTemplate is { } packaged)
+                {
+                    weapon.ProjectileTemplate = _shot ??= Copy(packaged);
+                }
+
+                // About a shot a second while the raider sees the train, reloads included.
+                weapon.DelayBetweenShots = ShotDelaySeconds;
+                weapon.MaxAmmo = Magazine;
+                weapon.AmmoReloadDelay = ReloadDelaySeconds;
+                weapon.AmmoReloadRate = Magazine / 2f;
+                weapon.Init(weapon.BaseDamage, false);
+            }
+        }
+
+        // Reads the packaged shot off one copy of it, then builds the slow one from what it read.
+        private Template Copy(Template packaged)
+        {
+            var sample = world.Instantiate(packaged, new Vector3(0f, -500f, 0f), Quaternion.Identity);
+            var shot = sample.GetComponent<ProjectileStandard>()!;
+            var (radius, impact, impactLifetime, impactOffset, sound, layers) =
+                (shot.Radius, shot.ImpactVfx, shot.ImpactVfxLifetime, shot.ImpactVfxSpawnOffset, shot.ImpactSfxClip, shot.HittableLayers);
+            var tracer = sample.GetComponent<LineRenderer>();
+            var (startWidth, endWidth, startColor, endColor) = tracer is null
+                ? (0.02f, 0.05f, Color.White, Color.White)
+                : (tracer.StartWidth, tracer.EndWidth, tracer.StartColor, tracer.EndColor);
+            world.Destroy(sample);
+
+            var body = new Material("Bench.SlowShot", new Color(1f, 0.6f, 0.3f));
+            return new Template("Bench.SlowShot", root =>
+            {
+                ModelParts.Shape(root.Transform, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.3f), ModelParts.AlongZ, body);
+                var tip = ModelParts.Empty(root.Transform, "Tip", new Vector3(0f, 0f, 0.15f));
+                root.AddComponent<ProjectileBase>();
+                var projectile = root.AddComponent<ProjectileStandard>();
+                projectile.Root = root.Transform;
+                projectile.Tip = tip.Transform;
+                projectile.Speed = ShotSpeed;
+                projectile.Radius = radius;
+                projectile.MaxLifeTime = ShotLifeSeconds;
+                projectile.ImpactVfx = impact;
+                projectile.ImpactVfxLifetime = impactLifetime;
+                projectile.ImpactVfxSpawnOffset = impactOffset;
+                projectile.ImpactSfxClip = sound;
+                projectile.HittableLayers = layers;
+                var line = root.AddComponent<LineRenderer>();
+                line.UseWorldSpace = false;
+                line.SetPositions([new Vector3(0f, 0f, -0.8f), Vector3.Zero]);
+                line.StartWidth = startWidth;
+                line.EndWidth = endWidth;
+                line.StartColor = startColor;
+                line.EndColor = endColor;
+            });
+        }
+    }
+
     /// <summary>What runs between frames: the bot's look, health filled again, the train's loop back, and the counts.</summary>
-    private sealed class Fight(World world, IBot bot, VirtualInputBackend input, Locomotive locomotive, EnemyManager enemies, PlayerHealth gunner, Transform train)
+    private sealed class Fight(World world, SlowShots slowShots, IBot bot, VirtualInputBackend input, Locomotive locomotive, EnemyManager enemies, PlayerHealth gunner, Transform train)
     {
         private const int SampleEvery = 30;
+
+        // Beyond this a raider is out of the fight: past the bench raiders' sight.
+        private const float RegroupMetres = 65f;
 
         private readonly List<ProjectileBase> _projectiles = [];
         private readonly List<Vector3> _offsets = [];
@@ -168,6 +322,8 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
 
         public int Deaths => _dead.Count;
 
+        public int Regroups { get; private set; }
+
         public double MeanProjectiles => _samples == 0 ? 0d : (double)_projectileSum / _samples;
 
         public double MeanGunnerProjectiles => _samples == 0 ? 0d : (double)_gunnerProjectileSum / _samples;
@@ -178,6 +334,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         {
             Travelled = 0d;
             Loops = 0;
+            Regroups = 0;
             _dead.Clear();
             _samples = _projectileSum = _gunnerProjectileSum = _seeingSum = _frames = 0;
         }
@@ -188,6 +345,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             gunner.CurrentHealth = gunner.TotalMaxHealth;
             foreach (var enemy in enemies.Enemies)
             {
+                slowShots.Arm(enemy);
                 if (enemy.Health is { IsDead: false } health)
                 {
                     health.CurrentHealth = health.TotalMaxHealth;
@@ -199,6 +357,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             }
 
             LoopBack();
+            Regroup();
             if (_frames++ % SampleEvery == 0)
             {
                 Sample();
@@ -236,6 +395,31 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 {
                     _seeingSum++;
                 }
+            }
+        }
+
+        /// <summary>
+        /// Brings a raider left too far behind (one that stood to shoot while the train ran on) back
+        /// behind the train, where the spawner puts raiders, so the fight keeps its size around it.
+        /// </summary>
+        private void Regroup()
+        {
+            var engine = locomotive.Transform;
+            var at = engine.Position;
+            for (var i = 0; i < enemies.Enemies.Count; i++)
+            {
+                var enemy = enemies.Enemies[i].Transform;
+                var gap = enemy.Position - at;
+                gap.Y = 0f;
+                if (gap.LengthSquared() <= RegroupMetres * RegroupMetres)
+                {
+                    continue;
+                }
+
+                var behind = engine.TransformPoint(new Vector3(((i % 5) - 2f) * 2f, 0f, -18f - (i % 4 * 3f)));
+                behind.Y = enemy.Position.Y;
+                enemy.Position = behind;
+                Regroups++;
             }
         }
 

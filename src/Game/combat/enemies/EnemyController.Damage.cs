@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.Presentation;
@@ -69,8 +70,10 @@ public sealed partial class EnemyController
     {
         if (DeathVfx is not null)
         {
+            // Pooled with the shots' impacts: a fight's deaths replay the bursts of earlier ones.
             var point = DeathVfxSpawnPoint ?? Transform;
-            World.Destroy(World.Instantiate(DeathVfx, point.Position, Quaternion.Identity), DeathVfxLifetime);
+            var burst = WeaponPools.Of(World).Take(World, DeathVfx, point.Position, Quaternion.Identity);
+            burst.GetComponent<PooledObject>()?.ReleaseAfter(DeathVfxLifetime);
         }
 
         m_EnemyManager?.UnregisterEnemy(this);

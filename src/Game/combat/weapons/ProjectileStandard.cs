@@ -39,6 +39,9 @@ public sealed partial class ProjectileStandard : Behaviour
     private bool m_HasHit;
     private double m_EnableTime;
 
+    // Made once: a method group turned into a delegate is a new object each time, and a pooled shot is switched on and off every use.
+    private Action? m_OnShoot;
+
     public bool HasTrajectoryOverride => m_HasTrajectoryOverride;
 
     public float ShootTime => m_ShootTime;
@@ -58,8 +61,9 @@ public sealed partial class ProjectileStandard : Behaviour
         }
         else
         {
-            m_ProjectileBase.OnShoot -= OnShoot;
-            m_ProjectileBase.OnShoot += OnShoot;
+            m_OnShoot ??= OnShoot;
+            m_ProjectileBase.OnShoot -= m_OnShoot;
+            m_ProjectileBase.OnShoot += m_OnShoot;
         }
 
         m_EnableTime = World.Time.Time;
@@ -67,9 +71,9 @@ public sealed partial class ProjectileStandard : Behaviour
 
     protected override void OnDisable()
     {
-        if (m_ProjectileBase is not null)
+        if (m_ProjectileBase is not null && m_OnShoot is not null)
         {
-            m_ProjectileBase.OnShoot -= OnShoot;
+            m_ProjectileBase.OnShoot -= m_OnShoot;
         }
     }
 

@@ -14,6 +14,7 @@ namespace Gunrail.Game.Combat.Weapons;
 public sealed class WeaponPools
 {
     private readonly Dictionary<Template, Stack<PooledObject>> _free = [];
+    private readonly Dictionary<Template, int> _made = [];
     private readonly List<ParticleEffect> _effects = [];
 
     /// <summary>The pools of <paramref name="world"/>.</summary>
@@ -50,6 +51,11 @@ public sealed class WeaponPools
         var made = world.Instantiate(template, position, rotation);
         made.AddComponent<PooledObject>().Template = template;
 
+        // Room for every object of the template is kept as it is made, so a return never grows the
+        // pool: a fight that has reached a new peak of shots in flight would otherwise grow it mid-play.
+        _made[template] = _made.GetValueOrDefault(template) + 1;
+        FreeOf(template).EnsureCapacity(_made[template]);
+
         // An effect built to destroy itself when done is switched off instead, back into the pool.
         made.GetComponentsInChildren(_effects, includeInactive: true);
         foreach (var effect in _effects)
@@ -71,12 +77,17 @@ public sealed class WeaponPools
             return;
         }
 
+        FreeOf(template).Push(pooled);
+    }
+
+    private Stack<PooledObject> FreeOf(Template template)
+    {
         if (!_free.TryGetValue(template, out var free))
         {
             free = new Stack<PooledObject>();
             _free.Add(template, free);
         }
 
-        free.Push(pooled);
+        return free;
     }
 }

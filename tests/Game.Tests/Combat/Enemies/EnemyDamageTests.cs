@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Particles;
 using Gunrail.Engine.Scenes;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
@@ -104,6 +105,30 @@ public sealed class EnemyDamageTests
 
         arena.RunSeconds(enemy.DeathDuration + 0.1);
         Assert.False(enemy.IsAlive());
+    }
+
+    // Every death used to build a burst of its own and destroy it five seconds later.
+    [Fact]
+    public void A_later_death_replays_the_burst_of_an_earlier_one_where_the_later_raider_fell()
+    {
+        using var arena = new EnemyArena();
+        var first = arena.Spawn(TemplateNames.EnemyGrunt, new Vector3(0f, 0f, -120f));
+        var second = arena.Spawn(TemplateNames.EnemyGrunt, new Vector3(10f, 0f, -120f));
+        var burstName = first.DeathVfx!.Name;
+
+        first.Health!.Kill();
+        var burst = Assert.Single(Instances(arena, burstName));
+        Assert.True(burst.ActiveSelf);
+        arena.RunSeconds(6);
+        Assert.False(burst.ActiveSelf);
+
+        var fell = second.DeathVfxSpawnPoint!.Position;
+        second.Health!.Kill();
+        Assert.Same(burst, Assert.Single(Instances(arena, burstName)));
+        Assert.True(burst.ActiveSelf);
+        Assert.True(Vector3.Distance(fell, burst.Transform.Position) < 1e-3f);
+        arena.RunSeconds(0.05);
+        Assert.True(burst.GetComponent<ParticleEffect>()!.ParticleCount > 0);
     }
 
     // A raider that fell off the world used to stay registered, so the remaining count never came down.

@@ -154,6 +154,7 @@ public sealed class WeaponControllerTests
         var second = Assert.Single(Projectiles(world));
         Assert.Same(first, second);
         Assert.Equal(objects, world.ObjectCount);
+        Assert.Single(second.OnShoot!.GetInvocationList()); // switched off and on again, it still answers each shot once
         Assert.Equal(weapon.TotalDamage, second.Damage);
         test.Host.RunFrame();
         Assert.True(second.GetComponent<ProjectileStandard>()!.Velocity.Z > 0f); // flying again from the muzzle, not where it ended
