@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.UI;
@@ -113,7 +114,10 @@ public sealed class GameFlowManager : Behaviour
         {
             EndGameFadeCanvasGroup?.SceneObject.SetActive(true);
             m_TimeLoadEndGameScene = now + (2f * EndSceneLoadDelay);
-            GameAnalytics.LogEvent("DieLevel_" + PlayerStateStore.Level);
+
+            // The level the run played, which a stored value the tables cannot serve differs from.
+            var level = World.FindObjectOfType<GameManager>()?.CurrentLevel ?? PlayerStateStore.Level;
+            GameAnalytics.LogEvent("DieLevel_" + level.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

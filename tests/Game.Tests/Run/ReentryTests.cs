@@ -75,4 +75,19 @@ public sealed class ReentryTests
         Assert.Single(scene.Test.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"level\" is 99", StringComparison.Ordinal));
         Assert.Empty(scene.Faults);
     }
+
+    [Fact]
+    public void A_death_on_a_stored_level_past_the_chapter_is_traced_as_the_level_played()
+    {
+        using var scene = GamePlayWorld.Load(RunTables.Configs, level: 99, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
+        scene.Play();
+        scene.RunSeconds(1);
+
+        scene.Player.PlayerHealth!.Kill();
+        Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided, 5));
+
+        Assert.Contains("DieLevel_1", scene.Events);
+        Assert.Equal(99, PlayerStateStore.Level);
+    }
 }
