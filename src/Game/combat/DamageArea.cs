@@ -77,7 +77,7 @@ public sealed class DamageArea : Behaviour
             for (var i = 0; i < bombs.Count; i++)
             {
                 var bomb = bombs[i];
-                bomb.OnHit(bomb.Transform.Position, Vector3.UnitY, bomb.GetComponent<Collider>());
+                bomb.OnHit(bomb.Transform.Position, Axes.Up, bomb.GetComponent<Collider>());
             }
         }
         finally

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunrail.Engine.Mathematics;
 
 namespace Gunrail.Game.Rules;
 
@@ -60,7 +61,7 @@ public static class WeaponRules
         if (axis.LengthSquared() < 1e-12f)
         {
             // Exactly opposite: any axis square to the muzzle turns it the same way.
-            axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.9f ? Axes.Up : Axes.Right);
         }
 
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Math.Min(t, 1f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Particles;
 using Gunrail.Engine.Physics;
 using Gunrail.Game.Combat;
@@ -46,7 +47,7 @@ public sealed class CombatSoundTests
                 break;
             case "a fuel barrel blown up":
                 var barrel = world.Instantiate(world.Templates.Get(TemplateNames.BombFuelBarrel), hud.AheadOfView(30f), Quaternion.Identity);
-                barrel.GetComponent<BombItem>()!.OnHit(barrel.Transform.Position, Vector3.UnitY, null);
+                barrel.GetComponent<BombItem>()!.OnHit(barrel.Transform.Position, Axes.Up, null);
                 scene.Host.RunFrame();
                 var blast = new List<ParticleEffect>();
                 world.FindObjectsOfType(blast);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Scenes;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.Physics;
@@ -90,5 +91,5 @@ public class Pickup : Behaviour, ITriggerEnterHandler
         m_StartPosition = Transform.Position;
     }
 
-    protected override void Update() => Transform.Rotate(Vector3.UnitY, RotatingSpeed * World.Time.DeltaTime);
+    protected override void Update() => Transform.Rotate(Axes.Up, RotatingSpeed * World.Time.DeltaTime);
 }
