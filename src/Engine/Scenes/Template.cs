@@ -13,5 +13,20 @@ public sealed class Template(string name, Action<SceneObject> build)
 
     internal Action<SceneObject> Build { get; } = build ?? throw new ArgumentNullException(nameof(build));
 
+    /// <summary>
+    /// A template of its own identity that builds what this one builds, then runs
+    /// <paramref name="adjust"/> on the same root before the creation hooks: a variant with other tuning.
+    /// </summary>
+    public Template Variant(string name, Action<SceneObject> adjust)
+    {
+        ArgumentNullException.ThrowIfNull(adjust);
+        var build = Build;
+        return new Template(name, root =>
+        {
+            build(root);
+            adjust(root);
+        });
+    }
+
     public override string ToString() => Name;
 }

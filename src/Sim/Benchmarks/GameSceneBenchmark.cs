@@ -80,7 +80,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         var boulders = LayBoulders(world, locomotive.Route);
         var fight = new Fight(
             world,
-            new SlowShots(world),
+            new SlowShots(),
             new GunnerBot(11, EnemyTag),
             input,
             locomotive,
@@ -208,7 +208,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
     /// at 60 raiders. A slow shot is the packaged bullet's make-up (its impact, sound and tracer) at a
     /// walking pace; the packaged tuning is left as it is. Each raider is re-armed once, between frames.
     /// </summary>
-    private sealed class SlowShots(World world)
+    private sealed class SlowShots
     {
         private const float SightMetres = 70f;
         private const float AttackMetres = 60f;
@@ -253,45 +253,13 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             }
         }
 
-        // Reads the packaged shot off one copy of it, then builds the slow one from what it read.
-        private Template Copy(Template packaged)
+        // The packaged shot, slowed and made to fly longer; its impact, sound, layers and tracer stay.
+        private static Template Copy(Template packaged) => packaged.Variant("Bench.SlowShot", root =>
         {
-            var sample = world.Instantiate(packaged, new Vector3(0f, -500f, 0f), Quaternion.Identity);
-            var shot = sample.GetComponent<ProjectileStandard>()!;
-            var (radius, impact, impactLifetime, impactOffset, sound, layers) =
-                (shot.Radius, shot.ImpactVfx, shot.ImpactVfxLifetime, shot.ImpactVfxSpawnOffset, shot.ImpactSfxClip, shot.HittableLayers);
-            var tracer = sample.GetComponent<LineRenderer>();
-            var (startWidth, endWidth, startColor, endColor) = tracer is null
-                ? (0.02f, 0.05f, Color.White, Color.White)
-                : (tracer.StartWidth, tracer.EndWidth, tracer.StartColor, tracer.EndColor);
-            world.Destroy(sample);
-
-            var body = new Material("Bench.SlowShot", new Color(1f, 0.6f, 0.3f));
-            return new Template("Bench.SlowShot", root =>
-            {
-                ModelParts.Shape(root.Transform, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.3f), ModelParts.AlongZ, body);
-                var tip = ModelParts.Empty(root.Transform, "Tip", new Vector3(0f, 0f, 0.15f));
-                root.AddComponent<ProjectileBase>();
-                var projectile = root.AddComponent<ProjectileStandard>();
-                projectile.Root = root.Transform;
-                projectile.Tip = tip.Transform;
-                projectile.Speed = ShotSpeed;
-                projectile.Radius = radius;
-                projectile.MaxLifeTime = ShotLifeSeconds;
-                projectile.ImpactVfx = impact;
-                projectile.ImpactVfxLifetime = impactLifetime;
-                projectile.ImpactVfxSpawnOffset = impactOffset;
-                projectile.ImpactSfxClip = sound;
-                projectile.HittableLayers = layers;
-                var line = root.AddComponent<LineRenderer>();
-                line.UseWorldSpace = false;
-                line.SetPositions([new Vector3(0f, 0f, -0.8f), Vector3.Zero]);
-                line.StartWidth = startWidth;
-                line.EndWidth = endWidth;
-                line.StartColor = startColor;
-                line.EndColor = endColor;
-            });
-        }
+            var projectile = root.GetComponent<ProjectileStandard>()!;
+            projectile.Speed = ShotSpeed;
+            projectile.MaxLifeTime = ShotLifeSeconds;
+        });
     }
 
     /// <summary>What runs between frames: the bot's look, health filled again, the train's loop back, and the counts.</summary>

@@ -132,6 +132,22 @@ public sealed class DestructionAndSceneTests
         AssertNear(new Vector3(-5, 0, 0), crate.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_variant_builds_its_templates_tree_then_its_own_change_and_has_an_identity_of_its_own()
+    {
+        using var test = new TestWorld();
+        var template = new Template("Crate", root => root.World.CreateObject("Lid", root.Transform).Transform.LocalPosition = new Vector3(0, 1, 0));
+        var tall = template.Variant("Crate.Tall", root => root.Transform.Find("Lid")!.LocalPosition = new Vector3(0, 3, 0));
+
+        var crate = test.World.Instantiate(tall, Vector3.Zero, Quaternion.Identity);
+        var plain = test.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+        AssertNear(new Vector3(0, 3, 0), crate.Transform.Find("Lid")!.Position);
+        AssertNear(new Vector3(0, 1, 0), plain.Transform.Find("Lid")!.Position);
+        Assert.Same(tall, crate.SourceTemplate);
+        Assert.Equal("Crate.Tall", tall.Name);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
