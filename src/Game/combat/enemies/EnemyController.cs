@@ -6,7 +6,6 @@ using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.Scenes;
-using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.Track;
@@ -230,8 +229,7 @@ public sealed partial class EnemyController : Behaviour
             return 0f;
         }
 
-        var configs = game.Configs;
-        return configs.GetPlayerSpeedPercent(PlayerProgress.PlayerSpeedLevel(configs));
+        return game.Configs.GetCurrentPlayerSpeedPercent();
     }
 
     private void FlashBody()
