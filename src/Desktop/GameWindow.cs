@@ -133,6 +133,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var clock = Stopwatch.StartNew();
         long settledFrame = 0;
         long settledBytes = 0;
+
+        // The slowest whole second after the settling frames: an average hides the crowded moments.
+        var secondStart = 0.0;
+        var framesInSecond = 0;
+        var slowestSecond = int.MaxValue;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -144,6 +149,17 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                     // Start-up and the first frames fill caches; count the steady frames after them.
                     settledFrame = FrameCount;
                     settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    secondStart = clock.Elapsed.TotalSeconds;
+                }
+                else if (settledFrame > 0)
+                {
+                    framesInSecond++;
+                    if (clock.Elapsed.TotalSeconds - secondStart >= 1.0)
+                    {
+                        slowestSecond = Math.Min(slowestSecond, framesInSecond);
+                        framesInSecond = 0;
+                        secondStart = clock.Elapsed.TotalSeconds;
+                    }
                 }
 
                 if (_captured is { } texture)
@@ -171,7 +187,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             var allocated = settledFrame > 0
                 ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
                 : string.Empty;
-            _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average; "
+            var slowest = slowestSecond != int.MaxValue ? $"{slowestSecond} in the slowest whole second; " : string.Empty;
+            _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average, "
+                + slowest
                 + allocated
                 + $"the last frame drew {_renderer.LastInstanceCount} shapes in {_renderer.LastBatchCount} instanced draws.");
         }
