@@ -89,12 +89,27 @@ public sealed class PlaySession : IDisposable
         var chapterBefore = PlayerStateStore.Chapter;
         var levelBefore = PlayerStateStore.Level;
         var goldBefore = PlayerStateStore.Money;
+        var goldSeen = goldBefore;
+        var goldEarned = 0L;
+        var goldSpent = 0L;
         var result = "timeout";
 
         // The end-of-game flow belongs to this run's scene; read its verdict each frame until the reload.
         var flow = world.FindObjectOfType<GameFlowManager>();
         var reloaded = RunUntil(() =>
         {
+            // Gold moves both ways in a run (coins, the level's pay, purchases): keep both sums.
+            var gold = PlayerStateStore.Money;
+            if (gold > goldSeen)
+            {
+                goldEarned += gold - goldSeen;
+            }
+            else
+            {
+                goldSpent += goldSeen - gold;
+            }
+
+            goldSeen = gold;
             if (flow is { IsRunDecided: true } && flow.IsAlive())
             {
                 result = flow.IsWin ? "won" : "lost";
@@ -122,8 +137,11 @@ public sealed class PlaySession : IDisposable
             GoldAfter = PlayerStateStore.Money,
             Stations = CountEvents(firstEvent, "EndStation_"),
             EnemiesKilled = _kills,
-            BoostersBought = CountEvents(firstEvent, "Buy_Booster"),
-            WeaponsBought = CountEvents(firstEvent, "Buy_Weapon"),
+            GoldEarned = goldEarned,
+            GoldSpent = goldSpent,
+            BoostersBought = CountEvents(firstEvent, "BuyBooster_"),
+            WeaponsBought = CountEvents(firstEvent, "BuyWeapon_"),
+            UpgradesBought = CountEvents(firstEvent, "UpgradeHP") + CountEvents(firstEvent, "UpgradeSpeed") + CountEvents(firstEvent, "UpgradeAtk"),
             Frames = world.Time.FrameCount - firstFrame,
             SimSeconds = world.Time.Time - startTime,
             WallMs = stopwatch.ElapsedMilliseconds,

@@ -24,6 +24,12 @@ public sealed record RunResult
 
     public int GoldAfter { get; init; }
 
+    /// <summary>Gold gained during the run: coins, the level's pay.</summary>
+    public long GoldEarned { get; init; }
+
+    /// <summary>Gold paid during the run: upgrades on the menu, purchases at stations.</summary>
+    public long GoldSpent { get; init; }
+
     public int Stations { get; init; }
 
     public int EnemiesKilled { get; init; }
@@ -31,6 +37,9 @@ public sealed record RunResult
     public int BoostersBought { get; init; }
 
     public int WeaponsBought { get; init; }
+
+    /// <summary>Upgrades bought with gold on the menu before the run.</summary>
+    public int UpgradesBought { get; init; }
 
     public long Frames { get; init; }
 
@@ -51,10 +60,13 @@ public sealed record RunResult
         ["result"] = Result,
         ["goldBefore"] = GoldBefore,
         ["goldAfter"] = GoldAfter,
+        ["goldEarned"] = GoldEarned,
+        ["goldSpent"] = GoldSpent,
         ["stations"] = Stations,
         ["enemiesKilled"] = EnemiesKilled,
         ["boostersBought"] = BoostersBought,
         ["weaponsBought"] = WeaponsBought,
+        ["upgradesBought"] = UpgradesBought,
         ["frames"] = Frames,
         ["simSeconds"] = Math.Round(SimSeconds, 3),
         ["wallMs"] = WallMs,
