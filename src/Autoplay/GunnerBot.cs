@@ -6,7 +6,8 @@ using Gunrail.Engine.Mathematics;
 namespace Gunrail.Autoplay;
 
 /// <summary>
-/// The default bot: presses Play, moves past popups and end screens on their normal path, and while
+/// The default bot: buys whatever shows a price it can pay (upgrades on the menu, offers at a
+/// station), presses Play, moves past popups and end screens on their normal path, and while
 /// enemies are in view drags the aim toward the nearest one and holds fire.
 /// </summary>
 public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
@@ -22,7 +23,7 @@ public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
     public void Act(World world, VirtualInputBackend input)
     {
         _view.Refresh(world);
-        if (_view.FindButton(ButtonLabels.MoveOn) is { } button)
+        if ((_view.FindAffordableButton(world) ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
         {
             Release(input);
             _clicker.Click(world, input, button);

@@ -14,7 +14,11 @@ public sealed class ScreenView(string? enemyTag)
     // Aim at the body, not the feet the transform stands on.
     private static readonly Vector3 s_aimHeight = new(0f, 1f, 0f);
 
+    // How the game writes a price in gold: the coin's picture, then the amount.
+    private const string CoinPriceTag = "<sprite=0>";
+
     private readonly List<ButtonView> _buttons = [];
+    private readonly List<LabelView> _labels = [];
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _enemies = [];
     private readonly List<(float Depth, Vector2 Point)> _depths = [];
@@ -59,6 +63,43 @@ public sealed class ScreenView(string? enemyTag)
         {
             _targets.Add(depths[i].Point);
         }
+    }
+
+    /// <summary>
+    /// The first reachable button that shows a price in gold. The game shows a price only while the
+    /// gold covers it (an advertisement mark otherwise), so this is something the player can buy now.
+    /// </summary>
+    public ButtonView? FindAffordableButton(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (_buttons.Count == 0)
+        {
+            return null;
+        }
+
+        _labels.Clear();
+        UIQuery.GetLabels(world, _labels);
+        ButtonView? found = null;
+        for (var l = 0; l < _labels.Count && found is null; l++)
+        {
+            var label = _labels[l].Label;
+            if (!label.Text.StartsWith(CoinPriceTag, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            for (var b = 0; b < _buttons.Count; b++)
+            {
+                if (label.Transform.IsChildOf(_buttons[b].Button.Transform))
+                {
+                    found = _buttons[b];
+                    break;
+                }
+            }
+        }
+
+        _labels.Clear();
+        return found;
     }
 
     /// <summary>The first reachable button whose label is one of <paramref name="labels"/> (case ignored), in the order given.</summary>
