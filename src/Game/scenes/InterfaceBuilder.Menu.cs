@@ -85,12 +85,12 @@ internal static partial class InterfaceBuilder
         button.OnClick.AddListener(onClick);
 
         // Made first so that it is the label the button is known by.
-        ui.Text("Caption", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -8f), new Vector2(156f, 28f), caption, 22f, InterfaceColors.SoftText, alignment: TextAlignment.Left);
+        ui.Text("Caption", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -6f), new Vector2(156f, 30f), caption, 24f, InterfaceColors.SoftText, alignment: TextAlignment.Left);
         ui.Image(ui.Rect("IconBack", card.Transform, UiBuilder.Left, new Vector2(12f, 0f), new Vector2(72f, 72f)), InterfaceColors.BarBack, RoundedPanel(world), raycastTarget: false);
         ui.Icon("Icon", card.Transform, UiBuilder.Left, new Vector2(18f, 0f), new Vector2(60f, 60f), GameSprites.Get(world, icon));
 
-        var value = ui.Text("PlusValue", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -36f), new Vector2(160f, 34f), string.Empty, 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
-        var priceAt = new Vector2(92f, 10f);
+        var value = ui.Text("PlusValue", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -35f), new Vector2(160f, 34f), string.Empty, 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
+        var priceAt = new Vector2(92f, 8f);
         var priceSize = new Vector2(160f, 34f);
         var coinCost = ui.Text("CoinCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, string.Empty, 28f, InterfaceColors.Gold, bold: true, alignment: TextAlignment.Left);
 
