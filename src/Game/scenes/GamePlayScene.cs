@@ -85,6 +85,7 @@ public static class GamePlayScene
         flow.VictorySound = SoundLibrary.Get(GameSounds.Upgrade);
 
         gameManager.menuUI = ui.Menu;
+        ui.Menu.upgradePanel?.playerUpgradeDataSO = configs?.playerUpgradeDataSO;
         gameManager.GameHud = ui.Hud;
         gameManager.tutAttack = ui.TutAttack;
         gameManager.joystick = ui.Joystick;
@@ -125,6 +126,7 @@ public static class GamePlayScene
             .Require(game.menuUI, "GameManager.menuUI")
             .Require(game.menuUI?.gasSelectPopup, "MenuUI.gasSelectPopup")
             .Require(game.menuUI?.recommendWeaponPopup, "MenuUI.recommendWeaponPopup")
+            .Require(game.menuUI?.upgradePanel, "MenuUI.upgradePanel")
             .Require(game.GameHud, "GameManager.GameHud")
             .Require(game.tutAttack, "GameManager.tutAttack")
             .Require(game.joystick, "GameManager.joystick")

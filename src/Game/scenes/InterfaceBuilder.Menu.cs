@@ -1,4 +1,5 @@
 using System.Numerics;
+using static System.FormattableString;
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Presentation;
@@ -10,7 +11,18 @@ namespace Gunrail.Game.Scenes;
 
 internal static partial class InterfaceBuilder
 {
-    /// <summary>The menu: the level label at the top, the Play button at the bottom, the train between them.</summary>
+    // On a landscape window the upgrade cards stand in a column under the gold counter, at the right
+    // edge, where the menu shot leaves the train's rear and the platform; on a narrow one, in a row
+    // just above the Play button (whose top is 180 units up).
+    private static readonly Vector2 UpgradeCardSize = new(260f, 112f);
+    private static readonly Vector2 UpgradeColumnTopRight = new(-24f, -116f);
+    private const float UpgradeCardGap = 12f;
+    private const float UpgradeRowBottom = 196f;
+
+    /// <summary>
+    /// The menu: the level label at the top, the Play button at the bottom, the settings button in the
+    /// top left corner, the three upgrades down the right edge, and the train between them.
+    /// </summary>
     private static LevelPanel MenuFace(UiBuilder ui, Transform canvas, MenuUI menu, GameManager gameManager)
     {
         var world = ui.World;
@@ -28,11 +40,68 @@ internal static partial class InterfaceBuilder
 
         menu.playButton = ui.Button("PlayButton", face, UiBuilder.Bottom, new Vector2(0f, 64f), new Vector2(380f, 116f), "Play", InterfaceColors.Play, gameManager.OnClickButton_PlayButton, 64f, RoundedPanel(world), bold: true);
 
-        // The settings popup is not reachable from this menu: the menu hides the button in both faces.
-        var setting = ui.Button("SettingButton", face, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
+        var setting = ui.Button("SettingButton", face, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), string.Empty, InterfaceColors.Plate, menu.OnClickButton_Setting, sprite: RoundedPanel(world));
         ui.Icon("Gear", setting.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Gear));
         menu.settingButton = setting;
+
+        menu.upgradePanel = UpgradeColumn(ui, face);
         return levelPanel;
+    }
+
+    /// <summary>The upgrade panel: a card per upgrade, each a button with its icon, name, value line and price.</summary>
+    private static UpgradePanel UpgradeColumn(UiBuilder ui, Transform face)
+    {
+        var group = ui.Group("UpgradePanel", face);
+        var panel = group.SceneObject.AddComponent<UpgradePanel>();
+        var health = UpgradeCard(ui, group.Transform, "HealthUpgrade", GameSprites.Heart, "Health", panel.OnButtonClick_HealthUpgrade);
+        (panel.healthPlusValueText, panel.healthCoinCostText, panel.healthAdsCostText, panel.healthMaxLevel) = (health.Value, health.CoinCost, health.AdsCost, health.MaxLevel);
+        var speed = UpgradeCard(ui, group.Transform, "SpeedUpgrade", GameSprites.Boot, "Speed", panel.OnButtonClick_SpeedUpgrade);
+        (panel.speedPlusValueText, panel.speedCoinCostText, panel.speedAdsCostText, panel.speedMaxLevel) = (speed.Value, speed.CoinCost, speed.AdsCost, speed.MaxLevel);
+        var attack = UpgradeCard(ui, group.Transform, "AttackUpgrade", GameSprites.Sword, "Attack", panel.OnButtonClick_AttackUpgrade);
+        (panel.attackPlusValueText, panel.attackCoinCostText, panel.attackAdsCostText, panel.attackMaxLevel) = (attack.Value, attack.CoinCost, attack.AdsCost, attack.MaxLevel);
+
+        var layout = group.SceneObject.AddComponent<UpgradePanelLayout>();
+        layout.cards = [health.Card, speed.Card, attack.Card];
+        layout.cardSize = UpgradeCardSize;
+        layout.gap = UpgradeCardGap;
+        layout.columnTopRight = UpgradeColumnTopRight;
+        layout.rowBottom = UpgradeRowBottom;
+        return panel;
+    }
+
+    /// <summary>
+    /// One upgrade card: the icon on the left; to its right the name (the button's label, which the
+    /// bot and tests read), the value line, and below it one of the gold price, the ad mark or the
+    /// max-level marker, which share a place since only one shows at a time.
+    /// </summary>
+    private static (RectTransform Card, Label Value, Label CoinCost, Label AdsCost, SceneObject MaxLevel) UpgradeCard(UiBuilder ui, Transform panel, string name, string icon, string caption, Action onClick)
+    {
+        var world = ui.World;
+
+        // Placed by the panel's layout as it wakes.
+        var card = ui.Rect(name, panel, UiBuilder.TopRight, Vector2.Zero, UpgradeCardSize);
+        var button = card.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = ui.Image(card, InterfaceColors.Plate, RoundedPanel(world));
+        button.OnClick.AddListener(onClick);
+
+        // Made first so that it is the label the button is known by.
+        ui.Text("Caption", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -6f), new Vector2(156f, 30f), caption, 24f, InterfaceColors.SoftText, alignment: TextAlignment.Left);
+        ui.Image(ui.Rect("IconBack", card.Transform, UiBuilder.Left, new Vector2(12f, 0f), new Vector2(72f, 72f)), InterfaceColors.BarBack, RoundedPanel(world), raycastTarget: false);
+        ui.Icon("Icon", card.Transform, UiBuilder.Left, new Vector2(18f, 0f), new Vector2(60f, 60f), GameSprites.Get(world, icon));
+
+        var value = ui.Text("PlusValue", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -35f), new Vector2(160f, 34f), string.Empty, 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
+        var priceAt = new Vector2(92f, 8f);
+        var priceSize = new Vector2(160f, 34f);
+        var coinCost = ui.Text("CoinCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, string.Empty, 28f, InterfaceColors.Gold, bold: true, alignment: TextAlignment.Left);
+
+        var adBadge = GameSprites.Get(world, GameSprites.AdBadge).Index;
+        var adsCost = ui.Text("AdsCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, Invariant($"<sprite={adBadge}> Free"), 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
+        adsCost.SceneObject.SetActive(false);
+
+        var star = GameSprites.Get(world, GameSprites.Star).Index;
+        var maxLevel = ui.Text("MaxLevel", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, Invariant($"<sprite={star}> MAX"), 28f, InterfaceColors.Gold, bold: true, alignment: TextAlignment.Left);
+        maxLevel.SceneObject.SetActive(false);
+        return (card, value, coinCost, adsCost, maxLevel.SceneObject);
     }
 
     /// <summary>The gold counter in the top right corner, shown in the menu and during the run.</summary>

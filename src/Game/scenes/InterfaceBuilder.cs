@@ -61,6 +61,7 @@ internal static partial class InterfaceBuilder
         var internet = InternetPopup(ui, popups);
         menu.gasSelectPopup = ShopPopup(ui, popups);
         menu.recommendWeaponPopup = RecommendPopup(ui, popups);
+        // Hook for the settings popup: menu.settingPopup = <the SettingPopup built in InterfaceBuilder.Popups.cs>;
 
         var endScreens = ui.Canvas("EndScreens", EndScreenSortOrder).Transform;
         var (winScreen, gunReward) = WinScreen(ui, endScreens, gameManager);

@@ -1,0 +1,6 @@
+namespace Gunrail.Game.UI;
+
+/// <summary>The sound and vibration settings, opened from the menu.</summary>
+public sealed class SettingPopup : BasePopup
+{
+}
