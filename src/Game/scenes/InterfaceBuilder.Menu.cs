@@ -27,6 +27,7 @@ internal static partial class InterfaceBuilder
         levelPanel.Init();
 
         menu.playButton = ui.Button("PlayButton", face, UiBuilder.Bottom, new Vector2(0f, 64f), new Vector2(380f, 116f), "Play", InterfaceColors.Play, gameManager.OnClickButton_PlayButton, 64f, RoundedPanel(world), bold: true);
+        menu.playButton.IsDefaultSelection = true;
 
         // The settings popup is not reachable from this menu: the menu hides the button in both faces.
         var setting = ui.Button("SettingButton", face, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), string.Empty, InterfaceColors.Plate, sprite: RoundedPanel(world));
