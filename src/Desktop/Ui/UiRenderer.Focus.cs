@@ -15,6 +15,10 @@ public sealed partial class UiRenderer
 
     public const float FocusRingGap = 5f;
 
+    // A dark edge under the gold keeps the ring clear on a bright sky or field.
+    private static readonly Color s_focusRingShadow = new(20, 16, 6, 150);
+    private const float FocusRingShadowWidth = 3f;
+
     // The rounded panel's corner on its 64-unit design grid; the ring follows it, offset by the gap.
     private const float PlateCornerRadius = 16f;
     private const int FocusRingSegments = 8;
@@ -42,6 +46,7 @@ public sealed partial class UiRenderer
         // raylib's roundness is the corner radius as a share of half the shorter side.
         var radius = (PlateCornerRadius * scale) + grow;
         var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, FocusRingSegments, (FocusRingThickness + FocusRingShadowWidth) * scale, s_focusRingShadow);
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, FocusRingSegments, FocusRingThickness * scale, FocusRingColor);
     }
 }
