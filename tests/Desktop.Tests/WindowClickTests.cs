@@ -35,7 +35,7 @@ public sealed class WindowClickTests
         }
     }
 
-    private static void WaitForLine(Process game, string logPath, string line)
+    internal static void WaitForLine(Process game, string logPath, string line)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < s_waitLimit)

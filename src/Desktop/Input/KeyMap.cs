@@ -55,6 +55,7 @@ public static class KeyMap
         Key.RightBracket => KeyboardKey.RightBracket,
         Key.Backslash => KeyboardKey.Backslash,
         Key.Grave => KeyboardKey.Grave,
+        Key.KeypadEnter => KeyboardKey.KpEnter,
         _ => KeyboardKey.Null,
     };
 

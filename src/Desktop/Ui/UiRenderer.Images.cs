@@ -8,6 +8,12 @@ namespace Gunrail.Desktop.Ui;
 // Images: plain rectangles, sprites, bars cut to their fill, pies and sliced panels.
 public sealed partial class UiRenderer
 {
+    /// <summary>The size a pressed button's plate is drawn at, as a share of its own.</summary>
+    public const float PressedScale = 0.95f;
+
+    /// <summary>The strength of the white wash over a highlighted button's plate, 0 to 1.</summary>
+    public const float HighlightWash = 0.16f;
+
     private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
 
     private void DrawImage(UiImage image)
@@ -32,7 +38,25 @@ public sealed partial class UiRenderer
             return;
         }
 
-        var quad = QuadMapping.SnapToPixels(QuadMapping.Place(frame, local));
+        var look = image.StateLook;
+        var placed = QuadMapping.Place(frame, local);
+        if (look == ButtonState.Pressed)
+        {
+            // Pushed in: visible on a dark plate, where darkening the tint would hardly show.
+            placed = placed with { Size = placed.Size * PressedScale };
+        }
+
+        var quad = QuadMapping.SnapToPixels(placed);
+        DrawQuad(image, texture, quad, frame, uv, tint);
+        if (look == ButtonState.Highlighted)
+        {
+            // A light wash in the plate's own shape, so a dark plate lightens as a bright one does.
+            DrawQuad(image, texture, quad, frame, uv, Raylib.ColorAlpha(Color.White, HighlightWash * (tint.A / 255f)));
+        }
+    }
+
+    private void DrawQuad(UiImage image, SpriteTexture? texture, QuadPlacement quad, in ScreenFrame frame, UIRect uv, Color tint)
+    {
         if (texture is null)
         {
             Raylib.DrawRectanglePro(new Rectangle(quad.Center, quad.Size), quad.Size * 0.5f, quad.RotationDegrees, tint);

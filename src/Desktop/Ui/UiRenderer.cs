@@ -11,7 +11,9 @@ namespace Gunrail.Desktop.Ui;
 
 /// <summary>
 /// Draws a world's interface with raylib: every enabled root canvas in draw order and, in each, every
-/// visible image and label back to front, in screen pixels over whatever was drawn before. Made once
+/// visible image and label back to front, in screen pixels over whatever was drawn before, with a
+/// highlighted button's plate washed lighter, a pressed one's drawn smaller, and the focus ring around
+/// the button keyboard or gamepad navigation has selected. Made once
 /// the window is open (it loads the font and paints the world's sprites); <see cref="Draw"/> is called
 /// each frame between the begin and end of drawing, after the 3D pass.
 /// </summary>
@@ -69,7 +71,8 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         for (var c = 0; c < _canvases.Count; c++)
         {
             _graphics.Clear();
-            _canvases[c].GetGraphicsInDrawOrder(_graphics);
+            var canvas = _canvases[c];
+            canvas.GetGraphicsInDrawOrder(_graphics);
             for (var g = 0; g < _graphics.Count; g++)
             {
                 var graphic = _graphics[g];
@@ -86,6 +89,12 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
                 {
                     DrawLabel(label);
                 }
+            }
+
+            // Over the button's own label and icons, under every canvas above it.
+            if (FocusTarget(events, canvas) is { } focused)
+            {
+                DrawFocusRing(focused);
             }
         }
 

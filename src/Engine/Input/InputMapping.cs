@@ -10,6 +10,7 @@ public sealed class InputMapping
 
     private readonly List<ButtonBinding> _buttons = [];
     private readonly List<AxisBinding> _axes = [];
+    private readonly List<Axis2DBinding> _axes2D = [];
     private readonly Key[][] _numberKeys = new Key[HighestNumberKey + 1][];
 
     public InputMapping()
@@ -27,11 +28,14 @@ public sealed class InputMapping
 
     public IReadOnlyList<AxisBinding> Axes => _axes;
 
+    public IReadOnlyList<Axis2DBinding> Axes2D => _axes2D;
+
     /// <summary>
     /// The game's controls on the desktop: a press on the play area or Space holds "Fire"; R reloads;
     /// the wheel, Q/E and the gamepad shoulders switch weapons; the right trigger is "Gamepad Fire";
     /// the drag of the play-area press is "Mouse X"/"Mouse Y"; the top-row and keypad digits are the
-    /// number keys.
+    /// number keys. The interface's "Navigate" is the arrows, the d-pad and the left stick (which
+    /// does not aim: the aim is the drag), and "Submit" is Enter or the gamepad's south button.
     /// </summary>
     public static InputMapping CreateDefault()
     {
@@ -60,6 +64,11 @@ public sealed class InputMapping
             Sensitivity = 3f,
             Gravity = 3f,
         });
+        mapping.SetAxis2D(new Axis2DBinding(
+            InputNames.Navigate,
+            [AxisSource.FromKeys(Key.Left, Key.Right), AxisSource.FromGamepadButtons(GamepadButton.DPadLeft, GamepadButton.DPadRight), AxisSource.FromGamepadAxis(GamepadAxis.LeftStickX)],
+            [AxisSource.FromKeys(Key.Down, Key.Up), AxisSource.FromGamepadButtons(GamepadButton.DPadDown, GamepadButton.DPadUp), AxisSource.FromGamepadAxis(GamepadAxis.LeftStickY)]));
+        mapping.SetButton(InputNames.Submit, ButtonSource.FromKey(Key.Enter), ButtonSource.FromKey(Key.KeypadEnter), ButtonSource.FromGamepad(GamepadButton.South));
         for (var n = 1; n <= HighestNumberKey; n++)
         {
             mapping.SetNumberKeys(n, Key.Digit0 + n, Key.Keypad0 + n);
@@ -106,10 +115,29 @@ public sealed class InputMapping
         return this;
     }
 
-    /// <summary>Removes the button or axis of that name; false when there is none.</summary>
+    /// <summary>Adds a named 2D axis, or replaces the one of that name.</summary>
+    public InputMapping SetAxis2D(Axis2DBinding binding)
+    {
+        ArgumentNullException.ThrowIfNull(binding);
+        ArgumentException.ThrowIfNullOrEmpty(binding.Name);
+        var index = _axes2D.FindIndex(a => a.Name == binding.Name);
+        if (index >= 0)
+        {
+            _axes2D[index] = binding;
+        }
+        else
+        {
+            _axes2D.Add(binding);
+        }
+
+        Version++;
+        return this;
+    }
+
+    /// <summary>Removes the button, axis or 2D axis of that name; false when there is none.</summary>
     public bool Remove(string name)
     {
-        var removed = _buttons.RemoveAll(b => b.Name == name) + _axes.RemoveAll(a => a.Name == name) > 0;
+        var removed = _buttons.RemoveAll(b => b.Name == name) + _axes.RemoveAll(a => a.Name == name) + _axes2D.RemoveAll(a => a.Name == name) > 0;
         if (removed)
         {
             Version++;

@@ -32,4 +32,10 @@ public static class InputNames
 
     /// <summary>Axis −1..1, smoothed: S/W, the arrow keys, the left stick.</summary>
     public const string Vertical = "Vertical";
+
+    /// <summary>2D axis, x right and y up, each −1..1, unsmoothed: the arrow keys, the d-pad, the left stick. Moves the interface's selection.</summary>
+    public const string Navigate = "Navigate";
+
+    /// <summary>Button: Enter, keypad Enter or the gamepad's south face button. Clicks the interface's selected button.</summary>
+    public const string Submit = "Submit";
 }

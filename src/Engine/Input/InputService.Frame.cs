@@ -21,6 +21,11 @@ public sealed partial class InputService
     private float[] _axisRaw = [];
     private float[] _axisSmoothed = [];
     private float[] _axisDigital = [];
+    private readonly Dictionary<string, int> _axis2DIndex = new(StringComparer.Ordinal);
+    private Axis2DBinding[] _axes2D = [];
+    private AxisSource[][] _axis2DX = [];
+    private AxisSource[][] _axis2DY = [];
+    private Vector2[] _axis2D = [];
     private Key[][] _numberKeys = [];
     private InputMapping? _compiledMapping;
     private int _compiledVersion = -1;
@@ -52,6 +57,7 @@ public sealed partial class InputService
         BuildPointers();
         EvaluateButtons();
         EvaluateAxes();
+        EvaluateAxes2D();
     }
 
     private void BeginFrame()
@@ -227,15 +233,7 @@ public sealed partial class InputService
             for (var s = 0; s < sources.Length; s++)
             {
                 var source = sources[s];
-                var value = source.Kind switch
-                {
-                    AxisSourceKind.Keys => Pair(_keys, source),
-                    AxisSourceKind.GamepadButtons => Pair(_gamepadButtons, source),
-                    AxisSourceKind.GamepadAxis => DeadZoned(GetGamepadAxis((GamepadAxis)source.Positive), binding.DeadZone),
-                    AxisSourceKind.MouseWheel => MouseScrollDelta,
-                    AxisSourceKind.LookX => LookDelta.X,
-                    _ => -LookDelta.Y,
-                } * source.Scale;
+                var value = SourceValue(source, binding.DeadZone);
                 if (source.IsDigital)
                 {
                     digital = Larger(digital, value);
@@ -252,6 +250,38 @@ public sealed partial class InputService
             _axisSmoothed[a] = Larger(smoothed, analog);
         }
     }
+
+    private void EvaluateAxes2D()
+    {
+        for (var a = 0; a < _axes2D.Length; a++)
+        {
+            var deadZone = _axes2D[a].DeadZone;
+            var value = new Vector2(Strongest(_axis2DX[a], deadZone), Strongest(_axis2DY[a], deadZone));
+            var length = value.Length();
+            _axis2D[a] = length > 1f ? value / length : value;
+        }
+    }
+
+    private float Strongest(AxisSource[] sources, float deadZone)
+    {
+        var strongest = 0f;
+        for (var s = 0; s < sources.Length; s++)
+        {
+            strongest = Larger(strongest, SourceValue(sources[s], deadZone));
+        }
+
+        return strongest;
+    }
+
+    private float SourceValue(AxisSource source, float deadZone) => source.Kind switch
+    {
+        AxisSourceKind.Keys => Pair(_keys, source),
+        AxisSourceKind.GamepadButtons => Pair(_gamepadButtons, source),
+        AxisSourceKind.GamepadAxis => DeadZoned(GetGamepadAxis((GamepadAxis)source.Positive), deadZone),
+        AxisSourceKind.MouseWheel => MouseScrollDelta,
+        AxisSourceKind.LookX => LookDelta.X,
+        _ => -LookDelta.Y,
+    } * source.Scale;
 
     private static float Pair(byte[] states, AxisSource source)
     {
@@ -310,6 +340,19 @@ public sealed partial class InputService
         _axisRaw = new float[_axes.Length];
         _axisSmoothed = new float[_axes.Length];
         _axisDigital = new float[_axes.Length];
+
+        _axis2DIndex.Clear();
+        _axes2D = [.. mapping.Axes2D];
+        _axis2DX = new AxisSource[_axes2D.Length][];
+        _axis2DY = new AxisSource[_axes2D.Length][];
+        for (var i = 0; i < _axes2D.Length; i++)
+        {
+            _axis2DIndex[_axes2D[i].Name] = i;
+            _axis2DX[i] = [.. _axes2D[i].X];
+            _axis2DY[i] = [.. _axes2D[i].Y];
+        }
+
+        _axis2D = new Vector2[_axes2D.Length];
 
         _numberKeys = new Key[InputMapping.HighestNumberKey + 1][];
         _numberKeys[0] = [];

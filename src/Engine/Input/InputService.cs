@@ -121,11 +121,17 @@ public sealed partial class InputService : IFrameStageHandler
     /// <summary>The named axis without smoothing: −1, 0 or 1 for keys, the analog value otherwise.</summary>
     public float GetAxisRaw(string name) => TryAxis(name, out var index) ? _axisRaw[index] : 0f;
 
+    /// <summary>The named 2D axis (x right, y up), raw and at most length 1 (see <see cref="Axis2DBinding"/>). Unknown names read zero (logged once).</summary>
+    public Vector2 GetAxis2D(string name) => TryAxis2D(name, out var index) ? _axis2D[index] : Vector2.Zero;
+
     /// <summary>The mapping in use this frame has a button of that name.</summary>
     public bool HasButton(string name) => _buttonIndex.ContainsKey(name);
 
     /// <summary>The mapping in use this frame has an axis of that name.</summary>
     public bool HasAxis(string name) => _axisIndex.ContainsKey(name);
+
+    /// <summary>The mapping in use this frame has a 2D axis of that name.</summary>
+    public bool HasAxis2D(string name) => _axis2DIndex.ContainsKey(name);
 
     /// <summary>The backend has reported a mouse.</summary>
     public bool MousePresent { get; private set; }
@@ -232,6 +238,17 @@ public sealed partial class InputService : IFrameStageHandler
         }
 
         ReportUnknown(name, "axis");
+        return false;
+    }
+
+    private bool TryAxis2D(string name, out int index)
+    {
+        if (_axis2DIndex.TryGetValue(name, out index))
+        {
+            return true;
+        }
+
+        ReportUnknown(name, "2D axis");
         return false;
     }
 

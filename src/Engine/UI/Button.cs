@@ -5,13 +5,15 @@ namespace Gunrail.Engine.UI;
 /// <summary>
 /// A pressable widget. A click is a press that goes down and comes up on the button; it runs
 /// <see cref="OnClick"/> only while the button is interactable (its own switch and every canvas group
-/// above it). Its target graphic shows the normal, pressed or disabled look of <see cref="Colors"/>.
-/// A button that cannot be clicked still catches presses through its graphic.
+/// above it). Its target graphic shows the look of <see cref="CurrentState"/> in <see cref="Colors"/>:
+/// normal, highlighted (the mouse over it, or selected by keyboard or gamepad navigation), pressed or
+/// disabled. A button that cannot be clicked still catches presses through its graphic.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private Graphic? _targetGraphic;
     private readonly List<int> _pressingPointers = [];
+    private double _submitPressUntil = double.NegativeInfinity;
 
     /// <summary>Own switch; see <see cref="IsInteractable"/> for the effective state.</summary>
     public bool Interactable { get; set; } = true;
@@ -51,8 +53,42 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A pointer that went down on the button is still down.</summary>
     public bool IsPressed => _pressingPointers.Count > 0;
 
-    /// <summary>The look the target graphic shows now.</summary>
-    public Color CurrentLook => !IsInteractable() ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
+    /// <summary>
+    /// The button navigation picks first on its screen when nothing is selected, if it is reachable;
+    /// otherwise the reachable button nearest the bottom centre of the screen is picked.
+    /// </summary>
+    public bool IsDefaultSelection { get; set; }
+
+    /// <summary>The mouse rests over this button (and nothing covers it there).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Keyboard or gamepad navigation has selected this button (whether or not the highlight shows).</summary>
+    public bool IsSelected { get; internal set; }
+
+    /// <summary>The selection highlight is on this button: it is selected and navigation is in use.</summary>
+    public bool IsSelectionShown { get; internal set; }
+
+    /// <summary>The state whose look the target graphic shows now: disabled, then pressed, then highlighted.</summary>
+    public ButtonState CurrentState
+    {
+        get
+        {
+            if (!IsInteractable())
+            {
+                return ButtonState.Disabled;
+            }
+
+            if (IsPressed || (SceneObject is not null && World.Time.UnscaledTime < _submitPressUntil))
+            {
+                return ButtonState.Pressed;
+            }
+
+            return IsHovered || IsSelectionShown ? ButtonState.Highlighted : ButtonState.Normal;
+        }
+    }
+
+    /// <summary>The look the target graphic shows now: <see cref="Colors"/> for <see cref="CurrentState"/>.</summary>
+    public Color CurrentLook => Colors.For(CurrentState);
 
     /// <summary>Enabled on an active object, its own switch on, and no canvas group above it locked.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.Resolve(SceneObject).Interactable;
@@ -75,7 +111,17 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>Shows the pressed look for a moment of real time, as a click from Submit has no pointer to hold it.</summary>
+    internal void ShowSubmitPress(double untilUnscaledTime) => _submitPressUntil = untilUnscaledTime;
+
     protected internal override void Awake() => _ = TargetGraphic;
 
-    protected internal override void OnDisable() => _pressingPointers.Clear();
+    protected internal override void OnEnable() => UIEventSystem.Of(World).AddButton(this);
+
+    protected internal override void OnDisable()
+    {
+        _pressingPointers.Clear();
+        _submitPressUntil = double.NegativeInfinity;
+        World.GetService<UIEventSystem>()?.RemoveButton(this);
+    }
 }

@@ -43,10 +43,15 @@ public abstract class Graphic : Behaviour, IFadeable
     /// <summary>The root canvas this graphic draws in, or null.</summary>
     public Canvas? Canvas => RectTransform.Canvas;
 
-    /// <summary>The look of the button whose target this is (normal, pressed, disabled); white otherwise.</summary>
-    public Color StateTint => TintOwner is { IsActiveAndEnabled: true } owner && owner.IsAlive() && ReferenceEquals(owner.TargetGraphic, this)
-        ? owner.CurrentLook
-        : Color.White;
+    /// <summary>The look of the button whose target this is (normal, highlighted, pressed, disabled); white otherwise.</summary>
+    public Color StateTint => LookOwner is { } owner ? owner.CurrentLook : Color.White;
+
+    /// <summary>The state of the button whose target this is; <see cref="ButtonState.Normal"/> for a graphic of no button.</summary>
+    public ButtonState StateLook => LookOwner is { } owner ? owner.CurrentState : ButtonState.Normal;
+
+    private Button? LookOwner => TintOwner is { IsActiveAndEnabled: true } owner && owner.IsAlive() && ReferenceEquals(owner.TargetGraphic, this)
+        ? owner
+        : null;
 
     internal Button? TintOwner { get; set; }
 

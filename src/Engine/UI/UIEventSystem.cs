@@ -8,7 +8,9 @@ namespace Gunrail.Engine.UI;
 /// the input stage, right after <see cref="InputService"/> has read the frame, it hit-tests every new
 /// press against the raycast-target graphics of the enabled root canvases and sends pointer down, up,
 /// click and drag events to the topmost hit. A hit graphic with no handler still takes the press, so
-/// nothing behind it (nor the play area) sees it.
+/// nothing behind it (nor the play area) sees it. Then it works out which button the mouse hovers and
+/// moves the keyboard and gamepad selection ("Navigate", "Submit"); with no button in the world that
+/// costs nothing.
 /// </summary>
 /// <remarks>
 /// Topmost means the highest <see cref="Canvas.SortOrder"/> (ties: the canvas enabled last), then the
@@ -121,6 +123,7 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
         if (stage == FrameStage.Input)
         {
             DispatchPointers();
+            UpdateNavigation();
         }
     }
 

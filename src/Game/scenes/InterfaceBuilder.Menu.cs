@@ -39,6 +39,7 @@ internal static partial class InterfaceBuilder
         levelPanel.Init();
 
         menu.playButton = ui.Button("PlayButton", face, UiBuilder.Bottom, new Vector2(0f, 64f), new Vector2(380f, 116f), "Play", InterfaceColors.Play, gameManager.OnClickButton_PlayButton, 64f, RoundedPanel(world), bold: true);
+        menu.playButton.IsDefaultSelection = true;
 
         var setting = ui.Button("SettingButton", face, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), string.Empty, InterfaceColors.Plate, menu.OnClickButton_Setting, sprite: RoundedPanel(world));
         ui.Icon("Gear", setting.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Gear));

@@ -94,7 +94,9 @@ public sealed class PointerDispatchTests
         scene.Input.ReleaseMouse();
         scene.Frame();
         Assert.Equal((1, 0), (clicks(), behindClicks()));
-        Assert.Equal(button.Colors.Normal, button.TargetGraphic.StateTint);
+
+        // The mouse still rests on the button after the click.
+        Assert.Equal(button.Colors.Highlighted, button.TargetGraphic.StateTint);
     }
 
     [Fact]

@@ -1,0 +1,393 @@
+using System.Numerics;
+using Gunrail.Engine.Input;
+
+namespace Gunrail.Engine.UI;
+
+// The mouse's hover and the keyboard and gamepad's selection: which button is highlighted, moving the
+// selection by screen geometry, and Submit clicking it.
+public sealed partial class UIEventSystem
+{
+    /// <summary>The pointer id that a click made by Submit carries.</summary>
+    public const int NavigationPointerId = -2;
+
+    // Of two candidates in the wanted direction, sideways distance counts this many times the distance ahead.
+    private const float SidewaysWeight = 2f;
+
+    // A stick already pushed past the threshold keeps its direction until it falls below this share of it.
+    private const float StickReleaseShare = 0.7f;
+
+    private readonly List<Button> _buttons = [];
+    private readonly List<Graphic> _reachList = [];
+    private readonly PointerEventData _submitData = new();
+    private bool _reachListReady;
+    private Vector2 _heldDirection;
+    private double _nextRepeat;
+    private Button? _selected;
+    private Button? _hovered;
+    private bool _selectionShown;
+
+    /// <summary>How far "Navigate" must be pushed (0..1) to move the selection. Default 0.5.</summary>
+    public float NavigateThreshold { get; set; } = 0.5f;
+
+    /// <summary>Seconds of real time a held direction waits before it repeats. Default 0.4.</summary>
+    public float NavigateRepeatDelay { get; set; } = 0.4f;
+
+    /// <summary>Seconds of real time between repeats once a held direction repeats. Default 0.1.</summary>
+    public float NavigateRepeatInterval { get; set; } = 0.1f;
+
+    /// <summary>Seconds of real time a button clicked by Submit shows its pressed look. Default 0.12.</summary>
+    public float SubmitPressSeconds { get; set; } = 0.12f;
+
+    /// <summary>The button keyboard or gamepad navigation has selected, or null.</summary>
+    public Button? SelectedButton => _selected;
+
+    /// <summary>
+    /// The selection is highlighted: navigation is in use. Using the mouse hides it (the selection is
+    /// kept) until the next "Navigate" press, so a mouse player sees no focus ring.
+    /// </summary>
+    public bool IsSelectionShown => _selectionShown && _selected is not null;
+
+    /// <summary>The button under the mouse (nothing covering it there), or null. None while the selection is shown.</summary>
+    public Button? HoveredButton => _hovered;
+
+    /// <summary>Selects <paramref name="button"/> and shows the highlight; null drops the selection.</summary>
+    public void Select(Button? button)
+    {
+        SetSelected(button is { IsActiveAndEnabled: true } ? button : null);
+        SetSelectionShown(_selected is not null);
+    }
+
+    internal void AddButton(Button button)
+    {
+        if (!_buttons.Contains(button))
+        {
+            _buttons.Add(button);
+        }
+    }
+
+    internal void RemoveButton(Button button)
+    {
+        _buttons.Remove(button);
+        if (ReferenceEquals(_selected, button))
+        {
+            SetSelected(null);
+        }
+
+        if (ReferenceEquals(_hovered, button))
+        {
+            SetHovered(null);
+        }
+    }
+
+    // Runs after the pointers were dispatched, so it sees what their clicks opened or closed.
+    private void UpdateNavigation()
+    {
+        if (_buttons.Count == 0)
+        {
+            return;
+        }
+
+        _reachListReady = false;
+        if (MouseWasUsed())
+        {
+            SetSelectionShown(false);
+        }
+
+        if (_selected is not null && !IsReachable(_selected, out _))
+        {
+            SetSelected(null);
+        }
+
+        UpdateHover();
+        if (TryTakeStep(out var direction))
+        {
+            Step(direction);
+        }
+
+        if (_selected is { } selected && _selectionShown && _input.HasButton(InputNames.Submit)
+            && _input.GetButtonDown(InputNames.Submit) && selected.IsInteractable())
+        {
+            Submit(selected);
+        }
+
+        _reachList.Clear();
+        _reachListReady = false;
+    }
+
+    private bool MouseWasUsed()
+    {
+        if (_input.MouseDelta != Vector2.Zero)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _input.PointerCount; i++)
+        {
+            if (_input.GetPointer(i).Pressed)
+            {
+                return true;
+            }
+        }
+
+        return _input.GetMouseButtonDown(MouseButton.Right) || _input.GetMouseButtonDown(MouseButton.Middle);
+    }
+
+    private void UpdateHover()
+    {
+        Button? hovered = null;
+        if (!_selectionShown && _input.TryGetPointer(InputService.MousePointerId, out var mouse)
+            && FindClickTarget(TopmostAt(mouse.Position)?.SceneObject)?.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+        {
+            hovered = button;
+        }
+
+        SetHovered(hovered);
+    }
+
+    /// <summary>A direction on the screen (y down) when "Navigate" asks for a move this frame.</summary>
+    private bool TryTakeStep(out Vector2 direction)
+    {
+        direction = default;
+        if (!_input.HasAxis2D(InputNames.Navigate))
+        {
+            return false;
+        }
+
+        var value = _input.GetAxis2D(InputNames.Navigate);
+        var threshold = _heldDirection == Vector2.Zero ? NavigateThreshold : NavigateThreshold * StickReleaseShare;
+        if (value.Length() < threshold || value == Vector2.Zero)
+        {
+            _heldDirection = Vector2.Zero;
+            return false;
+        }
+
+        var held = MathF.Abs(value.X) >= MathF.Abs(value.Y)
+            ? new Vector2(MathF.Sign(value.X), 0f)
+            : new Vector2(0f, -MathF.Sign(value.Y));
+        var now = _world.Time.UnscaledTime;
+        if (held != _heldDirection)
+        {
+            _heldDirection = held;
+            _nextRepeat = now + NavigateRepeatDelay;
+        }
+        else if (now >= _nextRepeat)
+        {
+            _nextRepeat = now + NavigateRepeatInterval;
+        }
+        else
+        {
+            return false;
+        }
+
+        direction = held;
+        return true;
+    }
+
+    private void Step(Vector2 direction)
+    {
+        if (_selected is null)
+        {
+            SetSelected(PickFirst());
+            SetSelectionShown(_selected is not null);
+            return;
+        }
+
+        if (!_selectionShown)
+        {
+            // After the mouse, the first press shows where the selection is rather than moving it unseen.
+            SetSelectionShown(true);
+            return;
+        }
+
+        _ = IsReachable(_selected, out var from);
+        Button? best = null;
+        var bestScore = float.PositiveInfinity;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var candidate = _buttons[i];
+            if (ReferenceEquals(candidate, _selected) || !IsReachable(candidate, out var center))
+            {
+                continue;
+            }
+
+            var offset = center - from;
+            var ahead = Vector2.Dot(offset, direction);
+            var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+
+            // Within about 63 degrees of the direction: a button level with this one is not "above" it.
+            if (ahead < 1f || ahead * 2f < sideways)
+            {
+                continue;
+            }
+
+            var score = ahead + (SidewaysWeight * sideways);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        if (best is not null)
+        {
+            SetSelected(best);
+        }
+    }
+
+    /// <summary>The reachable button marked as its screen's default, else the one nearest the bottom centre.</summary>
+    private Button? PickFirst()
+    {
+        var anchor = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height);
+        Button? best = null;
+        var bestMarked = false;
+        var bestDistance = float.PositiveInfinity;
+        var bestX = 0f;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var candidate = _buttons[i];
+            if (!IsReachable(candidate, out var center))
+            {
+                continue;
+            }
+
+            var distance = Vector2.Distance(center, anchor);
+            var marked = candidate.IsDefaultSelection;
+
+            // Two buttons as near as each other (a pair either side of the centre): the left one, as a reader starts there.
+            var nearer = distance < bestDistance - 0.5f || (distance <= bestDistance + 0.5f && center.X < bestX);
+            if ((marked && !bestMarked) || (marked == bestMarked && nearer))
+            {
+                best = candidate;
+                bestMarked = marked;
+                bestDistance = distance;
+                bestX = center.X;
+            }
+        }
+
+        return best;
+    }
+
+    private void Submit(Button button)
+    {
+        _ = IsReachable(button, out var center);
+        var target = button.SceneObject;
+        var data = _submitData;
+        data.PointerId = NavigationPointerId;
+        data.Position = center;
+        data.PressPosition = center;
+        data.Delta = Vector2.Zero;
+        data.PressedObject = target;
+        data.IsDragging = false;
+        data.Canceled = false;
+
+        // The same events, in the same order, as a pointer pressed and released on the button.
+        var downTarget = FindHandler(target, PointerEvent.Down);
+        var clickTarget = FindHandler(target, PointerEvent.Click);
+        Send(downTarget, PointerEvent.Down, data);
+        Send(downTarget, PointerEvent.Up, data);
+        Send(clickTarget, PointerEvent.Click, data);
+        data.PressedObject = null;
+        if (button.IsAlive())
+        {
+            button.ShowSubmitPress(_world.Time.UnscaledTime + SubmitPressSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Active, interactable, visible with its centre on the screen, and the button a pointer pressing
+    /// there would click: nothing is drawn over it that takes the press.
+    /// </summary>
+    private bool IsReachable(Button button, out Vector2 center)
+    {
+        center = default;
+        if (!button.IsActiveAndEnabled || !button.IsAlive() || !button.IsInteractable() || button.TargetGraphic is not { IsVisible: true } graphic)
+        {
+            return false;
+        }
+
+        var rect = graphic.RectTransform;
+        center = rect.LocalToScreen(rect.LocalRect.Center);
+        var screen = _world.Screen;
+        if (center.X < 0f || center.Y < 0f || center.X > screen.Width || center.Y > screen.Height)
+        {
+            return false;
+        }
+
+        return ReferenceEquals(FindClickTarget(TopmostAt(center)?.SceneObject), button.SceneObject);
+    }
+
+    /// <summary>What <see cref="Raycast"/> finds, from one draw list gathered once per frame for every test.</summary>
+    private Graphic? TopmostAt(Vector2 screenPoint)
+    {
+        if (!_reachListReady)
+        {
+            _reachList.Clear();
+            CollectDrawList(_reachList);
+            _reachListReady = true;
+        }
+
+        for (var i = _reachList.Count - 1; i >= 0; i--)
+        {
+            if (TakesPressAt(_reachList[i], screenPoint))
+            {
+                return _reachList[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void SetSelected(Button? button)
+    {
+        if (ReferenceEquals(_selected, button))
+        {
+            return;
+        }
+
+        if (_selected is { } old)
+        {
+            old.IsSelected = false;
+            old.IsSelectionShown = false;
+        }
+
+        _selected = button;
+        if (button is not null)
+        {
+            button.IsSelected = true;
+            button.IsSelectionShown = _selectionShown;
+        }
+    }
+
+    private void SetSelectionShown(bool shown)
+    {
+        _selectionShown = shown;
+        if (_selected is { } selected)
+        {
+            selected.IsSelectionShown = shown;
+        }
+
+        if (shown)
+        {
+            SetHovered(null);
+        }
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (ReferenceEquals(_hovered, button))
+        {
+            return;
+        }
+
+        if (_hovered is { } old)
+        {
+            old.IsHovered = false;
+        }
+
+        _hovered = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
+    }
+}
