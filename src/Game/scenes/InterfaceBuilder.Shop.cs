@@ -58,9 +58,9 @@ internal static partial class InterfaceBuilder
         card.buyButton = button;
         button.OnClick.AddListener(card.OnButtonClick_Buy);
 
-        ui.Text("Kind", rect.Transform, UiBuilder.Top, new Vector2(0f, -10f), new Vector2(190f, 30f), kind, 22f, InterfaceColors.SoftText, bold: true);
-        setImage(card, ui.Image(ui.Rect("Picture", rect.Transform, UiBuilder.Top, new Vector2(0f, -44f), new Vector2(112f, 112f)), Color.White, raycastTarget: false));
-        card.descriptionText = ui.Text("Description", rect.Transform, UiBuilder.Bottom, new Vector2(0f, 62f), new Vector2(194f, 66f), string.Empty, 22f, InterfaceColors.Text);
+        ui.Text("Kind", rect.Transform, UiBuilder.Top, new Vector2(0f, -8f), new Vector2(190f, 30f), kind, 24f, InterfaceColors.SoftText, bold: true);
+        setImage(card, ui.Image(ui.Rect("Picture", rect.Transform, UiBuilder.Top, new Vector2(0f, -42f), new Vector2(96f, 96f)), Color.White, raycastTarget: false));
+        card.descriptionText = ui.Text("Description", rect.Transform, UiBuilder.Bottom, new Vector2(0f, 60f), new Vector2(196f, 88f), string.Empty, 24f, InterfaceColors.Text);
         card.coinCostText = ui.Text("CoinCost", rect.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(190f, 46f), string.Empty, 32f, InterfaceColors.Gold, bold: true);
 
         var adMark = ui.Text("AdsCost", rect.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(190f, 46f), AdMarkText, 26f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Right);

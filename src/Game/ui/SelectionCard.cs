@@ -72,7 +72,7 @@ public abstract class SelectionCard : Behaviour
         if (ItemImage is { } image)
         {
             image.Sprite = SpriteLibrary.Of(World).Get(spriteName);
-            if (image.Sprite is null)
+            if (image.Sprite is null && spriteName.Length > 0)
             {
                 World.Log.Error($"The shop card {Name} names the picture \"{spriteName}\", which is not registered.");
             }
