@@ -44,9 +44,16 @@ public sealed class AdsController : Behaviour
     /// <returns>False, and the callback never runs, when no rewarded ad was ready.</returns>
     public bool ShowReward(Action? callback)
     {
-        // Least body until the ad facade brings its back-ends: no rewarded ad is ever ready.
-        return false;
+        // Least body until the ad facade brings its back-ends: no rewarded ad is ever ready, unless a
+        // test stands in for the back-end.
+        return RewardedBackEnd?.Invoke(callback) ?? false;
     }
+
+    /// <summary>
+    /// Test seam for the rewarded path: handed the reward of each request, it answers whether an ad
+    /// was shown, and runs the reward at once, later or never.
+    /// </summary>
+    internal Func<Action?, bool>? RewardedBackEnd { get; set; }
 
     protected override void Awake()
     {

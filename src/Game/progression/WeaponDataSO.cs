@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 
@@ -62,19 +63,29 @@ public sealed class WeaponDataSO : DataAsset
     }
 
     /// <summary>
-    /// The station's weapon offers: the category picks without the one of category
-    /// <paramref name="rdRemove"/>, in category order (one fewer than there are categories).
+    /// The category picks with those of <paramref name="firstCategory"/> and
+    /// <paramref name="secondCategory"/> first (the lower category first), then the other categories'
+    /// picks in category order. A station offers the first two entries.
     /// </summary>
-    public int[] GetWeaponIndexPriority(int[] exceptions, Func<WeaponSO, bool> isWeaponUnlock, int rdRemove)
+    public int[] GetWeaponIndexPriority(int[] exceptions, Func<WeaponSO, bool> isWeaponUnlock, int firstCategory, int secondCategory)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(rdRemove);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(rdRemove, CategoryCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(firstCategory);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(firstCategory, CategoryCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(secondCategory);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(secondCategory, CategoryCount);
+        if (firstCategory == secondCategory)
+        {
+            throw new ArgumentException("The two offered categories must differ.", nameof(secondCategory));
+        }
+
         var weaponIndexs = GetWeaponIndexsByCategory(exceptions, isWeaponUnlock);
-        var result = new int[CategoryCount - 1];
-        var next = 0;
+        var result = new int[CategoryCount];
+        result[0] = weaponIndexs[Math.Min(firstCategory, secondCategory)];
+        result[1] = weaponIndexs[Math.Max(firstCategory, secondCategory)];
+        var next = 2;
         for (var category = 0; category < CategoryCount; category++)
         {
-            if (category != rdRemove)
+            if (category != firstCategory && category != secondCategory)
             {
                 result[next++] = weaponIndexs[category];
             }
@@ -84,12 +95,57 @@ public sealed class WeaponDataSO : DataAsset
     }
 
     /// <summary>
-    /// <see cref="GetWeaponIndexPriority"/> with the removed category drawn from all but the last one,
-    /// so the shotgun pick is never among the first two offers a station takes.
+    /// <see cref="GetWeaponIndexPriority"/> for two different categories drawn uniformly among all of
+    /// them, so every pair of categories, the shotgun's included, is offered equally often.
     /// </summary>
     public int[] GetRandomWeaponIndexPriority(int[] exceptions, Func<WeaponSO, bool> isWeaponUnlock, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        return GetWeaponIndexPriority(exceptions, isWeaponUnlock, random.Range(0, CategoryCount - 1));
+        var first = random.Range(0, CategoryCount);
+        var second = random.Range(0, CategoryCount - 1);
+        if (second >= first)
+        {
+            second++;
+        }
+
+        return GetWeaponIndexPriority(exceptions, isWeaponUnlock, first, second);
+    }
+
+    /// <summary>The station's and the recommendation's draw, asking each weapon's stored unlock flag.</summary>
+    public int[] GetRandomWeaponIndexPriority(int[] exceptions, GameRandom random) =>
+        GetRandomWeaponIndexPriority(exceptions, static weapon => weapon.IsWeaponUnlock, random);
+
+    /// <summary>The first equipped weapon ("player_weapon_0", catalogue index 3 when never stored); none for a negative index or one past the catalogue.</summary>
+    public WeaponSO? GetCurrentWeapon0() => GetWeaponAt(PlayerStateStore.CurrentPlayerWeapon0);
+
+    /// <summary>The second equipped weapon ("player_weapon_1", none when never stored); none for a negative index or one past the catalogue.</summary>
+    public WeaponSO? GetCurrentWeapon1() => GetWeaponAt(PlayerStateStore.CurrentPlayerWeapon1);
+
+    /// <summary>The <see cref="WeaponSO.weaponId"/> of every weapon still locked, in catalogue order.</summary>
+    public List<int> GetLockedWeapons()
+    {
+        var locked = new List<int>();
+        foreach (var weapon in weaponSOs)
+        {
+            if (!weapon.IsWeaponUnlock)
+            {
+                locked.Add(weapon.weaponId);
+            }
+        }
+
+        return locked;
+    }
+
+    /// <summary>Stores the unlock flag of the weapon with that id; an id no weapon has is logged and ignored.</summary>
+    public void UnlockWeapon(int id)
+    {
+        if (GetWeaponSO(id) is { } weapon)
+        {
+            weapon.IsWeaponUnlock = true;
+        }
+        else
+        {
+            World.Current?.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"No weapon of the catalogue has the id {id}; nothing was unlocked."));
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Gunrail.Engine;
 using Gunrail.Game.Rules;
 
@@ -49,6 +50,20 @@ public sealed class WeaponSO : DataAsset
     /// <summary>The preference key of this weapon's unlock flag, such as "is_weapon_unlock12".</summary>
     public string UnlockKey => string.Create(CultureInfo.InvariantCulture, $"{WEAPON_UNLOCK_KEY}{weaponId}");
 
+    /// <summary>
+    /// Unlocked by the catalogue flag or by the stored unlock key reading 1. Writing stores 1 or 0 under
+    /// the key; it cannot lock a weapon the catalogue unlocks.
+    /// </summary>
+    [JsonIgnore]
+    public bool IsWeaponUnlock
+    {
+        get => defaultUnlock || PlayerStateStore.Store.GetInt(UnlockKey, 0) == 1;
+        set => PlayerStateStore.Store.SetInt(UnlockKey, value ? 1 : 0);
+    }
+
     /// <summary>What a station with that fee charges for this weapon.</summary>
     public int GetStationPrice(float feePercent) => StationRules.Price(weaponCost, feePercent);
+
+    /// <summary>Whether the stored gold pays for this weapon at a station with that fee.</summary>
+    public bool CanBuyWeapon(float feePercent) => StationRules.CanAfford(PlayerProgress.Money, GetStationPrice(feePercent));
 }

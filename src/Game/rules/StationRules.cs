@@ -17,6 +17,9 @@ public static class StationRules
     /// </summary>
     public static int Price(int listCost, float fee) => (int)((1f + fee) * listCost);
 
+    /// <summary>An offer is paid with gold when the gold covers its price; otherwise it takes a rewarded ad.</summary>
+    public static bool CanAfford(int gold, int price) => gold >= price;
+
     /// <summary>
     /// The fee of the level's station number <paramref name="station"/> (0 for the first in track
     /// order): −0.9 at every station of the very first level, otherwise 0.5 more at each station,

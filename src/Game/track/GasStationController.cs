@@ -2,7 +2,6 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Foundation;
-using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
 using Gunrail.Game.UI;
@@ -86,7 +85,7 @@ public sealed class GasStationController : Behaviour
         booster1 = GetRandomBooster();
         booster2 = GetRandomBooster();
         goldBooster = Configs.boosterDictionarySO.boosterDictionary[BoosterType.Gold].boosterSOs[0];
-        var weapons = Configs.weaponDataSO.GetRandomWeaponIndexPriority([.. weaponExceptionList], IsWeaponUnlock, World.Random);
+        var weapons = Configs.weaponDataSO.GetRandomWeaponIndexPriority([.. weaponExceptionList], World.Random);
         weapon1Index = weapons[0];
         weapon2Index = weapons[1];
         _gasSelectPopup?.Init(this);
@@ -124,10 +123,6 @@ public sealed class GasStationController : Behaviour
         var healthRatio = playerCharacterController?.PlayerHealth?.GetRatio() ?? 1f;
         return Configs.boosterDictionarySO.GetRandomBoosterType(StationRules.BoosterCategory(roll, healthRatio), World.Random);
     }
-
-    // A weapon counts as unlocked by its catalogue flag or by the stored unlock key.
-    private static bool IsWeaponUnlock(WeaponSO weapon) =>
-        weapon.defaultUnlock || PlayerStateStore.Store.GetInt(weapon.UnlockKey, 0) == 1;
 
     private void HideTurrets()
     {

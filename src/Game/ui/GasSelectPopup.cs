@@ -1,22 +1,387 @@
+using System.Globalization;
+using Gunrail.Engine;
+using Gunrail.Engine.Routines;
+using Gunrail.Engine.UI;
+using Gunrail.Game.Ads;
+using Gunrail.Game.Analytics;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
 using Gunrail.Game.Track;
+using OrvikTemplate.Utils.Extensions;
 
 namespace Gunrail.Game.UI;
 
-/// <summary>The shop of the station the train stands at; closing it completes the station.</summary>
+/// <summary>
+/// The shop of the station the train stands at: two booster cards and up to two weapon cards, each
+/// bought with gold when the gold covers it and with a rewarded ad otherwise, the gold booster for an
+/// ad, and a skip button 3 s after the shop has opened. It closes by itself once every card is bought;
+/// closing it completes the station.
+/// </summary>
 public sealed class GasSelectPopup : BasePopup
 {
+    /// <summary>Game seconds after the shop has opened before it can be skipped.</summary>
+    public const float SkipDelaySeconds = 3f;
+
+    public WeaponSelection? weaponSelection1;
+    public WeaponSelection? weaponSelection2;
+    public BoosterSelection? boosterSelection1;
+    public BoosterSelection? boosterSelection2;
+
+    public bool _isWeaponSelectComplete1;
+    public bool _isWeaponSelectComplete2;
+    public bool _isBoosterSelectComplete1;
+    public bool _isBoosterSelectComplete2;
+
+    public Button? skipButton;
+    public Button? x3GoldButton;
+    public Label? x3GoldText;
+
     public GasStationController? _currentGasStation;
 
+    // The station's place in the level, taken when the shop opens: the track counts on to the next
+    // station as soon as the stop has been handled, while the player is still shopping here.
+    private int _stationIndex;
+    private bool _isClosing;
+    private RoutineHandle? _coShowSkip;
+
+    /// <summary>The index of the station being served in the level's station list, as its purchase events name it.</summary>
+    public int StationIndex => _stationIndex;
+
+    private bool IsSelectionComplete =>
+        _isWeaponSelectComplete1 && _isWeaponSelectComplete2 && _isBoosterSelectComplete1 && _isBoosterSelectComplete2;
+
+    private GameConfigsSO Configs => _currentGasStation?.gameManager?.Configs ?? GameConfigsSO.Instance;
+
+    /// <summary>The train brakes at <paramref name="currentGasStation"/>: the shop will serve it.</summary>
     public void Init(GasStationController currentGasStation)
     {
         ArgumentNullException.ThrowIfNull(currentGasStation);
         _currentGasStation = currentGasStation;
+        SetX3GoldVisibility();
     }
 
-    // Least body until the station shop brings its cards: nothing is offered, the shop closes as
-    // soon as it has opened.
-    protected override void OnAfterShow() => Close();
+    /// <summary>Closes the shop when every slot is done.</summary>
+    public void DoCompleteSelection() => CloseWhenComplete();
+
+    /// <summary>Closes the shop after an interstitial (or at once when none is shown).</summary>
+    public void OnButtonClick_Skip()
+    {
+        if (_isClosing)
+        {
+            return;
+        }
+
+        if (AdsController.instance is { } ads)
+        {
+            ads.ShowInter(CloseShop, false);
+        }
+        else
+        {
+            CloseShop();
+        }
+    }
+
+    /// <summary>The station's gold booster for a rewarded ad; the button goes once the reward is granted.</summary>
+    public void OnButtonClick_x3Gold()
+    {
+        var station = _currentGasStation;
+        if (station?.goldBooster is not { } goldBooster || PlayerOf(station) is not { } player)
+        {
+            return;
+        }
+
+        AdsController.instance?.ShowReward(() =>
+        {
+            player.AddBoosterData(goldBooster);
+            x3GoldButton?.SceneObject.SetActive(false);
+        });
+    }
+
+    protected override void OnPreShow()
+    {
+        _isClosing = false;
+        _stationIndex = _currentGasStation?.gameManager?.enviromentSpawner?._currentGasStation ?? 0;
+        skipButton?.SceneObject.SetActive(false);
+        SetX3GoldVisibility();
+
+        _isBoosterSelectComplete1 = true;
+        _isBoosterSelectComplete2 = true;
+        _isWeaponSelectComplete1 = true;
+        _isWeaponSelectComplete2 = true;
+        boosterSelection1?.SceneObject.SetActive(false);
+        boosterSelection2?.SceneObject.SetActive(false);
+        weaponSelection1?.SceneObject.SetActive(false);
+        weaponSelection2?.SceneObject.SetActive(false);
+
+        if (_currentGasStation is not { } station)
+        {
+            World.Log.Error($"{Name} opened without a station to serve.");
+            return;
+        }
+
+        InitBooster(boosterSelection1, station.booster1, 1, () => RefreshOtherCards(boosterSelection1));
+        InitBooster(boosterSelection2, station.booster2, 2, () => RefreshOtherCards(boosterSelection2));
+        InitWeapon(weaponSelection1, station.weapon1Index, 1, () => RefreshOtherCards(weaponSelection1));
+        InitWeapon(weaponSelection2, station.weapon2Index, 2, () => RefreshOtherCards(weaponSelection2));
+    }
+
+    protected override void OnAfterShow()
+    {
+        if (!_isBoosterSelectComplete1)
+        {
+            boosterSelection1?.Show();
+        }
+
+        if (!_isBoosterSelectComplete2)
+        {
+            boosterSelection2?.Show();
+        }
+
+        if (!_isWeaponSelectComplete1)
+        {
+            weaponSelection1?.Show();
+        }
+
+        if (!_isWeaponSelectComplete2)
+        {
+            weaponSelection2?.Show();
+        }
+
+        if (_coShowSkip is not null)
+        {
+            StopRoutine(_coShowSkip);
+        }
+
+        _coShowSkip = this.CallWithDelayTime(SkipDelaySeconds, () =>
+        {
+            _coShowSkip = null;
+            skipButton?.SceneObject.SetActive(true);
+        });
+    }
 
     // The only way the shop lets the train leave.
     protected override void OnAfterClose() => _currentGasStation?.onCompleteStation?.Invoke();
+
+    /// <summary>Sets up one booster card; without a booster the slot stays done and its card off.</summary>
+    public void InitBooster(BoosterSelection? boosterSelection, BaseBoosterSO? booster, int boosterIndex, Action onBuyBoosterGold)
+    {
+        if (booster is null || boosterSelection is null || _currentGasStation is not { } station)
+        {
+            return;
+        }
+
+        SetBoosterComplete(boosterIndex, false);
+        boosterSelection.Init(booster, station.boosterFee, booster.CanBuyBooster(station.boosterFee), () => BuyBooster(boosterSelection, booster, boosterIndex, onBuyBoosterGold));
+    }
+
+    /// <summary>Sets up one weapon card for catalogue index <paramref name="weaponIndex"/>; a negative index leaves the slot done and its card off.</summary>
+    public void InitWeapon(WeaponSelection? weaponSelection, int weaponIndex, int weapon, Action onBuyWeaponGold)
+    {
+        if (weaponIndex < 0 || weaponSelection is null || _currentGasStation is not { } station)
+        {
+            return;
+        }
+
+        if (Configs.weaponDataSO.GetWeaponAt(weaponIndex) is not { } offered)
+        {
+            World.Log.Error(string.Create(CultureInfo.InvariantCulture, $"The station offers weapon {weaponIndex}, which the catalogue does not hold."));
+            return;
+        }
+
+        SetWeaponComplete(weapon, false);
+        weaponSelection.Init(offered, station.weaponFee, CanTakeWeapon(offered, station.weaponFee), () => BuyWeapon(weaponSelection, weaponIndex, weapon, onBuyWeaponGold));
+    }
+
+    private void BuyBooster(BoosterSelection card, BaseBoosterSO booster, int slot, Action onBuyBoosterGold)
+    {
+        if (_currentGasStation is not { } station || PlayerOf(station) is not { } player)
+        {
+            return;
+        }
+
+        var price = booster.GetStationPrice(station.boosterFee);
+        if (!booster.CanBuyBooster(station.boosterFee))
+        {
+            LogPurchase("AdsBuyBooster_{0}_{1}", station);
+            AdsController.instance?.ShowReward(() =>
+            {
+                player.AddBoosterData(booster);
+                card.Hide();
+                SetBoosterComplete(slot, true);
+                CloseWhenComplete();
+            });
+            return;
+        }
+
+        LogPurchase("BuyBooster_{0}_{1}", station);
+        PlayerProgress.AddMoney(-price);
+        MoneyPanel.Instance?.UpdateMoneySlowly();
+        player.AddBoosterData(booster);
+        SetBoosterComplete(slot, true);
+        onBuyBoosterGold();
+        card.Hide();
+        CloseWhenComplete();
+    }
+
+    private void BuyWeapon(WeaponSelection card, int weaponIndex, int slot, Action onBuyWeaponGold)
+    {
+        if (_currentGasStation is not { } station || PlayerOf(station) is not { } player
+            || Configs.weaponDataSO.GetWeaponAt(weaponIndex) is not { } weapon)
+        {
+            return;
+        }
+
+        // An unlocked weapon is the player's already: the card hands it over for nothing.
+        if (weapon.IsWeaponUnlock)
+        {
+            GiveWeapon(player, weapon, weaponIndex);
+            SetWeaponComplete(slot, true);
+            card.Hide();
+            CloseWhenComplete();
+            return;
+        }
+
+        var price = weapon.GetStationPrice(station.weaponFee);
+        if (!weapon.CanBuyWeapon(station.weaponFee))
+        {
+            LogPurchase("AdsBuyWeapon_{0}_{1}", station);
+            AdsController.instance?.ShowReward(() =>
+            {
+                GiveWeapon(player, weapon, weaponIndex);
+                SetWeaponComplete(slot, true);
+                card.Hide();
+                CloseWhenComplete();
+            });
+            return;
+        }
+
+        LogPurchase("BuyWeapon_{0}_{1}", station);
+        PlayerProgress.AddMoney(-price);
+        MoneyPanel.Instance?.UpdateMoneySlowly();
+        GiveWeapon(player, weapon, weaponIndex);
+        SetWeaponComplete(slot, true);
+        onBuyWeaponGold();
+        card.Hide();
+        CloseWhenComplete();
+    }
+
+    // Taken weapons are not offered again at a later station of the level.
+    private void GiveWeapon(PlayerCharacterController player, WeaponSO weapon, int weaponIndex)
+    {
+        GasStationController.weaponExceptionList.Add(weaponIndex);
+        if (!World.Templates.TryGet(weapon.weaponControllerTemplate, out var template))
+        {
+            World.Log.Error($"The weapon {weapon.weaponName} names the template \"{weapon.weaponControllerTemplate}\", which is not registered.");
+            return;
+        }
+
+        if (player.PlayerWeaponsManager is { } weapons)
+        {
+            weapons.AddWeaponFromBoard(template);
+        }
+        else
+        {
+            World.Log.Error($"{player.Name} has no weapons to take {weapon.weaponName}.");
+        }
+    }
+
+    // After a gold purchase the gold has dropped: every other offer is asked again whether gold still covers it.
+    private void RefreshOtherCards(SelectionCard? bought)
+    {
+        if (_currentGasStation is not { } station)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(bought, boosterSelection1) && station.booster1 is { } booster1)
+        {
+            boosterSelection1?.UpdateSelection(booster1.CanBuyBooster(station.boosterFee));
+        }
+
+        if (!ReferenceEquals(bought, boosterSelection2) && station.booster2 is { } booster2)
+        {
+            boosterSelection2?.UpdateSelection(booster2.CanBuyBooster(station.boosterFee));
+        }
+
+        var catalogue = Configs.weaponDataSO;
+        if (!ReferenceEquals(bought, weaponSelection1) && catalogue.GetWeaponAt(station.weapon1Index) is { } weapon1)
+        {
+            weaponSelection1?.UpdateSelection(CanTakeWeapon(weapon1, station.weaponFee));
+        }
+
+        if (!ReferenceEquals(bought, weaponSelection2) && catalogue.GetWeaponAt(station.weapon2Index) is { } weapon2)
+        {
+            weaponSelection2?.UpdateSelection(CanTakeWeapon(weapon2, station.weaponFee));
+        }
+    }
+
+    // An unlocked weapon costs nothing, so its card shows its (free) price rather than the ad mark.
+    private static bool CanTakeWeapon(WeaponSO weapon, float fee) => weapon.IsWeaponUnlock || weapon.CanBuyWeapon(fee);
+
+    // Close once: a reward granted at once and the purchase step would otherwise both close the shop,
+    // and each close completes the station.
+    private void CloseWhenComplete()
+    {
+        if (IsSelectionComplete)
+        {
+            CloseShop();
+        }
+    }
+
+    private void CloseShop()
+    {
+        if (_isClosing || !SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        _isClosing = true;
+        Close();
+    }
+
+    // Offered again only while it would change something: a gold boost already set is what a second
+    // purchase would set again.
+    private void SetX3GoldVisibility() =>
+        x3GoldButton?.SceneObject.SetActive(_currentGasStation?.goldBooster is not null && PlayerCharacterController.BoosterGoldPercent <= 0f);
+
+    private void LogPurchase(string format, GasStationController station)
+    {
+        var level = station.gameManager?.CurrentLevel ?? PlayerStateStore.Level;
+        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, format, level, _stationIndex));
+    }
+
+    private PlayerCharacterController? PlayerOf(GasStationController station)
+    {
+        if (station.playerCharacterController is null)
+        {
+            World.Log.Error($"The station {station.Name} has no player to serve.");
+        }
+
+        return station.playerCharacterController;
+    }
+
+    private void SetBoosterComplete(int slot, bool complete)
+    {
+        if (slot == 1)
+        {
+            _isBoosterSelectComplete1 = complete;
+        }
+        else
+        {
+            _isBoosterSelectComplete2 = complete;
+        }
+    }
+
+    private void SetWeaponComplete(int slot, bool complete)
+    {
+        if (slot == 1)
+        {
+            _isWeaponSelectComplete1 = complete;
+        }
+        else
+        {
+            _isWeaponSelectComplete2 = complete;
+        }
+    }
 }

@@ -21,6 +21,29 @@ public sealed class StationRulesTests
     }
 
     [Theory]
+    [InlineData(100, -0.9f, 10)]
+    [InlineData(40, 0.5f, 60)]
+    [InlineData(100, 1.5f, 250)]
+    [InlineData(10, 0.15f, 11)]
+    public void Gold_pays_for_an_offer_from_its_price_on_and_not_one_below(int cost, float fee, int price)
+    {
+        using var test = new GameTestWorld();
+        var booster = new GoldBoosterSO { boosterCost = cost };
+        var weapon = new WeaponSO { weaponCost = cost, weaponId = 1 };
+        Assert.Equal(price, StationRules.Price(cost, fee));
+
+        PlayerStateStore.Money = price - 1;
+        Assert.False(StationRules.CanAfford(price - 1, price));
+        Assert.False(booster.CanBuyBooster(fee));
+        Assert.False(weapon.CanBuyWeapon(fee));
+
+        PlayerStateStore.Money = price;
+        Assert.True(StationRules.CanAfford(price, price));
+        Assert.True(booster.CanBuyBooster(fee));
+        Assert.True(weapon.CanBuyWeapon(fee));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, -0.9f)]
     [InlineData(0, 0, 3, -0.9f)]
     [InlineData(0, 1, 0, 0.5f)]

@@ -129,7 +129,7 @@ public sealed class GameManagerTests
         scene.Host.RunFrame();
 
         scene.Play();
-        scene.RunDecliningOffersUntil(() => false, 1);
+        scene.RunDecliningOffersUntil(() => scene.Events.Contains("StartLevel_" + level), 5);
 
         Assert.Equal(recommended, scene.GameManager.menuUI!.recommendWeaponPopup!._onClose is not null);
         Assert.Contains("StartLevel_" + level, scene.Events);

@@ -55,7 +55,7 @@ public sealed class GamePlayRunTests
             () =>
             {
                 // A player closes whatever the station's shop offers and rides on.
-                if (world.Time.FrameCount % 10 == 0 && UIQuery.FindButton(world, "Continue") is { } next)
+                if (world.Time.FrameCount % 10 == 0 && UIQuery.FindButton(world, "Skip") is { } next)
                 {
                     input.ClickMouse(next.Center);
                 }

@@ -26,7 +26,7 @@ internal sealed class GamePlayWorld : IDisposable
     public const string ConnectivityCheckUrl = "https://check.test/";
 
     // What a player presses to take nothing from the station's shop or the weapon recommendation.
-    private static readonly string[] s_declines = ["Continue", "No thanks"];
+    private static readonly string[] s_declines = ["Skip", "No thanks"];
 
     private GamePlayWorld(GameTestWorld test) => Test = test;
 

@@ -177,7 +177,7 @@ public sealed class TwoWorldsTests
                 () =>
                 {
                     // A player closes whatever a station's shop offers and rides on.
-                    if (world.Time.FrameCount % 10 == 0 && UIQuery.FindButton(world, "Continue") is { } next)
+                    if (world.Time.FrameCount % 10 == 0 && UIQuery.FindButton(world, "Skip") is { } next)
                     {
                         _input.ClickMouse(next.Center);
                     }

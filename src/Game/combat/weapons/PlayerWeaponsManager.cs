@@ -194,7 +194,14 @@ public sealed partial class PlayerWeaponsManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(weapon);
         int slot;
-        if (m_WeaponSlots[1] is not null)
+
+        // A weapon already carried stays where it is: replacing the active one to re-add it would
+        // leave a slot empty when the carried copy is the other one.
+        if (HasWeapon(weapon) is { } carried)
+        {
+            slot = Array.IndexOf(m_WeaponSlots, carried);
+        }
+        else if (m_WeaponSlots[1] is not null)
         {
             slot = ActiveWeaponIndex;
             RemoveWeapon(slot);

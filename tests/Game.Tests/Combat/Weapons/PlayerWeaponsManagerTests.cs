@@ -81,6 +81,28 @@ public sealed class PlayerWeaponsManagerTests
         Assert.Equal((1, WeaponSwitchState.Up), (rig.Manager.ActiveWeaponIndex, rig.Manager.SwitchState));
     }
 
+    // Buying the weapon of the other slot used to remove the one in hand, fail to add the carried
+    // one again and leave a slot empty.
+    [Fact]
+    public void With_two_weapons_buying_the_one_not_in_hand_keeps_both_and_the_one_in_hand()
+    {
+        using var rig = new Rig();
+        rig.Manager.AddWeaponFromBoard(rig.Template(TemplateNames.WeaponPulseLaser));
+        rig.Test.Host.RunFrames(3 * Delay);
+        var rifle = rig.Manager.GetWeaponAtSlotIndex(0)!;
+        var laser = rig.Manager.GetActiveWeapon()!;
+        rig.Manager.AddBoosterDamagePercent(25);
+
+        rig.Manager.AddWeaponFromBoard(rig.Template(TemplateNames.WeaponRifle));
+        rig.Test.Host.RunFrames(2 * Delay);
+
+        Assert.Same(rifle, rig.Manager.GetWeaponAtSlotIndex(0));
+        Assert.Same(laser, rig.Manager.GetWeaponAtSlotIndex(1));
+        Assert.True(rifle.SceneObject.IsAlive() && laser.SceneObject.IsAlive());
+        Assert.Equal((1, WeaponSwitchState.Up), (rig.Manager.ActiveWeaponIndex, rig.Manager.SwitchState));
+        Assert.Equal(rifle.WeaponDamage * 1.25f, rifle.TotalDamage, 4);
+    }
+
     [Fact]
     public void Boosters_carry_into_every_weapon_and_a_weapon_bought_later()
     {
