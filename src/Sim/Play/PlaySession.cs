@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Gunrail.Autoplay;
 using Gunrail.Engine;
+using Gunrail.Engine.UI;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
@@ -121,6 +122,7 @@ public sealed class PlaySession : IDisposable
         if (!reloaded)
         {
             result = "timeout";
+            world.Log.Warning($"Run {run} timed out after {RunTimeoutSeconds} s of game time; on screen: {DescribeScreen(world)}.");
         }
 
         _eventCursor = _analytics.Events.Count;
@@ -171,6 +173,15 @@ public sealed class PlaySession : IDisposable
     private void OnKill(EnemyKillEvent evt) => _kills++;
 
 
+
+    // What a player would see when stuck: the buttons that could be pressed, and the time scale.
+    private static string DescribeScreen(World world)
+    {
+        var buttons = new List<ButtonView>();
+        UIQuery.GetButtons(world, buttons);
+        var names = buttons.Select(b => $"\"{b.Label}\" ({b.Name}{(b.IsReachable ? string.Empty : ", covered")})");
+        return $"time scale {world.Time.TimeScale}, buttons [{string.Join(", ", names)}]";
+    }
 
     private int CountEvents(int first, string prefix)
     {
