@@ -51,4 +51,10 @@ public sealed class WeaponSO : DataAsset
 
     /// <summary>What a station with that fee charges for this weapon.</summary>
     public int GetStationPrice(float feePercent) => StationRules.Price(weaponCost, feePercent);
+
+    /// <summary>Whether the stored gold pays for this weapon at a station with that fee.</summary>
+    public bool CanBuyWeapon(float feePercent) => PlayerProgress.Money >= GetStationPrice(feePercent);
+
+    /// <summary>Unlocked by the catalogue flag or by the stored unlock flag (read at each call).</summary>
+    public bool IsWeaponUnlock => defaultUnlock || PlayerStateStore.Store.GetInt(UnlockKey, 0) == 1;
 }
