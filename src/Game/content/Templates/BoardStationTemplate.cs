@@ -160,11 +160,11 @@ public static class BoardStationTemplate
         var t = root.Transform;
         Box(t, "Shelf", new Vector3(0f, -0.42f, -0.32f), new Vector3(1.1f, 0.06f, 0.5f), p.GunMetal);
         var stand = Empty(t, "Demo model", new Vector3(0f, 0.05f, -0.4f), Rotations.Euler(0f, 180f, 0f));
-        stand.Transform.LocalScale = new Vector3(0.85f);
+        stand.Transform.LocalScale = new Vector3(1.2f);
         board.placeDemoPos = stand.Transform;
 
         Face(ui, t, out var panel);
-        board.nameText = ui.Text("Name", panel, UiBuilder.Top, new Vector2(0f, -12f), new Vector2(456f, 84f), string.Empty, 38f, s_text, bold: true);
+        board.nameText = ui.Text("Name", panel, UiBuilder.Top, new Vector2(0f, -12f), new Vector2(456f, 84f), string.Empty, 46f, s_text, bold: true);
         board.moneyText = ui.Text("Price", panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(440f, 64f), string.Empty, 50f, s_gold, bold: true);
         board.adText = ui.Text("Ad mark", panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(440f, 64f), AdMark, 42f, s_ad, bold: true);
         board.fillImage = FillBar(ui, panel);
