@@ -14,12 +14,13 @@ public static class Bots
 
     /// <summary>
     /// The bot of that name. <paramref name="enemyTag"/> is the tag the game gives its enemies, which
-    /// the gunner looks for on screen. An unknown name throws <see cref="ArgumentException"/>.
+    /// the gunner looks for on screen, and <paramref name="boardTag"/> that of a station's signs, which
+    /// it shoots when no enemy is in view. An unknown name throws <see cref="ArgumentException"/>.
     /// </summary>
-    public static IBot Create(string name, ulong seed, string enemyTag) => name switch
+    public static IBot Create(string name, ulong seed, string enemyTag, string? boardTag = null) => name switch
     {
         // Its own stream, apart from the game's, so that the bot's wobble never shifts the game's dice.
-        Gunner => new GunnerBot(seed ^ 0x5EED, enemyTag),
+        Gunner => new GunnerBot(seed ^ 0x5EED, enemyTag, boardTag),
         Idle => new IdleBot(),
         _ => throw new ArgumentException($"Unknown bot '{name}'. Bots: {NamesText}."),
     };

@@ -8,11 +8,12 @@ namespace Gunrail.Autoplay;
 /// <summary>
 /// The default bot: buys whatever shows a price it can pay (upgrades on the menu, offers at a
 /// station), presses Play, moves past popups and end screens on their normal path, and while
-/// enemies are in view drags the aim toward the nearest one and holds fire.
+/// enemies are in view drags the aim toward the nearest one and holds fire. With no enemy in view it
+/// shoots a station's signs as a thrifty player would: one whose price its gold covers, else the skip sign.
 /// </summary>
-public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
+public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = null) : IBot
 {
-    private readonly ScreenView _view = new(enemyTag);
+    private readonly ScreenView _view = new(enemyTag, boardTag);
     private readonly ButtonClicker _clicker = new();
     private readonly GameRandom _random = new(seed);
     private bool _holding;
@@ -30,7 +31,16 @@ public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
             return;
         }
 
-        if (_view.Targets.Count == 0)
+        Vector2 target;
+        if (_view.Targets.Count > 0)
+        {
+            target = _view.Targets[0];
+        }
+        else if ((_view.AffordableBoard ?? _view.SkipBoard) is { } board)
+        {
+            target = board;
+        }
+        else
         {
             Release(input);
             return;
@@ -38,7 +48,6 @@ public sealed class GunnerBot(ulong seed, string enemyTag) : IBot
 
         // Drag from the screen centre toward the target, a little unsteady, as a thumb would.
         var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
-        var target = _view.Targets[0];
         if (!_holding)
         {
             _pointer = centre + new Vector2(_random.Range(-40f, 40f), _random.Range(-20f, 20f));

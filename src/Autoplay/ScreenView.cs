@@ -9,24 +9,34 @@ namespace Gunrail.Autoplay;
 /// them, the enemies in view. Refreshing allocates nothing once its lists have grown: enemies come from
 /// the world's tag index, not from a walk over every object.
 /// </summary>
-public sealed class ScreenView(string? enemyTag)
+public sealed class ScreenView(string? enemyTag, string? boardTag = null)
 {
+    /// <summary>How a sign shows a price the player's gold covers: the coin, then the amount.</summary>
+    public const string PriceMark = "<sprite=0>";
+
+    /// <summary>What the sign reads that takes nothing from a station.</summary>
+    public const string SkipMark = "Skip";
+
     // Aim at the body, not the feet the transform stands on.
     private static readonly Vector3 s_aimHeight = new(0f, 1f, 0f);
 
-    // How the game writes a price in gold: the coin's picture, then the amount.
-    private const string CoinPriceTag = "<sprite=0>";
-
     private readonly List<ButtonView> _buttons = [];
-    private readonly List<LabelView> _labels = [];
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _enemies = [];
     private readonly List<(float Depth, Vector2 Point)> _depths = [];
+    private readonly List<Label> _labels = [];
+    private readonly List<LabelView> _labelViews = [];
 
     public IReadOnlyList<ButtonView> Buttons => _buttons;
 
     /// <summary>Screen points of the enemies in front of the camera and inside the screen, nearest first; none without an enemy tag.</summary>
     public IReadOnlyList<Vector2> Targets => _targets;
+
+    /// <summary>The nearest sign in view that shows a price in gold, when signs are looked for.</summary>
+    public Vector2? AffordableBoard { get; private set; }
+
+    /// <summary>The nearest sign in view that reads "Skip", when signs are looked for.</summary>
+    public Vector2? SkipBoard { get; private set; }
 
     public void Refresh(World world)
     {
@@ -36,7 +46,14 @@ public sealed class ScreenView(string? enemyTag)
         _buttons.RemoveAll(static b => !b.IsReachable);
 
         _targets.Clear();
+        AffordableBoard = null;
+        SkipBoard = null;
         var camera = world.RenderScene.MainCamera;
+        if (camera is not null && boardTag is not null)
+        {
+            FindBoards(world, camera, boardTag);
+        }
+
         if (enemyTag is null || camera is null)
         {
             return;
@@ -65,6 +82,50 @@ public sealed class ScreenView(string? enemyTag)
         }
     }
 
+    // Signs are read as a player reads them: by what their faces show.
+    private void FindBoards(World world, Engine.Rendering.Camera camera, string tag)
+    {
+        _enemies.Clear();
+        world.FindObjectsWithTag(tag, _enemies);
+        var nearestOffer = float.MaxValue;
+        var nearestSkip = float.MaxValue;
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            var board = _enemies[i];
+            var screen = camera.WorldToScreenPoint(board.Transform.Position);
+            if (screen.Z <= 0.5f || screen.X < 0 || screen.Y < 0 || screen.X >= world.Screen.Width || screen.Y >= world.Screen.Height)
+            {
+                continue;
+            }
+
+            _labels.Clear();
+            board.GetComponentsInChildren(_labels);
+            var point = new Vector2(screen.X, screen.Y);
+            for (var l = 0; l < _labels.Count; l++)
+            {
+                var label = _labels[l];
+                if (!label.IsVisible)
+                {
+                    continue;
+                }
+
+                if (label.Text.StartsWith(PriceMark, StringComparison.Ordinal) && screen.Z < nearestOffer)
+                {
+                    nearestOffer = screen.Z;
+                    AffordableBoard = point;
+                }
+                else if (UIQuery.LabelReads(label.PlainText, SkipMark) && screen.Z < nearestSkip)
+                {
+                    nearestSkip = screen.Z;
+                    SkipBoard = point;
+                }
+            }
+        }
+
+        _labels.Clear();
+        _enemies.Clear();
+    }
+
     /// <summary>
     /// The first reachable button that shows a price in gold. The game shows a price only while the
     /// gold covers it (an advertisement mark otherwise), so this is something the player can buy now.
@@ -77,13 +138,13 @@ public sealed class ScreenView(string? enemyTag)
             return null;
         }
 
-        _labels.Clear();
-        UIQuery.GetLabels(world, _labels);
+        _labelViews.Clear();
+        UIQuery.GetLabels(world, _labelViews);
         ButtonView? found = null;
-        for (var l = 0; l < _labels.Count && found is null; l++)
+        for (var l = 0; l < _labelViews.Count && found is null; l++)
         {
-            var label = _labels[l].Label;
-            if (!label.Text.StartsWith(CoinPriceTag, StringComparison.Ordinal))
+            var label = _labelViews[l].Label;
+            if (!label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
             {
                 continue;
             }
@@ -98,7 +159,7 @@ public sealed class ScreenView(string? enemyTag)
             }
         }
 
-        _labels.Clear();
+        _labelViews.Clear();
         return found;
     }
 

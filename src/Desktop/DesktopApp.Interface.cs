@@ -26,8 +26,16 @@ internal static partial class DesktopApp
         window.PauseChanged += paused => input.OnFocusChanged(!paused);
     }
 
-    static partial void AddOverlayPasses(World world, GameWindow window) =>
-        window.Overlays.Add(new UiOverlay(new UiRenderer(world, world.Log)));
+    static partial void AddOverlayPasses(World world, GameWindow window)
+    {
+        var ui = new UiRenderer(world, world.Log);
+        window.Overlays.Add(new UiOverlay(ui));
+
+        // Signs and other faces in the scene are drawn with the same images and text as the screen.
+        var faces = new WorldCanvasFaces(ui);
+        window.TexturePasses.Add(faces);
+        window.AddSceneOverlay(faces);
+    }
 
     /// <summary>Draws the game's canvases after the 3D pass; owns the renderer's textures and fonts.</summary>
     private sealed class UiOverlay(UiRenderer renderer) : IOverlayPass, IDisposable

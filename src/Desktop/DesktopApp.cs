@@ -86,7 +86,7 @@ internal static partial class DesktopApp
             world.Audio.Volume = settings.MasterVolume;
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
-            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy) : null);
+            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board) : null);
             AddOverlayPasses(world, window);
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");

@@ -51,6 +51,12 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>2D passes drawn after the 3D pass, in order, into the same target.</summary>
     public List<IOverlayPass> Overlays { get; } = [];
 
+    /// <summary>Passes that draw into textures of their own before the frame's picture is begun, in order.</summary>
+    public List<ITexturePass> TexturePasses { get; } = [];
+
+    /// <summary>Adds something drawn inside every camera's 3D pass.</summary>
+    public void AddSceneOverlay(ISceneOverlay overlay) => _renderer.SceneOverlays.Add(overlay);
+
     /// <summary>Raised after the application's pause changed: true when focus was lost or the window minimised.</summary>
     public event Action<bool>? PauseChanged;
 
@@ -206,6 +212,15 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         Raylib.BeginDrawing();
         try
         {
+            // Before the frame's target is bound: a texture pass binds its own and unbinds to the window.
+            if (!Raylib.IsWindowMinimized())
+            {
+                for (var i = 0; i < TexturePasses.Count; i++)
+                {
+                    TexturePasses[i].Prepare(world);
+                }
+            }
+
             if (_captureRequested)
             {
                 DrawCaptured(world, width, height);
@@ -233,6 +248,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         if (_captured is { } texture)
         {
             Raylib.UnloadRenderTexture(texture);
+        }
+
+        foreach (var pass in TexturePasses)
+        {
+            (pass as IDisposable)?.Dispose();
         }
 
         _renderer.Dispose();

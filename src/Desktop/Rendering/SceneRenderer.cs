@@ -54,6 +54,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls made by the last <see cref="Draw"/>.</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>Drawn in every camera's 3D pass after the shapes and lines, in order.</summary>
+    public List<ISceneOverlay> SceneOverlays { get; } = [];
+
     /// <summary>Steps the procedural motion; once per frame, before the frame's <see cref="Draw"/> calls.</summary>
     public void BeginFrame(World world) => _poses.Update(world.RenderScene.Animators, world.Time.DeltaTime);
 
@@ -114,6 +117,11 @@ internal sealed partial class SceneRenderer : IDisposable
             var eye = camera.Transform.Position;
             DrawMeshes(world.RenderScene, camera, frustum, eye);
             DrawLines(world.RenderScene, camera, frustum, eye);
+            for (var i = 0; i < SceneOverlays.Count; i++)
+            {
+                SceneOverlays[i].Draw(world, camera, frustum, eye);
+            }
+
             DrawParticles(world.RenderScene, camera, eye);
         }
         finally

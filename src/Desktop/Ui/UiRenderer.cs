@@ -70,26 +70,8 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
         events.GetCanvasesInDrawOrder(_canvases);
         for (var c = 0; c < _canvases.Count; c++)
         {
-            _graphics.Clear();
             var canvas = _canvases[c];
-            canvas.GetGraphicsInDrawOrder(_graphics);
-            for (var g = 0; g < _graphics.Count; g++)
-            {
-                var graphic = _graphics[g];
-                if (!graphic.IsVisible)
-                {
-                    continue;
-                }
-
-                if (graphic is UiImage image)
-                {
-                    DrawImage(image);
-                }
-                else if (graphic is Label label)
-                {
-                    DrawLabel(label);
-                }
-            }
+            DrawCanvas(canvas);
 
             // Over the button's own label and icons, under every canvas above it.
             if (FocusTarget(events, canvas) is { } focused)
@@ -98,8 +80,38 @@ public sealed partial class UiRenderer : IDisposable, ITextMeasure
             }
         }
 
-        _graphics.Clear();
         _canvases.Clear();
+    }
+
+    /// <summary>
+    /// Draws one canvas's visible images and labels, back to front, at the positions its layout gives
+    /// (screen pixels, or a world-space canvas's face pixels). Call between the begin and end of drawing.
+    /// </summary>
+    public void DrawCanvas(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _graphics.Clear();
+        canvas.GetGraphicsInDrawOrder(_graphics);
+        for (var g = 0; g < _graphics.Count; g++)
+        {
+            var graphic = _graphics[g];
+            if (!graphic.IsVisible)
+            {
+                continue;
+            }
+
+            if (graphic is UiImage image)
+            {
+                DrawImage(image);
+            }
+            else if (graphic is Label label)
+            {
+                DrawLabel(label);
+            }
+        }
+
+        _graphics.Clear();
     }
 
     /// <summary>Frees the textures and font atlases; call before the window closes.</summary>

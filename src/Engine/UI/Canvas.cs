@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Gunrail.Engine.UI;
 
 /// <summary>
-/// The root of a screen-space interface drawn over the 3D view. Its object's rectangle covers the
-/// screen; everything under it is laid out in <see cref="ReferenceResolution"/> units and scaled to the
-/// real screen by <see cref="ScaleFactor"/>. Canvases draw in <see cref="SortOrder"/> (higher on top);
-/// within one, later objects in the hierarchy draw over earlier ones. A canvas under another canvas is
-/// part of that one's drawing and sorting.
+/// The root of an interface. A screen-space canvas is drawn over the 3D view: its object's rectangle
+/// covers the screen; everything under it is laid out in <see cref="ReferenceResolution"/> units and
+/// scaled to the real screen by <see cref="ScaleFactor"/>. Canvases draw in <see cref="SortOrder"/>
+/// (higher on top); within one, later objects in the hierarchy draw over earlier ones. A canvas under
+/// another canvas is part of that one's drawing and sorting. A world-space canvas
+/// (<see cref="RenderMode"/>) is a face in the scene instead: its rectangle is
+/// <see cref="ReferenceResolution"/> units, one "pixel" each, stretched over <see cref="WorldSize"/>.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -17,8 +19,40 @@ public sealed class Canvas : Behaviour
     private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private float _matchWidthOrHeight;
     private float _constantScaleFactor = 1f;
+    private CanvasRenderMode _renderMode;
+    private Vector2 _worldSize = Vector2.One;
     private RectTransform? _rect;
     private int _registrationOrder;
+
+    /// <summary>Over the screen (the default) or on the object's transform in the scene.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>A world-space canvas's width and height in world units. Default 1×1.</summary>
+    public Vector2 WorldSize
+    {
+        get => _worldSize;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A world-space canvas needs a finite size above zero.");
+            }
+
+            _worldSize = value;
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>Drawn in the scene rather than over the screen.</summary>
+    public bool IsWorldSpace => _renderMode == CanvasRenderMode.WorldSpace;
 
     /// <summary>The screen size the layout is designed for, in pixels. Default 1280×720.</summary>
     public Vector2 ReferenceResolution
@@ -70,11 +104,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Pixels per layout unit on the current screen.</summary>
+    /// <summary>Pixels per layout unit on the current screen (1 on a world-space canvas, whose face is its own screen).</summary>
     public float ScaleFactor
     {
         get
         {
+            if (IsWorldSpace)
+            {
+                return 1f;
+            }
+
             if (_scaleMode == CanvasScaleMode.ConstantPixelSize)
             {
                 return _constantScaleFactor;
@@ -92,7 +131,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The canvas object's rectangle (added when the canvas wakes); it always covers the screen.</summary>
+    /// <summary>The canvas object's rectangle (added when the canvas wakes); it covers the screen, or a world-space canvas's face.</summary>
     public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = RectTransform.Of(SceneObject);
 
     /// <summary>No canvas above this one: it sorts and is hit on its own.</summary>

@@ -342,6 +342,13 @@ public sealed class RectTransform : Component
 
     private void LayOutRootCanvas(Canvas canvas, int screenWidth, int screenHeight)
     {
+        if (canvas.IsWorldSpace)
+        {
+            // The face is its own screen: top-left origin, y down, one unit per face pixel.
+            screenWidth = (int)MathF.Round(canvas.ReferenceResolution.X);
+            screenHeight = (int)MathF.Round(canvas.ReferenceResolution.Y);
+        }
+
         _canvas = canvas;
         var scale = canvas.ScaleFactor;
         var size = new Vector2(screenWidth, screenHeight) / scale;

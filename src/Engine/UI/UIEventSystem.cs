@@ -49,12 +49,26 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
     /// <summary>Enabled canvases, root and nested, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Adds the enabled root canvases, back to front.</summary>
+    /// <summary>Adds the enabled screen-space root canvases, back to front.</summary>
     public void GetCanvasesInDrawOrder(List<Canvas> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         SortCanvases();
         results.AddRange(_drawOrder);
+    }
+
+    /// <summary>Adds the enabled world-space root canvases, in the order they were enabled; pointers and queries of the screen pass them by.</summary>
+    public void GetWorldSpaceCanvases(List<Canvas> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsWorldSpace && canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            {
+                results.Add(canvas);
+            }
+        }
     }
 
     /// <summary>Adds every graphic to draw this frame, back to front, whatever its alpha.</summary>
@@ -145,7 +159,7 @@ public sealed partial class UIEventSystem : IFrameStageHandler, IPointerClaimer
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.IsWorldSpace)
             {
                 continue;
             }

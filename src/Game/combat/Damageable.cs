@@ -33,7 +33,7 @@ public class Damageable : Behaviour
     /// </summary>
     public void InflictDamage(float damage, bool isExplosionDamage, object? damageSource)
     {
-        if (Health is null)
+        if (Health is null || !Accepts(damageSource))
         {
             return;
         }
@@ -41,6 +41,9 @@ public class Damageable : Behaviour
         var total = DamageRules.Inflicted(damage, isExplosionDamage, TotalDamageMultiplier, IsSelf(damageSource), SensibilityToSelfdamage);
         Health.TakeDamage(total, damageSource);
     }
+
+    /// <summary>Whether hits from that source count here; every source does unless a part says otherwise.</summary>
+    protected virtual bool Accepts(object? damageSource) => true;
 
     protected override void Awake()
     {

@@ -80,11 +80,13 @@ internal sealed class ContentRules(
             }
 
             var lastStation = -1;
+            var stations = 0;
             for (var m = 0; m < modules.Length; m++)
             {
                 if (modules[m] == LevelData.StationModule)
                 {
                     lastStation = m;
+                    stations++;
                 }
                 else if (modules[m] >= 0)
                 {
@@ -104,7 +106,33 @@ internal sealed class ContentRules(
                     Invariant($"has its last station at module 0, but the level ends chapterDatas[{chapter}], whose boss starts on the spline before that station"));
             }
 
+            CheckBoardStations(file, path, levels[l].boardStations, stations);
             CheckIndex(file, path + ".bossIndex", levels[l].bossIndex, ContentLoader.BossesFile, "enemyBossControllers", configs.bossDataSO.enemyBossControllers.Length);
+        }
+    }
+
+    // Only a station that opens a shop can sell through boards: any but the level's last.
+    private void CheckBoardStations(string file, string path, int[]? boardStations, int stations)
+    {
+        if (boardStations is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < boardStations.Length; i++)
+        {
+            var station = boardStations[i];
+            var at = Invariant($"{path}.boardStations[{i}]");
+            if (station < 0 || station >= stations - 1)
+            {
+                errors.Add(file, at, stations > 1
+                    ? Invariant($"is {station}, but the level's stations that open a shop are 0 to {stations - 2} (its last station, {stations - 1}, ends the level)")
+                    : Invariant($"is {station}, but the level has {stations} station(s) and only its last, which ends the level without a shop"));
+            }
+            else if (Array.IndexOf(boardStations, station) < i)
+            {
+                errors.Add(file, at, Invariant($"is {station}, which is already marked"));
+            }
         }
     }
 

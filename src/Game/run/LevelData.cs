@@ -18,4 +18,14 @@ public readonly record struct LevelData
 
     /// <summary>Index into <see cref="BossDataSO.enemyBossControllers"/>; only the chapter's last level fights it.</summary>
     public int bossIndex { get; init; }
+
+    /// <summary>
+    /// The stations of this level, counted from 0 in track order, that sell through shootable boards
+    /// rather than the popup; absent or empty means none. The last station, whose stop ends the level,
+    /// never opens a shop of its own.
+    /// </summary>
+    public int[]? boardStations { get; init; }
+
+    /// <summary>Whether the level's station number <paramref name="station"/> (0 for the first) sells through boards.</summary>
+    public bool IsBoardStation(int station) => boardStations is { } marked && Array.IndexOf(marked, station) >= 0;
 }

@@ -62,6 +62,7 @@ public static class GamePlayScene
         enviromentSpawner.train = train.Root.Transform;
         enviromentSpawner.playerTrainSpline = train.Locomotive;
         enviromentSpawner.gasStationControllerTemplate = world.Templates.TryGet(GasStationTemplate.Name, out var station) ? station : null;
+        enviromentSpawner.boardStationControllerTemplate = world.Templates.TryGet(BoardStationTemplate.Name, out var boardStation) ? boardStation : null;
         enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
         enviromentSpawner.playerCharacterController = train.Player;
 
@@ -150,6 +151,7 @@ public static class GamePlayScene
             .Require(track.train, "EnviromentSpawner.train")
             .Require(track.playerTrainSpline, "EnviromentSpawner.playerTrainSpline")
             .Require(track.gasStationControllerTemplate, "EnviromentSpawner.gasStationControllerTemplate")
+            .Require(track.boardStationControllerTemplate, "EnviromentSpawner.boardStationControllerTemplate")
             .Require(track.playerCharacterController, "EnviromentSpawner.playerCharacterController")
             .Require(track.trainRailSplines, "EnviromentSpawner.trainRailSplines")
             .Require(enemies.train, "EnemySpawner.train")

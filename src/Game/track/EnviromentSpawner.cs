@@ -27,6 +27,9 @@ public sealed class EnviromentSpawner : Behaviour
     public Transform? train;
     public Locomotive? playerTrainSpline;
     public Template? gasStationControllerTemplate;
+
+    /// <summary>The station copied for the stations the level marks as selling through boards; without it they use the popup station.</summary>
+    public Template? boardStationControllerTemplate;
     public PlayerCharacterController? playerCharacterController;
     public Spline[] trainRailSplines = [];
 
@@ -92,7 +95,8 @@ public sealed class EnviromentSpawner : Behaviour
         var chapter = PlayerProgress.Chapter;
         var level = _currentGameManager?.CurrentLevel ?? 0;
 
-        var modules = _currentGameManager?.currentLevelData.levelModules ?? [];
+        var levelData = _currentGameManager?.currentLevelData ?? default;
+        var modules = levelData.levelModules ?? [];
         for (var i = 0; i < modules.Length; i++)
         {
             if (modules[i] != LevelData.StationModule)
@@ -100,7 +104,8 @@ public sealed class EnviromentSpawner : Behaviour
                 continue;
             }
 
-            var station = PlaceStation(trainRailSplines[i]);
+            var template = levelData.IsBoardStation(_gasStationControllerList.Count) ? boardStationControllerTemplate ?? gasStationControllerTemplate : gasStationControllerTemplate;
+            var station = PlaceStation(trainRailSplines[i], template);
             if (station is null)
             {
                 continue;
@@ -217,19 +222,19 @@ public sealed class EnviromentSpawner : Behaviour
 
     protected override void Awake() => _wait = new WaitForSeconds(SpawnStepSeconds);
 
-    private GasStationController? PlaceStation(Spline spline)
+    private GasStationController? PlaceStation(Spline spline, Template? template)
     {
-        if (gasStationControllerTemplate is null)
+        if (template is null)
         {
             World.Log.Error($"{Name} has no station template.");
             return null;
         }
 
-        var stationObject = World.Instantiate(gasStationControllerTemplate, spline.GetPoint(0.5f), Quaternion.Identity);
+        var stationObject = World.Instantiate(template, spline.GetPoint(0.5f), Quaternion.Identity);
         var station = stationObject.GetComponent<GasStationController>();
         if (station is null)
         {
-            World.Log.Error($"The station template '{gasStationControllerTemplate.Name}' has no {nameof(GasStationController)}.");
+            World.Log.Error($"The station template '{template.Name}' has no {nameof(GasStationController)}.");
             return null;
         }
 

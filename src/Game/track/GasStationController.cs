@@ -45,6 +45,9 @@ public sealed class GasStationController : Behaviour
 
     private GasSelectPopup? _gasSelectPopup;
 
+    /// <summary>Set on a station that sells through shootable boards instead of the popup.</summary>
+    public BoardStationController? boardStation;
+
     public GameManager? gameManager { get; set; }
 
     private bool IsRunOver => gameManager is { gameOver: true };
@@ -106,7 +109,11 @@ public sealed class GasStationController : Behaviour
         }
 
         var hasOffer = booster1 is not null || booster2 is not null || weapon1Index >= 0 || weapon2Index >= 0;
-        if (hasOffer && _gasSelectPopup is not null)
+        if (hasOffer && boardStation is not null)
+        {
+            boardStation.Open(this);
+        }
+        else if (hasOffer && _gasSelectPopup is not null)
         {
             _gasSelectPopup.Show();
         }

@@ -62,7 +62,7 @@ public sealed class PlaySession : IDisposable
             world.SetService(settings);
         }
 
-        _bot = Bots.Create(botName, seed, GameTags.Enemy);
+        _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board);
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks.
         GameSetup.Configure(world);

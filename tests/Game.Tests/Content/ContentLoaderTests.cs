@@ -62,7 +62,7 @@ public sealed class ContentLoaderTests
         { ContentLoader.LevelsFile, "[1, 0, -1], \"bossIndex\": 0", "[1, 0, -1], \"bossIndex\": 0.5", ["levels.json: levelDatas[2].bossIndex is 0.5, but a whole number is required"] },
         { ContentLoader.LevelsFile, "[1, 0, -1], \"bossIndex\": 0", "[1, 0, -1], \"bossIndex\": \"0\"", ["levels.json: levelDatas[2].bossIndex is \"0\", but a whole number is required"] },
         { ContentLoader.LevelsFile, "[1, 0, -1], \"bossIndex\": 0", "[1, 0, -1], \"bossIndex\": 3000000000", ["levels.json: levelDatas[2].bossIndex is 3000000000, but a whole number is required"] },
-        { ContentLoader.LevelsFile, "\"levelModules\": [1, 0, -1]", "\"LevelModules\": [1, 0, -1]", ["levels.json: levelDatas[2].LevelModules is not a member of LevelData (its members are levelModules, bossIndex)", "levels.json: levelDatas[2].levelModules is missing, but LevelData requires it"] },
+        { ContentLoader.LevelsFile, "\"levelModules\": [1, 0, -1]", "\"LevelModules\": [1, 0, -1]", ["levels.json: levelDatas[2].LevelModules is not a member of LevelData (its members are levelModules, bossIndex, boardStations)", "levels.json: levelDatas[2].levelModules is missing, but LevelData requires it"] },
         { ContentLoader.EnemiesFile, "\"enemyAttackDelay\": 1.5", "\"enemyAttackDelay\": -1e400", ["enemies.json: enemyDatas[0].enemyAttackDelay is -1e400, but a finite number is required"] },
         { ContentLoader.WeaponsFile, "\"Laser\"", "\"Lazer\"", ["weapons.json: weaponSOs[1].weaponType is \"Lazer\", but one of MachineGun, Laser, Rocket, Shotgun is required"] },
         { ContentLoader.WeaponsFile, "\"Laser\"", "1", ["weapons.json: weaponSOs[1].weaponType is 1, but one of MachineGun, Laser, Rocket, Shotgun is required"] },
@@ -94,6 +94,10 @@ public sealed class ContentLoaderTests
         { ContentLoader.LevelsFile, "[1, -2, 0, -1]", "[1, -2, 0, -3]", ["levels.json: levelDatas[1].levelModules has no station (-1), but a level ends at its last station"] },
         { ContentLoader.LevelsFile, "[1, 0, -1]", "[-1, 0, 1]", ["levels.json: levelDatas[2].levelModules has its last station at module 0, but the level ends chapterDatas[1], whose boss starts on the spline before that station"] },
         { ContentLoader.LevelsFile, "[1, 0, -1], \"bossIndex\": 0", "[1, 0, -1], \"bossIndex\": -1", ["levels.json: levelDatas[2].bossIndex is -1, but enemyBossControllers has 1 entry (0)"] },
+
+        // Only a station that opens a shop can sell through boards, and each is marked once.
+        { ContentLoader.LevelsFile, "[0, -1, 1, -1], \"bossIndex\": 0", "[0, -1, 1, -1], \"bossIndex\": 0, \"boardStations\": [0, 1, 0, -1]", ["levels.json: levelDatas[0].boardStations[1] is 1, but the level's stations that open a shop are 0 to 0 (its last station, 1, ends the level)", "levels.json: levelDatas[0].boardStations[2] is 0, which is already marked", "levels.json: levelDatas[0].boardStations[3] is -1, but the level's stations that open a shop are 0 to 0 (its last station, 1, ends the level)"] },
+        { ContentLoader.LevelsFile, "[1, 0, -1], \"bossIndex\": 0", "[1, 0, -1], \"bossIndex\": 0, \"boardStations\": [0]", ["levels.json: levelDatas[2].boardStations[0] is 0, but the level has 1 station(s) and only its last, which ends the level without a shop"] },
         { ContentLoader.ModulesFile, "\"enemyID\": 1", "\"enemyID\": 2", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyID is 2, but enemyDatas has 2 entries (0 to 1)"] },
         { ContentLoader.ModulesFile, "\"objectAmmount\": 3", "\"objectAmmount\": 0", ["modules.json: moduleDatas[0].objectOnModules[0].objectAmmount is 0, but a group needs at least 1 object"] },
         { ContentLoader.ModulesFile, "\"enemyPositionInterval\": 0.75", "\"enemyPositionInterval\": 1.5", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyPositionInterval is 1.5, but it must be between 0 and 1 (a fraction of the module's spline)"] },

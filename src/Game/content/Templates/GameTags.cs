@@ -5,4 +5,7 @@ public static class GameTags
 {
     /// <summary>Everything that chases the train and can be shot: raiders and bosses.</summary>
     public const string Enemy = "Enemy";
+
+    /// <summary>A station's purchase signs: shot at, but no enemies (the aim assist passes them by).</summary>
+    public const string Board = Combat.Damageable.BoardTag;
 }

@@ -17,5 +17,6 @@ public static class GameTemplates
         WeaponTemplates.Register(world, palette);
         BoosterModelTemplates.Register(world, palette);
         GasStationTemplate.Register(world, palette);
+        BoardStationTemplate.Register(world, palette);
     }
 }

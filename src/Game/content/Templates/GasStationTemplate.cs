@@ -28,7 +28,7 @@ public static class GasStationTemplate
         world.Templates.Register(Name, root => Build(root, palette));
     }
 
-    private static void Build(SceneObject root, ModelPalette palette)
+    internal static void Build(SceneObject root, ModelPalette palette)
     {
         var t = root.Transform;
         var station = root.AddComponent<GasStationController>();
