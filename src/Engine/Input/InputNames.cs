@@ -32,4 +32,10 @@ public static class InputNames
 
     /// <summary>Axis −1..1, smoothed: S/W, the arrow keys, the left stick.</summary>
     public const string Vertical = "Vertical";
+
+    /// <summary>Button: Escape or the gamepad's east face button; closes the topmost popup, or pauses a run.</summary>
+    public const string Cancel = "Cancel";
+
+    /// <summary>Button: the gamepad's Start; opens and closes the pause menu during a run.</summary>
+    public const string Pause = "Pause";
 }

@@ -18,6 +18,7 @@ public sealed class MenuUI : Behaviour
     public LevelPanel? levelPanel;
     public GasSelectPopup? gasSelectPopup;
     public RecommendWeaponPopup? recommendWeaponPopup;
+    public SettingPopup? settingPopup;
 
     // Least body until the menu brings its upgrade panel and settings popup: the gold counter, the
     // switch button, the level label, the Play button and the popups are set.
