@@ -49,7 +49,8 @@ public static class SettingsRules
         var next = direction > 0
             ? (onGrid ? nearest + 1f : MathF.Ceiling(units))
             : direction < 0 ? (onGrid ? nearest - 1f : MathF.Floor(units)) : nearest;
-        return Math.Clamp(next * step, min, max);
+        // Rounded so that ten steps of a tenth store 1, not 1.0000001.
+        return Math.Clamp(MathF.Round(next * step, 4), min, max);
     }
 
     /// <summary>A 0..1 value as the whole percent a label shows.</summary>
