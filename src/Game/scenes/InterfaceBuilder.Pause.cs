@@ -19,8 +19,8 @@ internal static partial class InterfaceBuilder
     private static (PauseMenu Pause, SettingPopup Settings) PauseAndSettings(UiBuilder ui, GameManager gameManager, OffScreenIndicator aimAssist)
     {
         var world = ui.World;
-        var pauseCanvas = ui.Canvas("Pause", PauseSortOrder);
-        var settings = SettingsPopup(ui, ui.Canvas("Settings", SettingsSortOrder).Transform);
+        var pauseCanvas = PopupCanvas(ui, "Pause", PauseSortOrder);
+        var settings = SettingsPopup(ui, PopupCanvas(ui, "Settings", SettingsSortOrder).Transform);
 
         var pause = Popup<PauseMenu>(ui, pauseCanvas.Transform, "PauseMenu", new Vector2(520f, 500f), "Paused");
         var menu = pause.Popup;

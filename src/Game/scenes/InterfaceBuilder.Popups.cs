@@ -19,6 +19,17 @@ internal static partial class InterfaceBuilder
     private const float StepperCentre = 170f;
 
     /// <summary>
+    /// A canvas for popups. It keeps the layout's height whatever the window's shape, so a tall panel
+    /// never runs off a wide window; the popups' own fit shrinks them on windows narrower than 16:9.
+    /// </summary>
+    private static Canvas PopupCanvas(UiBuilder ui, string name, int sortOrder)
+    {
+        var canvas = ui.Canvas(name, sortOrder);
+        canvas.MatchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>
     /// A popup, hidden: a dimming background, a rounded panel with a title, and a blocker on top that
     /// swallows presses while the popup animates.
     /// </summary>

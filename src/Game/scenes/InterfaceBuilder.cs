@@ -57,7 +57,7 @@ internal static partial class InterfaceBuilder
             WeaponSwitch(ui);
         }
 
-        var popups = ui.Canvas("Popups", PopupSortOrder).Transform;
+        var popups = PopupCanvas(ui, "Popups", PopupSortOrder).Transform;
         var internet = InternetPopup(ui, popups);
         menu.gasSelectPopup = ShopPopup(ui, popups);
         menu.recommendWeaponPopup = RecommendPopup(ui, popups);
