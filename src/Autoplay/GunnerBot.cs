@@ -56,6 +56,13 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
             return;
         }
 
+        // A press that landed on a popup still fading out never became a shot: lift and press again.
+        if (!world.Input.IsPlayAreaHeld)
+        {
+            Release(input);
+            return;
+        }
+
         var step = Vector2.Clamp((target - centre) * 0.15f, new Vector2(-25f), new Vector2(25f));
         _pointer += step + new Vector2(_random.Range(-1f, 1f), _random.Range(-1f, 1f));
         _pointer = Vector2.Clamp(_pointer, Vector2.Zero, new Vector2(world.Screen.Width - 1, world.Screen.Height - 1));

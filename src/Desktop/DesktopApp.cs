@@ -2,6 +2,7 @@ using System.Reflection;
 using Gunrail.Autoplay;
 using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
+using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
@@ -9,6 +10,7 @@ using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Settings;
 
 namespace Gunrail.Desktop;
 
@@ -48,10 +50,11 @@ internal static partial class DesktopApp
 
         var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
         var settings = settingsFile.Load();
+        var fullScreen = options.FullScreen ?? settings.FullScreen;
         var start = new WindowStart(
             options.Width ?? settings.WindowWidth,
             options.Height ?? settings.WindowHeight,
-            options.FullScreen ?? settings.FullScreen,
+            fullScreen,
             settings.AntiAliasing,
             new FramePacing(options.MaxFps ?? settings.MaxFps, options.ScreenshotPath is not null));
 
@@ -65,6 +68,7 @@ internal static partial class DesktopApp
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
+        var storage = new DesktopSettingsStorage(settingsFile, settings, fullScreen, folders.CanKeepSettings);
         using var audio = new RaylibAudioBackend(log);
         // The real devices: the engine's defaults are a manual clock, files in memory and no network.
         var world = new World(new WorldOptions
@@ -84,6 +88,10 @@ internal static partial class DesktopApp
             world.Preferences = folders.CanKeepProgress ? FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow) : new InMemoryPreferenceStore();
             world.Audio.Backend = audio;
             world.Audio.Volume = settings.MasterVolume;
+
+            // The game applies and changes the player's settings through these; the game's setup reads them.
+            world.SetService<IPlayerSettingsStorage>(storage);
+            world.SetService<IHaptics>(new GamepadRumble(log));
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
             AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board) : null);
@@ -104,10 +112,7 @@ internal static partial class DesktopApp
         }
         finally
         {
-            if (folders.CanKeepSettings)
-            {
-                SaveSettings(settingsFile, settings, window, world);
-            }
+            SaveSettings(storage, window, world);
 
             world.Dispose();
         }
@@ -144,9 +149,10 @@ internal static partial class DesktopApp
     }
 
     // Only what the player changed while playing is written back: a size given on the command line
-    // is for that run alone.
-    private static void SaveSettings(SettingsFile file, DesktopSettings loaded, GameWindow window, World world)
+    // is for that run alone. The game's own settings were written as they changed.
+    private static void SaveSettings(DesktopSettingsStorage storage, GameWindow window, World world)
     {
+        var loaded = storage.FileSettings;
         var changed = loaded;
         if (window.WindowChanged)
         {
@@ -160,9 +166,6 @@ internal static partial class DesktopApp
             changed = changed with { MasterVolume = volume };
         }
 
-        if (changed != loaded)
-        {
-            file.Save(changed);
-        }
+        storage.Write(changed);
     }
 }

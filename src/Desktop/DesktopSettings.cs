@@ -1,6 +1,8 @@
+using Gunrail.Game.Rules;
+
 namespace Gunrail.Desktop;
 
-/// <summary>What the desktop host remembers between runs: the window and the master volume.</summary>
+/// <summary>What the desktop host remembers between runs: the window, and the player's sound and aiming settings.</summary>
 internal sealed record DesktopSettings
 {
     public const int DefaultWidth = 1280;
@@ -22,6 +24,18 @@ internal sealed record DesktopSettings
 
     /// <summary>Linear 0 to 1.</summary>
     public float MasterVolume { get; init; } = 1f;
+
+    /// <summary>Linear 0 to 1.</summary>
+    public float MusicVolume { get; init; } = 1f;
+
+    /// <summary>Linear 0 to 1.</summary>
+    public float EffectsVolume { get; init; } = 1f;
+
+    /// <summary>Multiplies the aiming drag, from <see cref="SettingsRules.MinMouseSensitivity"/> to <see cref="SettingsRules.MaxMouseSensitivity"/>.</summary>
+    public float MouseSensitivity { get; init; } = 1f;
+
+    /// <summary>How hard the aim assist pulls, 0 (off) to 1.</summary>
+    public float AimAssist { get; init; } = 1f;
 
     /// <summary>Frames per second to cap at (0 uncapped, up to <see cref="FramePacing.HighestCap"/>); null keeps to the display.</summary>
     public int? MaxFps { get; init; }

@@ -316,14 +316,16 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
 
         _pendingRequest = null;
-        if (request.FullScreen != _fullScreen)
+        var switched = request.FullScreen != _fullScreen;
+        if (switched)
         {
             // Borderless full screen at the desktop's own resolution: no mode switch, quick to leave.
             Raylib.ToggleBorderlessWindowed();
             _fullScreen = request.FullScreen;
         }
 
-        if (!request.FullScreen && (request.Width != Width || request.Height != Height))
+        // Leaving full screen gives the window back its own size; the request's is the monitor's.
+        if (!request.FullScreen && !switched && (request.Width != Width || request.Height != Height))
         {
             Raylib.SetWindowSize(request.Width, request.Height);
         }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Desktop;
 
@@ -149,8 +150,21 @@ internal sealed class SettingsFile
                     case "antiAliasing" when value.ValueKind is JsonValueKind.True or JsonValueKind.False:
                         result = result with { AntiAliasing = value.GetBoolean() };
                         break;
-                    case "masterVolume" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var volume) && volume is >= 0f and <= 1f:
+                    case "masterVolume" when TryFraction(value, out var volume):
                         result = result with { MasterVolume = volume };
+                        break;
+                    case "musicVolume" when TryFraction(value, out var music):
+                        result = result with { MusicVolume = music };
+                        break;
+                    case "effectsVolume" when TryFraction(value, out var effects):
+                        result = result with { EffectsVolume = effects };
+                        break;
+                    case "aimAssist" when TryFraction(value, out var assist):
+                        result = result with { AimAssist = assist };
+                        break;
+                    case "mouseSensitivity" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var sensitivity)
+                        && sensitivity is >= SettingsRules.MinMouseSensitivity and <= SettingsRules.MaxMouseSensitivity:
+                        result = result with { MouseSensitivity = sensitivity };
                         break;
                     case "maxFps" when value.ValueKind == JsonValueKind.Null:
                         result = result with { MaxFps = null };
@@ -167,8 +181,11 @@ internal sealed class SettingsFile
                     case "fullScreen" or "antiAliasing":
                         problem = $"'{property.Name}' must be true or false, not {value.GetRawText()}";
                         return false;
-                    case "masterVolume":
-                        problem = $"'masterVolume' must be a number from 0 to 1, not {value.GetRawText()}";
+                    case "masterVolume" or "musicVolume" or "effectsVolume" or "aimAssist":
+                        problem = $"'{property.Name}' must be a number from 0 to 1, not {value.GetRawText()}";
+                        return false;
+                    case "mouseSensitivity":
+                        problem = string.Create(CultureInfo.InvariantCulture, $"'mouseSensitivity' must be a number from {SettingsRules.MinMouseSensitivity} to {SettingsRules.MaxMouseSensitivity}, not {value.GetRawText()}");
                         return false;
                     default:
                         problem = $"unknown setting '{property.Name}'";
@@ -193,6 +210,10 @@ internal sealed class SettingsFile
             writer.WriteBoolean("fullScreen", settings.FullScreen);
             writer.WriteBoolean("antiAliasing", settings.AntiAliasing);
             writer.WriteNumber("masterVolume", settings.MasterVolume);
+            writer.WriteNumber("musicVolume", settings.MusicVolume);
+            writer.WriteNumber("effectsVolume", settings.EffectsVolume);
+            writer.WriteNumber("mouseSensitivity", settings.MouseSensitivity);
+            writer.WriteNumber("aimAssist", settings.AimAssist);
             if (settings.MaxFps is { } cap)
             {
                 writer.WriteNumber("maxFps", cap);
@@ -201,6 +222,17 @@ internal sealed class SettingsFile
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static bool TryFraction(JsonElement value, out float fraction)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out fraction) && fraction is >= 0f and <= 1f)
+        {
+            return true;
+        }
+
+        fraction = 0f;
+        return false;
     }
 
     private static bool TrySide(JsonElement value, out int side)

@@ -4,6 +4,7 @@ using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
+using Gunrail.Game.Settings;
 using Gunrail.Services.Analytics;
 
 namespace Gunrail.Game;
@@ -26,6 +27,9 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         GameAudioMixer.GetOrCreate(world);
+
+        // The player's settings, from the storage the host gave (memory otherwise), heard from the start.
+        PlayerSettingsService.Of(world);
         world.GetOrAddService(static _ => new GameSettings());
         world.GetOrAddService<IAnalyticsService>(static _ => new RecordingAnalyticsService());
         GameSprites.Register(world);

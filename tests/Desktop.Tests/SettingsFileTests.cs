@@ -1,5 +1,6 @@
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
+using Gunrail.Game.Settings;
 
 namespace Gunrail.Desktop.Tests;
 
@@ -46,6 +47,10 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"masterVolume\": 1.5 }", "'masterVolume' must be a number from 0 to 1")]
     [InlineData("{ \"maxFps\": -1 }", "'maxFps' must be a whole number from 0 (uncapped) to 1000, or null")]
     [InlineData("{ \"maxFps\": 60.5 }", "'maxFps' must be a whole number")]
+    [InlineData("{ \"musicVolume\": -0.1 }", "'musicVolume' must be a number from 0 to 1")]
+    [InlineData("{ \"effectsVolume\": \"loud\" }", "'effectsVolume' must be a number from 0 to 1")]
+    [InlineData("{ \"aimAssist\": 2 }", "'aimAssist' must be a number from 0 to 1")]
+    [InlineData("{ \"mouseSensitivity\": 0 }", "'mouseSensitivity' must be a number from 0.25 to 4")]
     [InlineData("{ \"vsync\": true }", "unknown setting 'vsync'")]
     [InlineData("{ \"fullScreen\": true, \"fullScreen\": false }", "'fullScreen' appears twice")]
     public void A_bad_file_gives_the_defaults_and_is_kept_aside_with_a_warning(string text, string problem)
@@ -65,6 +70,30 @@ public sealed class SettingsFileTests : IDisposable
         // The next save starts a fresh file and leaves the kept one alone.
         Assert.True(file.Save(DesktopSettings.Defaults with { WindowWidth = 800 }));
         Assert.Equal(text, File.ReadAllText(_folder[kept]));
+    }
+
+    [Fact]
+    public void An_older_file_loads_with_the_players_settings_at_their_defaults_and_a_change_in_the_game_writes_only_what_changed()
+    {
+        var file = Open();
+        File.WriteAllText(file.FilePath, """{ "windowWidth": 1600, "windowHeight": 900, "fullScreen": true, "masterVolume": 0.5 }""");
+        var loaded = file.Load();
+        Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, MasterVolume = 0.5f }, loaded);
+
+        // This run was started windowed from the command line: that choice is not written back.
+        var storage = new DesktopSettingsStorage(file, loaded, fullScreenNow: false, canSave: true);
+        var player = storage.Load();
+        Assert.Equal(new PlayerSettings { MasterVolume = 0.5f, FullScreen = false }, player);
+
+        storage.Save(player with { MusicVolume = 0.3f, MouseSensitivity = 1.5f, AimAssist = 0f });
+        var written = Open().Load();
+        Assert.Equal(loaded with { MusicVolume = 0.3f, MouseSensitivity = 1.5f, AimAssist = 0f }, written);
+        Assert.True(written.FullScreen);
+
+        storage.Save(storage.Load() with { FullScreen = true });
+        storage.Save(storage.Load() with { FullScreen = false });
+        Assert.False(Open().Load().FullScreen);
+        Assert.Equal(["settings.json"], _folder.Names());
     }
 
     [Fact]

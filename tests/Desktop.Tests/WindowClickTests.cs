@@ -35,6 +35,38 @@ public sealed class WindowClickTests
         }
     }
 
+    // Escape was raylib's key to close the window; here it pauses the run, and only the close button quits.
+    [SkippableFact]
+    public void Escape_during_a_run_pauses_it_and_Escape_again_resumes_it_without_closing_the_window()
+    {
+        DesktopTools.Require("Xvfb", "xdotool");
+        using var folder = new TestFolder();
+        using var display = VirtualDisplay.Start();
+        var log = Path.Combine(folder["data"], "state", DesktopApp.LogFileName);
+        using var game = GunrailProgram.Start(display.Environment, "--data", folder["data"], "--seed", "3");
+        try
+        {
+            WaitForLine(game, log, "Scene 'GamePlay' loaded.");
+            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+            display.XdoTool("mousemove", "640", "598", "click", "1");
+            WaitForLine(game, log, "Run started: chapter 0, level 0.");
+
+            display.XdoTool("key", "Escape");
+            WaitForLine(game, log, "Paused.");
+
+            // The menu opens on real time; Escape before it is open is ignored on purpose.
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            display.XdoTool("key", "Escape");
+            WaitForLine(game, log, "Resumed.");
+            Thread.Sleep(TimeSpan.FromSeconds(0.5));
+            Assert.False(game.HasExited, "the window closed on Escape");
+        }
+        finally
+        {
+            ChildProcess.Terminate(game, TimeSpan.FromSeconds(10));
+        }
+    }
+
     internal static void WaitForLine(Process game, string logPath, string line)
     {
         var clock = Stopwatch.StartNew();

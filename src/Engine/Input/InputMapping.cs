@@ -32,6 +32,7 @@ public sealed class InputMapping
 
     /// <summary>
     /// The game's controls on the desktop: a press on the play area or Space holds "Fire"; R reloads;
+    /// Escape or the gamepad's B is "Cancel", its Start "Pause";
     /// the wheel, Q/E and the gamepad shoulders switch weapons; the right trigger is "Gamepad Fire";
     /// the drag of the play-area press is "Mouse X"/"Mouse Y"; the top-row and keypad digits are the
     /// number keys. The interface's "Navigate" is the arrows, the d-pad and the left stick (which
@@ -42,6 +43,8 @@ public sealed class InputMapping
         var mapping = new InputMapping();
         mapping.SetButton(InputNames.Fire, ButtonSource.PlayAreaPress, ButtonSource.FromKey(Key.Space));
         mapping.SetButton(InputNames.Reload, ButtonSource.FromKey(Key.R), ButtonSource.FromGamepad(GamepadButton.West));
+        mapping.SetButton(InputNames.Cancel, ButtonSource.FromKey(Key.Escape), ButtonSource.FromGamepad(GamepadButton.East));
+        mapping.SetButton(InputNames.Pause, ButtonSource.FromGamepad(GamepadButton.Start));
         mapping.SetAxis(new AxisBinding(InputNames.GamepadFire, [AxisSource.FromGamepadAxis(GamepadAxis.RightTrigger)]));
         mapping.SetAxis(new AxisBinding(InputNames.MouseScrollWheel, [AxisSource.MouseWheel()]));
         mapping.SetAxis(new AxisBinding(InputNames.NextWeapon, [AxisSource.FromKeys(Key.Q, Key.E)]));

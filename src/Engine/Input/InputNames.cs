@@ -38,4 +38,10 @@ public static class InputNames
 
     /// <summary>Button: Enter, keypad Enter or the gamepad's south face button. Clicks the interface's selected button.</summary>
     public const string Submit = "Submit";
+
+    /// <summary>Button: Escape or the gamepad's east face button; closes the topmost popup, or pauses a run.</summary>
+    public const string Cancel = "Cancel";
+
+    /// <summary>Button: the gamepad's Start; opens and closes the pause menu during a run.</summary>
+    public const string Pause = "Pause";
 }

@@ -27,14 +27,16 @@ public static class AimRules
 
     /// <summary>
     /// This frame's look input: the drag in pixels scaled by <see cref="DragScale"/>, minus the pull
-    /// toward the locked target (<paramref name="autoAim"/>, centre minus target in pixels, y up).
+    /// toward the locked target (<paramref name="autoAim"/>, centre minus target in pixels, y up),
+    /// scaled by the player's <paramref name="assistStrength"/> (0..1; 0 gives no pull at all).
     /// </summary>
-    public static Vector2 LookInput(Vector2 dragPixels, Vector2 autoAim, float deltaTime)
+    public static Vector2 LookInput(Vector2 dragPixels, Vector2 autoAim, float deltaTime, float assistStrength = 1f)
     {
         var input = dragPixels * DragScale;
-        if (autoAim.Length() >= MinAssistOffset)
+        var strength = float.IsNaN(assistStrength) ? 0f : Math.Clamp(assistStrength, 0f, 1f);
+        if (strength > 0f && autoAim.Length() >= MinAssistOffset)
         {
-            input -= autoAim * (deltaTime * AssistStrength);
+            input -= autoAim * (deltaTime * AssistStrength * strength);
         }
 
         return input;

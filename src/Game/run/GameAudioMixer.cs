@@ -34,4 +34,28 @@ public static class GameAudioMixer
         world.Audio.AddMixer(mixer);
         return mixer;
     }
+
+    /// <summary>
+    /// The groups the music volume sets: the victory fanfare, the run's cues and the boss music play
+    /// through the two interface groups; every other group carries the fight's effects.
+    /// </summary>
+    public static bool IsMusic(AudioUtility.AudioGroups group) =>
+        group is AudioUtility.AudioGroups.HUDVictory or AudioUtility.AudioGroups.HUDObjective;
+
+    /// <summary>Sets the volume of each of the game mixer's groups of <paramref name="world"/>: music groups to <paramref name="musicDecibels"/>, the rest to <paramref name="effectsDecibels"/>.</summary>
+    public static void ApplyVolumes(World world, float musicDecibels, float effectsDecibels)
+    {
+        var mixer = GetOrCreate(world);
+        var groups = mixer.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (ReferenceEquals(group, mixer.Master) || !Enum.TryParse<AudioUtility.AudioGroups>(group.Name, out var kind))
+            {
+                continue;
+            }
+
+            group.Volume = IsMusic(kind) ? musicDecibels : effectsDecibels;
+        }
+    }
 }

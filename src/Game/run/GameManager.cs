@@ -94,6 +94,9 @@ public sealed class GameManager : Behaviour
 
     public bool isBossFight { get; private set; }
 
+    /// <summary>A run is being played: started and not yet decided by a win or the player's death.</summary>
+    public bool IsRunInProgress => _runStarted && !gameOver;
+
     public LevelData currentLevelData { get; private set; }
 
     public ModuleData[] currentModuleDatas { get; private set; } = [];

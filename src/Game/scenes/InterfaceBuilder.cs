@@ -11,8 +11,8 @@ namespace Gunrail.Game.Scenes;
 
 /// <summary>
 /// The game scene's interface, in canvases by height: the menu and HUD faces (0), the gold counter
-/// (1), the gameplay panel with the weapon switch (2), the popups (10), the end screens (20) and the
-/// waiting and loading overlays (30). The gold counter and the gameplay panel are root objects kept
+/// (1), the gameplay panel with the weapon switch (2), the popups (10), the end screens (20), the
+/// pause menu (25) with the settings over it (26) and the waiting and loading overlays (30). The gold counter and the gameplay panel are root objects kept
 /// through scene loads: they are built by the first load only. Sizes are in 1280×720 reference units.
 /// </summary>
 internal static partial class InterfaceBuilder
@@ -57,11 +57,12 @@ internal static partial class InterfaceBuilder
             WeaponSwitch(ui);
         }
 
-        var popups = ui.Canvas("Popups", PopupSortOrder).Transform;
+        var popups = PopupCanvas(ui, "Popups", PopupSortOrder).Transform;
         var internet = InternetPopup(ui, popups);
         menu.gasSelectPopup = ShopPopup(ui, popups);
         menu.recommendWeaponPopup = RecommendPopup(ui, popups);
-        // Hook for the settings popup: menu.settingPopup = <the SettingPopup built in InterfaceBuilder.Popups.cs>;
+        var (_, settingPopup) = PauseAndSettings(ui, gameManager, aimAssist);
+        menu.settingPopup = settingPopup;
 
         var endScreens = ui.Canvas("EndScreens", EndScreenSortOrder).Transform;
         var (winScreen, gunReward) = WinScreen(ui, endScreens, gameManager);

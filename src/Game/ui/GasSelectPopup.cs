@@ -64,6 +64,18 @@ public sealed class GasSelectPopup : BasePopup
     /// <summary>Closes the shop when every slot is done.</summary>
     public void DoCompleteSelection() => CloseWhenComplete();
 
+    // Escape leaves the shop the way the skip button does, and only once that button is offered.
+    protected override bool OnCancel()
+    {
+        if (skipButton is not { } skip || !skip.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        OnButtonClick_Skip();
+        return true;
+    }
+
     /// <summary>Closes the shop after an interstitial (or at once when none is shown).</summary>
     public void OnButtonClick_Skip()
     {

@@ -66,6 +66,18 @@ public sealed class RecommendWeaponPopup : BasePopup
     /// <summary>Declines the offers: the run starts without an extra weapon.</summary>
     public void OnButtonClick_NoThanks() => CloseOnce();
 
+    // Escape declines as "No thanks" does, and only once that button is shown.
+    protected override bool OnCancel()
+    {
+        if (noThanksButton is not { } noThanks || !noThanks.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        OnButtonClick_NoThanks();
+        return true;
+    }
+
     protected override void OnPreShow()
     {
         _isClosing = false;

@@ -130,13 +130,29 @@ public sealed class GasSelectPopupTests
     }
 
     [Fact]
+    public void Escape_leaves_the_shop_only_once_the_skip_button_is_offered_and_then_as_the_skip_does()
+    {
+        using var shop = ShopWorld.Load();
+        shop.Open(gold: 1000, RunTables.Attack, RunTables.Defense);
+
+        Assert.False(shop.Popup.Cancel());
+        shop.Scene.RunSeconds(2.4);
+        Assert.True(shop.Popup.Cancel());
+        shop.Scene.RunSeconds(1);
+
+        Assert.False(shop.Popup.SceneObject.ActiveSelf);
+        Assert.Equal(1, shop.Completed);
+        Assert.Equal(1000, PlayerStateStore.Money);
+    }
+
+    [Fact]
     public void The_skip_button_shows_3_s_of_game_time_after_the_shop_opened_and_leaves_the_station_with_nothing_bought()
     {
         using var shop = ShopWorld.Load();
         shop.Open(gold: 1000, RunTables.Attack, RunTables.Defense);
 
-        // The shop took 1.2 s to open and its cards to pop in.
-        shop.Scene.RunSeconds(1.7);
+        // The panel grows for 0.5 s; the skip shows 3 s after that. Open has already run 1.2 s.
+        shop.Scene.RunSeconds(2.2);
         Assert.False(shop.CanPress("Skip"));
         shop.Scene.RunSeconds(0.2);
         shop.Click("Skip");

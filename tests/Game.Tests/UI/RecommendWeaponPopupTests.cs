@@ -6,6 +6,22 @@ namespace Gunrail.Game.Tests.UI;
 public sealed class RecommendWeaponPopupTests
 {
     [Fact]
+    public void Escape_declines_the_offers_only_once_no_thanks_is_shown()
+    {
+        using var shop = ShopWorld.Load(level: 3);
+        shop.Scene.Play();
+        shop.Scene.RunSeconds(1);
+
+        Assert.False(shop.Recommend.Cancel());
+        shop.Scene.RunSeconds(3);
+        Assert.True(shop.Recommend.Cancel());
+        shop.Scene.RunSeconds(1);
+
+        Assert.False(shop.Recommend.SceneObject.ActiveSelf);
+        Assert.Contains("StartLevel_3", shop.Events);
+    }
+
+    [Fact]
     public void At_level_3_Play_opens_the_offers_and_no_thanks_shows_after_3_s_of_game_time_and_starts_the_run_without_a_weapon()
     {
         using var shop = ShopWorld.Load(level: 3);
@@ -13,7 +29,9 @@ public sealed class RecommendWeaponPopupTests
         shop.Scene.Host.RunFrame();
 
         Assert.True(shop.Recommend.SceneObject.ActiveSelf);
-        shop.Scene.RunSeconds(2.9);
+
+        // The panel grows for 0.5 s; the button shows 3 s after that.
+        shop.Scene.RunSeconds(3.4);
         Assert.False(shop.CanPress("No thanks"));
         Assert.DoesNotContain("StartLevel_3", shop.Events);
         shop.Scene.RunSeconds(0.2);

@@ -47,8 +47,10 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
             drag = new Vector2(moved.X, -moved.Y);
         }
 
-        var assist = OffScreenIndicator.Instance is { } indicator && indicator.IsAlive() ? indicator.autoAim : Vector2.Zero;
-        TouchDist = AimRules.LookInput(drag, assist, World.Time.DeltaTime);
+        var (assist, strength) = OffScreenIndicator.Instance is { } indicator && indicator.IsAlive()
+            ? (indicator.autoAim, indicator.assistStrength)
+            : (Vector2.Zero, 0f);
+        TouchDist = AimRules.LookInput(drag, assist, World.Time.DeltaTime, strength);
     }
 
     // The HUD is hidden with the press still down when a run ends; the release never reaches a

@@ -18,6 +18,9 @@ public sealed class OffScreenIndicator : Behaviour
     public const float MaxTargetDistance = 50f;
 
     public float aimValue = 10f;
+
+    /// <summary>How hard the lock pulls the view, 0 (off: no pull) to 1; the player's aim-assist setting.</summary>
+    public float assistStrength = 1f;
     public RectTransform? center;
     public float screenBoundOffset = 0.9f;
     public Camera? mainCamera;

@@ -16,6 +16,9 @@ public sealed class TouchLookController : Behaviour
 
     public Transform? arms;
     public float mouseSensitivity = 7f;
+
+    /// <summary>The player's own sensitivity setting, on top of the layout's <see cref="mouseSensitivity"/>.</summary>
+    public float sensitivityScale = 1f;
     public float rotationSmoothness = 0.05f;
     public float minVerticalAngle = -90f;
     public float maxVerticalAngle = 90f;
@@ -24,10 +27,12 @@ public sealed class TouchLookController : Behaviour
     private SmoothRotation _rotationX = new(0f);
     private SmoothRotation _rotationY = new(0f);
 
+    private float Sensitivity => mouseSensitivity * sensitivityScale;
+
     protected override void Start()
     {
-        _rotationX = new SmoothRotation(input.RotateX * mouseSensitivity);
-        _rotationY = new SmoothRotation(input.RotateY * mouseSensitivity);
+        _rotationX = new SmoothRotation(input.RotateX * Sensitivity);
+        _rotationY = new SmoothRotation(input.RotateY * Sensitivity);
         var min = Math.Clamp(minVerticalAngle, AimRules.MinPitchLimit, AimRules.MaxPitchLimit);
         var max = Math.Clamp(maxVerticalAngle, AimRules.MinPitchLimit, AimRules.MaxPitchLimit);
         if (min != minVerticalAngle || max != maxVerticalAngle)
@@ -55,8 +60,8 @@ public sealed class TouchLookController : Behaviour
         }
 
         var deltaTime = World.Time.DeltaTime;
-        var rx = _rotationX.Update(input.RotateX * mouseSensitivity, rotationSmoothness, deltaTime);
-        var ry = _rotationY.Update(input.RotateY * mouseSensitivity, rotationSmoothness, deltaTime);
+        var rx = _rotationX.Update(input.RotateX * Sensitivity, rotationSmoothness, deltaTime);
+        var ry = _rotationY.Update(input.RotateY * Sensitivity, rotationSmoothness, deltaTime);
 
         var local = pivot.LocalRotation;
         var angles = Rotations.ToEuler(local);

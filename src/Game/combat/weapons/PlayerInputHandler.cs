@@ -31,7 +31,8 @@ public sealed class PlayerInputHandler : Behaviour
         m_GameFlowManager = World.FindObjectOfType<GameFlowManager>();
     }
 
-    public bool CanProcessInput() => m_GameFlowManager is not { GameIsEnding: true };
+    /// <summary>False while the run is ending, and while time stands still (the pause menu is up).</summary>
+    public bool CanProcessInput() => m_GameFlowManager is not { GameIsEnding: true } && World.Time.TimeScale > 0f;
 
     public bool GetFireInputHeld()
     {
