@@ -40,12 +40,19 @@ public sealed class AdsController : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Serves rewarded requests in place of the ad back-ends when set: it is handed the reward and
+    /// answers whether an ad started, and runs the reward (then or later) only when it is earned. Tests
+    /// and tools use it to have an ad watched, or not.
+    /// </summary>
+    public Func<Action?, bool>? RewardBackend { get; set; }
+
     /// <summary>Shows a rewarded ad; <paramref name="callback"/> runs only when the reward is earned.</summary>
     /// <returns>False, and the callback never runs, when no rewarded ad was ready.</returns>
     public bool ShowReward(Action? callback)
     {
-        // Least body until the ad facade brings its back-ends: no rewarded ad is ever ready.
-        return false;
+        // Until the ad facade brings its back-ends no rewarded ad is ever ready, unless one is served.
+        return RewardBackend?.Invoke(callback) ?? false;
     }
 
     protected override void Awake()
