@@ -43,29 +43,31 @@ internal static partial class InterfaceBuilder
         ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
         var p = panel.Transform;
         ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(860f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
-        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -124f), new Vector2(640f, 52f), "Level gold: <sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(1)), 36f, InterfaceColors.Text);
-        gold.RichText = true;
-        ui.Text("WheelCaption", p, UiBuilder.Top, new Vector2(0f, -180f), new Vector2(700f, 44f), "Watch an ad to multiply your gold", 28f, InterfaceColors.SoftText);
-
         var winPanel = panel.SceneObject.AddComponent<WinPanelEvent>();
         winPanel.gameManager = gameManager;
-        MultiplierWheel(ui, p, winPanel);
+        var face = ui.Group("MultiplierFace", p).Transform;
+        winPanel.multiplierFace = face.SceneObject;
+        var gold = ui.Text("GoldEarned", face, UiBuilder.Top, new Vector2(0f, -124f), new Vector2(640f, 52f), "Level gold: <sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(1)), 36f, InterfaceColors.Text);
+        gold.RichText = true;
+        ui.Text("WheelCaption", face, UiBuilder.Top, new Vector2(0f, -180f), new Vector2(700f, 44f), "Watch an ad to multiply your gold", 28f, InterfaceColors.SoftText);
+        MultiplierWheel(ui, face, winPanel);
 
-        var amount = ui.Text("Amount", p, UiBuilder.Top, new Vector2(0f, -356f), new Vector2(400f, 72f), WinPanelEvent.AmountText(winPanel.factor), 52f, InterfaceColors.Gold, bold: true);
+        var amount = ui.Text("Amount", face, UiBuilder.Top, new Vector2(0f, -356f), new Vector2(400f, 72f), WinPanelEvent.AmountText(winPanel.factor), 52f, InterfaceColors.Gold, bold: true);
         amount.RichText = true;
         winPanel.coin = amount;
         foreach (var side in new[] { -1f, 1f })
         {
-            var shine = ui.Icon("Shine", p, UiBuilder.Top, new Vector2(side * 250f, -362f), new Vector2(60f, 60f), GameSprites.Get(world, GameSprites.Star), s_shine);
+            var shine = ui.Icon("Shine", face, UiBuilder.Top, new Vector2(side * 250f, -362f), new Vector2(60f, 60f), GameSprites.Get(world, GameSprites.Star), s_shine);
             shine.SceneObject.AddComponent<WheelRotation>().speed = side * 50f;
         }
 
-        ui.Button("CollectButton", p, UiBuilder.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
-        var claim = ui.Button("ClaimXButton", p, UiBuilder.Bottom, new Vector2(170f, 40f), new Vector2(300f, 92f), "Claim", InterfaceColors.Confirm, fontSize: 38f, sprite: RoundedPanel(world), bold: true);
+        ui.Button("CollectButton", face, UiBuilder.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
+        var claim = ui.Button("ClaimXButton", face, UiBuilder.Bottom, new Vector2(170f, 40f), new Vector2(300f, 92f), "Claim", InterfaceColors.Confirm, fontSize: 38f, sprite: RoundedPanel(world), bold: true);
         ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(26f, 0f), new Vector2(64f, 40f), GameSprites.Get(world, GameSprites.AdBadge));
         winPanel.claimX = claim;
 
         var gunReward = GunRewardCard(ui, p, gameManager);
+        winPanel.gunRewardCard = gunReward.SceneObject;
         root.SceneObject.SetActive(false);
         return (group, gunReward);
     }

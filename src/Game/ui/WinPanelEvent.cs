@@ -18,6 +18,11 @@ public sealed class WinPanelEvent : Behaviour
     public Button? claimX;
     public int factor = 1;
 
+    /// <summary>The wheel with its label and buttons, put away while <see cref="gunRewardCard"/> lies over it.</summary>
+    public SceneObject? multiplierFace;
+
+    public SceneObject? gunRewardCard;
+
     /// <summary>The amount label for a multiplier: the gold that claiming it pays.</summary>
     public static string AmountText(int factor) => "<sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(factor));
 
@@ -37,5 +42,20 @@ public sealed class WinPanelEvent : Behaviour
         AdsController.instance?.ShowReward(() => gameManager?.ReloadScene(chosen));
     }
 
+    protected override void OnEnable() => ShowFaceUnlessCovered();
+
     protected override void Start() => claimX?.OnClick.AddListener(OnClaimXClick);
+
+    protected override void Update() => ShowFaceUnlessCovered();
+
+    // The card's plate lets what lies under it through while the win screen fades in, so the face
+    // it covers is not drawn at all; it comes back (its wheel from the left end) once the card goes.
+    private void ShowFaceUnlessCovered()
+    {
+        var covered = gunRewardCard is { ActiveSelf: true };
+        if (multiplierFace is not null && multiplierFace.ActiveSelf == covered)
+        {
+            multiplierFace.SetActive(!covered);
+        }
+    }
 }
