@@ -6,6 +6,6 @@ public static class ButtonLabels
     /// <summary>Closing what stands in the way comes before starting something new.</summary>
     public static readonly string[] MoveOn =
     [
-        "Close", "No thanks", "Skip", "Continue", "Collect", "Try again", "Play",
+        "Close", "No thanks", "Skip", "Continue", "Next", "Collect", "Try again", "Play",
     ];
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Collections;
 using Gunrail.Engine;
 using Gunrail.Engine.Routines;
@@ -14,10 +13,6 @@ namespace Gunrail.Game.Progression;
 /// </summary>
 public sealed class MoneyPanel : Singleton<MoneyPanel>
 {
-    // Past this only the first digits fit the counter's plate.
-    private const int LongAmount = 1_000_000;
-    private const int ShownDigits = 5;
-
     public Label? coinText;
     public float targetUpdateSecond;
     public float timeUpdateSecond;
@@ -62,13 +57,6 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
         }
     }
 
-    /// <summary>The counter's text for <paramref name="amount"/>: its digits, cut to five and "..." from a million.</summary>
-    public static string MoneyText(int amount)
-    {
-        var text = amount.ToString(CultureInfo.InvariantCulture);
-        return amount >= LongAmount ? string.Concat(text.AsSpan(0, ShownDigits), "...") : text;
-    }
-
     private IEnumerator IEUpdateMoney()
     {
         _isUpdatingMoney = true;
@@ -82,8 +70,15 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
                 yield break;
             }
 
-            var next = _currentMoneyDisplay + _moneyAddPerUpdate;
-            _currentMoneyDisplay = gold > _currentMoneyDisplay ? Math.Clamp(next, 0, gold) : Math.Max(next, gold);
+            // Gold changed without a call to UpdateMoneySlowly can leave a step that points away from
+            // it (or none); such a count would run off for ever, so it takes a fresh step instead.
+            if (gold > _currentMoneyDisplay != _moneyAddPerUpdate > 0)
+            {
+                _moneyAddPerUpdate = MoneyRules.CountStep(gold - _currentMoneyDisplay, timeUpdateSecond, targetUpdateSecond);
+            }
+
+            var next = (long)_currentMoneyDisplay + _moneyAddPerUpdate;
+            _currentMoneyDisplay = (int)(gold > _currentMoneyDisplay ? Math.Clamp(next, 0L, gold) : Math.Max(next, gold));
             SetCoinText(_currentMoneyDisplay);
             yield return waitForeUpdateMoney;
         }
@@ -97,6 +92,6 @@ public sealed class MoneyPanel : Singleton<MoneyPanel>
             return;
         }
 
-        coinText.Text = MoneyText(amount);
+        coinText.Text = MoneyRules.MoneyText(amount);
     }
 }

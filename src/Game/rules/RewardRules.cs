@@ -33,6 +33,12 @@ public static class RewardRules
         return new GunRewardStep(from, from + weapon.progressStep);
     }
 
+    /// <summary>
+    /// The whole percent the reward screen shows for a fraction of the bar, rounded half to even
+    /// (0.125 shows 12, 0.135 shows 14).
+    /// </summary>
+    public static int ShownPercent(float ratio) => (int)MathF.Round(ratio * 100f, MidpointRounding.ToEven);
+
     /// <summary>A bar value as the reward screen shows it: 0 to 100.</summary>
     public static int ClampPercent(int percent) => Math.Clamp(percent, 0, GunRewardMax);
 }

@@ -270,20 +270,28 @@ public sealed class GameManager : Behaviour
         station.OnTrainStop();
     }
 
-    /// <summary>Loads the gun-reward progress of the level being won into <see cref="gunReward"/>.</summary>
+    /// <summary>
+    /// Loads the gun-reward progress of the level being won into <see cref="gunReward"/>, and shows
+    /// the screen only when some weapon's reward runs in this level.
+    /// </summary>
     public void UpdateReward()
     {
         var level = CurrentLevel;
         var chapter = PlayerProgress.Chapter;
         var weapons = Configs.weaponDataSO.weaponSOs;
+        var loaded = false;
         for (var i = 0; i < weapons.Length; i++)
         {
             // Every weapon whose reward runs in this level loads; the last of them is the one shown.
             if (RewardRules.GunReward(weapons[i], chapter, level) is { } step)
             {
                 gunReward?.Load(i, step.From, step.To, RewardRules.GunRewardMax);
+                loaded = true;
             }
         }
+
+        // With nothing loaded the screen would show whatever it held before, or an empty bar.
+        gunReward?.SceneObject.SetActive(loaded);
     }
 
     /// <summary>

@@ -1,44 +1,141 @@
 using System.Globalization;
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
+using Gunrail.Game.UI;
 
 namespace Gunrail.Game.Scenes;
 
 internal static partial class InterfaceBuilder
 {
+    // The wheel's segments, left to right: the best multiplier in the middle, where the pointer
+    // passes fastest.
+    private static readonly int[] s_wheelMultipliers = [2, 3, 4, 5, 4, 3, 2];
+    private const float WheelSegmentWidth = 100f;
+    private const float WheelHeight = 80f;
+    private const float WheelSweepSeconds = 1.4f;
+
+    private static readonly Vector2 s_winPanelSize = new(940f, 620f);
+    private static readonly Color s_segmentLow = new(0.2f, 0.32f, 0.58f);
+    private static readonly Color s_segmentHigh = new(0.27f, 0.42f, 0.72f);
+    private static readonly Color s_segmentBest = new(0.86f, 0.55f, 0.12f);
+    private static readonly Color s_shine = InterfaceColors.Gold.WithAlpha(0.8f);
+
+    // The reward weapon's picture before it fills: a dark shape of the weapon.
+    private static readonly Color s_weaponShadow = new(0.2f, 0.23f, 0.33f);
+
+    /// <summary>
+    /// The win screen: the level's gold with a plain collect and a multiplier wheel whose claim pays
+    /// more for a rewarded ad, and over them the gun-reward card, which its Next button puts away.
+    /// </summary>
     private static (CanvasGroup Screen, SkinRewardScreen GunReward) WinScreen(UiBuilder ui, Transform canvas, GameManager gameManager)
     {
         var world = ui.World;
         var root = ui.Group("WinScreen", canvas);
         var group = ui.FadeGroup(root, 0f);
         ui.Image(ui.Fill("Background", root.Transform), InterfaceColors.WinBackdrop);
-        var panel = ui.Rect("Panel", root.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(780f, 540f));
+        var panel = ui.Rect("Panel", root.Transform, UiBuilder.Centre, Vector2.Zero, s_winPanelSize);
         ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
         var p = panel.Transform;
-        ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -36f), new Vector2(720f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
-        var gold = ui.Text("GoldEarned", p, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(640f, 60f), "Gold earned: <sprite=0> " + RewardRules.GoldPerFactor.ToString(CultureInfo.InvariantCulture), 40f, InterfaceColors.Text);
+        ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(860f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
+        var winPanel = panel.SceneObject.AddComponent<WinPanelEvent>();
+        winPanel.gameManager = gameManager;
+        var face = ui.Group("MultiplierFace", p).Transform;
+        winPanel.multiplierFace = face.SceneObject;
+        var gold = ui.Text("GoldEarned", face, UiBuilder.Top, new Vector2(0f, -124f), new Vector2(640f, 52f), "Level gold: <sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(1)), 36f, InterfaceColors.Text);
         gold.RichText = true;
+        ui.Text("WheelCaption", face, UiBuilder.Top, new Vector2(0f, -180f), new Vector2(700f, 44f), "Watch an ad to multiply your gold", 28f, InterfaceColors.SoftText);
+        MultiplierWheel(ui, face, winPanel);
 
-        // The bar toward the next weapon; the reward screen fills it.
-        var reward = ui.Rect("GunReward", p, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(560f, 110f));
-        ui.Text("Caption", reward.Transform, UiBuilder.Top, Vector2.Zero, new Vector2(560f, 44f), "New weapon progress", 30f, InterfaceColors.SoftText);
-        var frame = ui.Rect("Bar", reward.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(520f, 34f));
-        ui.Image(frame, InterfaceColors.BarBack, raycastTarget: false);
-        var fill = ui.Image(ui.Fill("Fill", frame.Transform, 4f), InterfaceColors.Gold, raycastTarget: false);
+        var amount = ui.Text("Amount", face, UiBuilder.Top, new Vector2(0f, -356f), new Vector2(400f, 72f), WinPanelEvent.AmountText(winPanel.factor), 52f, InterfaceColors.Gold, bold: true);
+        amount.RichText = true;
+        winPanel.coin = amount;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var shine = ui.Icon("Shine", face, UiBuilder.Top, new Vector2(side * 250f, -362f), new Vector2(60f, 60f), GameSprites.Get(world, GameSprites.Star), s_shine);
+            shine.SceneObject.AddComponent<WheelRotation>().speed = side * 50f;
+        }
+
+        ui.Button("CollectButton", face, UiBuilder.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
+        var claim = ui.Button("ClaimXButton", face, UiBuilder.Bottom, new Vector2(170f, 40f), new Vector2(300f, 92f), "Claim", InterfaceColors.Confirm, fontSize: 38f, sprite: RoundedPanel(world), bold: true);
+        ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(26f, 0f), new Vector2(64f, 40f), GameSprites.Get(world, GameSprites.AdBadge));
+        winPanel.claimX = claim;
+
+        var gunReward = GunRewardCard(ui, p, gameManager);
+        winPanel.gunRewardCard = gunReward.SceneObject;
+        root.SceneObject.SetActive(false);
+        return (group, gunReward);
+    }
+
+    /// <summary>A row of multiplier segments with a pointer sweeping over it.</summary>
+    private static void MultiplierWheel(UiBuilder ui, Transform panel, WinPanelEvent winPanel)
+    {
+        var width = WheelSegmentWidth * s_wheelMultipliers.Length;
+        var row = ui.Rect("MultiplierWheel", panel, UiBuilder.Top, new Vector2(0f, -236f), new Vector2(width, WheelHeight));
+        ui.Image(row, InterfaceColors.BarBack, raycastTarget: false);
+        var best = s_wheelMultipliers.Max();
+        for (var i = 0; i < s_wheelMultipliers.Length; i++)
+        {
+            var multiplier = s_wheelMultipliers[i];
+            var color = multiplier == best ? s_segmentBest : i % 2 == 0 ? s_segmentLow : s_segmentHigh;
+            var segment = ui.Rect("Segment" + i.ToString(CultureInfo.InvariantCulture), row.Transform, UiBuilder.Left, new Vector2(i * WheelSegmentWidth, 0f), new Vector2(WheelSegmentWidth - 4f, WheelHeight - 8f), pivot: new Vector2(0f, 0.5f));
+            segment.AnchoredPosition += new Vector2(2f, 0f);
+            ui.Image(segment, color, raycastTarget: false);
+            ui.Label(segment, "x" + multiplier.ToString(CultureInfo.InvariantCulture), 34f, InterfaceColors.Text).Bold = true;
+        }
+
+        var pointer = ui.Rect("Pointer", row.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(10f, WheelHeight + 30f));
+        ui.Image(pointer, Color.White, raycastTarget: false);
+        var wheel = row.SceneObject.AddComponent<MultiplierWheel>();
+        wheel.pointer = pointer;
+        wheel.barWidth = width;
+        wheel.multipliers = s_wheelMultipliers;
+        wheel.sweepSeconds = WheelSweepSeconds;
+        wheel.winPanel = winPanel;
+    }
+
+    /// <summary>
+    /// The bar toward the next weapon, over the wheel and its buttons until Next puts it away: the
+    /// weapon's picture fills from its dark shape, with the percent below and, on a full bar, the
+    /// weapon for a rewarded ad. Hidden until the run loads a reward into it.
+    /// </summary>
+    private static SkinRewardScreen GunRewardCard(UiBuilder ui, Transform panel, GameManager gameManager)
+    {
+        var world = ui.World;
+        var size = new Vector2(s_winPanelSize.X, s_winPanelSize.Y - 130f);
+        var card = ui.Rect("GunReward", panel, UiBuilder.Bottom, new Vector2(0f, size.Y / 2f), size, pivot: UiBuilder.Centre);
+
+        // Opaque and hit first, so the wheel and its buttons under it are neither seen nor pressed.
+        ui.Image(card, InterfaceColors.PopupPlate, RoundedPanel(world));
+        var c = card.Transform;
+        ui.Text("Caption", c, UiBuilder.Top, new Vector2(0f, -14f), new Vector2(700f, 56f), "New weapon progress", 40f, InterfaceColors.Text, bold: true);
+        var picture = ui.Rect("Weapon", c, UiBuilder.Top, new Vector2(0f, -78f), new Vector2(360f, 180f));
+        var shadow = ui.Image(picture, s_weaponShadow, raycastTarget: false);
+        var fill = ui.Image(ui.Fill("Fill", picture.Transform), Color.White, raycastTarget: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var gunReward = reward.SceneObject.AddComponent<SkinRewardScreen>();
+        var percent = ui.Text("Percent", c, UiBuilder.Top, new Vector2(0f, -262f), new Vector2(560f, 60f), string.Empty, 44f, InterfaceColors.Gold, bold: true);
+        var claim = ui.Button("ClaimWeaponButton", c, UiBuilder.Top, new Vector2(0f, -328f), new Vector2(340f, 80f), "Claim weapon", InterfaceColors.Confirm, fontSize: 34f, sprite: RoundedPanel(world), bold: true);
+        ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(22f, 0f), new Vector2(56f, 35f), GameSprites.Get(world, GameSprites.AdBadge));
+        claim.SceneObject.SetActive(false);
+        var next = ui.Button("NextButton", c, UiBuilder.Bottom, new Vector2(0f, 22f), new Vector2(260f, 72f), "Next", InterfaceColors.Neutral, fontSize: 34f, sprite: RoundedPanel(world), bold: true);
 
-        ui.Button("CollectButton", p, UiBuilder.Bottom, new Vector2(-150f, 40f), new Vector2(270f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
-        ui.Button("CollectTripleButton", p, UiBuilder.Bottom, new Vector2(150f, 40f), new Vector2(270f, 92f), "Collect x3", InterfaceColors.Confirm, () => gameManager.ReloadScene(3), 38f, RoundedPanel(world), bold: true);
-        root.SceneObject.SetActive(false);
-        return (group, gunReward);
+        var screen = card.SceneObject.AddComponent<SkinRewardScreen>();
+        screen.process = fill;
+        screen.processBg = shadow;
+        screen.processText = percent;
+        screen.nextText = next.GetComponentInChildren<Label>();
+        screen.next = next;
+        screen.claimButton = claim;
+        screen.gameManager = gameManager;
+        card.SceneObject.SetActive(false);
+        return screen;
     }
 
     private static CanvasGroup LoseScreen(UiBuilder ui, Transform canvas, GameManager gameManager)

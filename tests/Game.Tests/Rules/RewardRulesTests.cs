@@ -49,4 +49,16 @@ public sealed class RewardRulesTests
     {
         Assert.Equal(shown, RewardRules.ClampPercent(percent));
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.125f, 12)] // 12.5 to the even 12
+    [InlineData(0.375f, 38)] // 37.5 to the even 38
+    [InlineData(0.625f, 62)]
+    [InlineData(0.3f, 30)]
+    [InlineData(1f, 100)]
+    public void The_reward_screen_shows_whole_percents_rounded_half_to_even(float ratio, int percent)
+    {
+        Assert.Equal(percent, RewardRules.ShownPercent(ratio));
+    }
 }

@@ -28,10 +28,8 @@ public sealed class GamePlayRunTests
     }
 
     // The first level's raiders chase and shoot the train; a gunner who cannot be hurt only rides and still reaches the win.
-    [Theory]
-    [InlineData("Collect", 150)]
-    [InlineData("Collect x3", 450)]
-    public void Pressing_Play_takes_an_unhurt_gunner_through_every_station_to_the_win_screen_whose_buttons_pay_and_move_on(string button, int gold)
+    [Fact]
+    public void Pressing_Play_takes_an_unhurt_gunner_through_every_station_to_the_win_screen_whose_collect_pays_and_moves_on()
     {
         using var scene = GamePlayWorld.Load(frameDelta: 1f / 30f);
         var input = scene.Input;
@@ -79,11 +77,15 @@ public sealed class GamePlayRunTests
         Assert.Equal(1, PlayerStateStore.Level);
 
         var played = world.Scenes.ActiveScene;
-        Assert.True(host.RunUntil(() => UIQuery.FindButton(world, button) is not null, 30 * 10), $"no {button} button on the win screen");
-        input.ClickMouse(UIQuery.FindButton(world, button)!.Value.Center);
+
+        // The gun-reward card of the first level comes first; Next puts it away.
+        Assert.True(host.RunUntil(() => UIQuery.FindButton(world, "Next") is not null, 30 * 10), "no gun-reward card on the win screen");
+        input.ClickMouse(UIQuery.FindButton(world, "Next")!.Value.Center);
+        Assert.True(host.RunUntil(() => UIQuery.FindButton(world, "Collect") is not null, 30 * 10), "no Collect button on the win screen");
+        input.ClickMouse(UIQuery.FindButton(world, "Collect")!.Value.Center);
         Assert.True(host.RunUntil(() => !ReferenceEquals(world.Scenes.ActiveScene, played), 30 * 5), "the game scene was not loaded again");
         host.RunFrame();
-        Assert.Equal(gold, PlayerStateStore.Money);
+        Assert.Equal(150, PlayerStateStore.Money);
         Assert.Equal("Station 0-1", UIQuery.ReadLabel(world, "LevelText"));
         Assert.Empty(scene.Faults);
     }

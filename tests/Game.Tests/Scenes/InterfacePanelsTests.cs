@@ -85,14 +85,6 @@ public sealed class InterfacePanelsTests
         Assert.Null(UIQuery.FindButton(world, "SwitchWeapon"));
     }
 
-    [Theory]
-    [InlineData(0, "0")]
-    [InlineData(999_999, "999999")]
-    [InlineData(1_000_000, "10000...")]
-    [InlineData(1_234_567, "12345...")]
-    public void The_counter_cuts_amounts_from_a_million_to_their_first_five_digits(int amount, string text) =>
-        Assert.Equal(text, MoneyPanel.MoneyText(amount));
-
     private sealed class PanelCounter : IFrameStageHandler
     {
         public int MostMoneyPanels { get; private set; }

@@ -192,6 +192,8 @@ public sealed class TwoWorldsTests
 
             together.SignalAndWait();
             var played = world.Scenes.ActiveScene;
+            Require(host.RunUntil(() => UIQuery.FindButton(world, "Next") is not null, 30 * 10), "no gun-reward card on the win screen");
+            _input.ClickMouse(UIQuery.FindButton(world, "Next")!.Value.Center);
             Require(host.RunUntil(() => UIQuery.FindButton(world, "Collect") is not null, 30 * 10), "no Collect button on the win screen");
             _input.ClickMouse(UIQuery.FindButton(world, "Collect")!.Value.Center);
             Require(host.RunUntil(() => !ReferenceEquals(world.Scenes.ActiveScene, played), 30 * 5), "the game scene was not loaded again");
