@@ -151,6 +151,12 @@ public sealed class EnemySpawner : Behaviour
         }
 
         Boss.Init();
+
+        // Made far behind the train, out of any sight range: it must come on its own.
+        if (Boss.DetectionModule is { } detection)
+        {
+            detection.Hunts = true;
+        }
         if (Boss.Health is { } health)
         {
             health.OnDie += onBossDeath;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
@@ -100,6 +101,26 @@ public sealed class EnemySpawnerTests
         Assert.Same(ended, spawner._coSpawnEnemies);
         Assert.Equal(6, manager.NumberOfEnemiesTotal);
         Assert.Empty(scene.Faults);
+    }
+
+    // The boss of chapter 1 starts at the head of a long spline, far beyond its sight: it stood there
+    // and the run never ended.
+    [Fact]
+    public void The_boss_made_far_behind_the_train_comes_to_it_and_fights()
+    {
+        using var scene = GamePlayWorld.Load(chapter: 1, level: 4);
+        scene.Host.RunFrame();
+
+        // Nobody shoots here: the gunner is made to last until the boss has shown what it does.
+        scene.World.FindObjectOfType<PlayerHealth>()!.Invincible = true;
+        scene.Play();
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight, 600));
+        var boss = scene.EnemySpawner.Boss!;
+        var train = scene.EnemySpawner.train!;
+        var start = Vector3.Distance(boss.Transform.Position, train.Position);
+        Assert.True(start > 100f, $"the boss started {start} units from the train");
+
+        Assert.True(scene.RunUntil(() => boss.IsTargetInAttackRange && boss.IsSeeingTarget, 200), $"the boss stayed {Vector3.Distance(boss.Transform.Position, train.Position)} units away");
     }
 
     private static EnemyOnModule Group(int amount, float interval) => new() { enemyID = 0, enemyAmmount = amount, enemyPositionInterval = interval };

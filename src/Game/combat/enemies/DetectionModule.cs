@@ -31,6 +31,13 @@ public class DetectionModule : Behaviour
 
     public SceneObject? KnownDetectedTarget { get; private set; }
 
+    /// <summary>
+    /// A hunter knows where the nearest foe is however far or hidden it is, and never forgets it
+    /// while it lives; it still sees (and so attacks) only in range and in sight. The boss hunts: it is
+    /// made at the start of the spline behind the train, which can be hundreds of units away.
+    /// </summary>
+    public bool Hunts { get; set; }
+
     public bool IsTargetInAttackRange { get; private set; }
 
     public bool IsSeeingTarget { get; private set; }
@@ -49,7 +56,7 @@ public class DetectionModule : Behaviour
             KnownDetectedTarget = null;
         }
 
-        if (KnownDetectedTarget is not null && !IsSeeingTarget && World.Time.Time - TimeLastSeenTarget > KnownTargetTimeout)
+        if (KnownDetectedTarget is not null && !Hunts && !IsSeeingTarget && World.Time.Time - TimeLastSeenTarget > KnownTargetTimeout)
         {
             KnownDetectedTarget = null;
         }
@@ -85,6 +92,11 @@ public class DetectionModule : Behaviour
             }
         }
 
+        if (Hunts && KnownDetectedTarget is null)
+        {
+            KnownDetectedTarget = NearestFoe(actor, source);
+        }
+
         IsTargetInAttackRange = KnownDetectedTarget is not null
             && Vector3.Distance(Transform.Position, KnownDetectedTarget.Transform.Position) <= AttackRange;
 
@@ -101,6 +113,33 @@ public class DetectionModule : Behaviour
     }
 
     public virtual void OnLostTarget() => onLostTarget?.Invoke();
+
+    private SceneObject? NearestFoe(Actor actor, Vector3 source)
+    {
+        SceneObject? nearest = null;
+        var closest = float.PositiveInfinity;
+        if (m_ActorsManager is { } manager)
+        {
+            var actors = manager.Actors;
+            for (var a = 0; a < actors.Count; a++)
+            {
+                var other = actors[a];
+                if (other is null || !other.IsAlive() || other.Affiliation == actor.Affiliation || other.AimPoint is not { } aim)
+                {
+                    continue;
+                }
+
+                var distance2 = Vector3.DistanceSquared(aim.Position, source);
+                if (distance2 < closest)
+                {
+                    closest = distance2;
+                    nearest = aim.SceneObject;
+                }
+            }
+        }
+
+        return nearest;
+    }
 
     public virtual void OnDetect() => onDetectedTarget?.Invoke();
 
