@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.UI;
 
 namespace Gunrail.Autoplay;
 
@@ -51,6 +52,13 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
         if (!_holding)
         {
             _pointer = centre + new Vector2(_random.Range(-40f, 40f), _random.Range(-20f, 20f));
+
+            // A thumb does not aim through a popup: a press there would be a click on whatever it covers.
+            if (UIEventSystem.Of(world).IsScreenPointOverUI(_pointer))
+            {
+                return;
+            }
+
             input.PressMouseAt(_pointer);
             _holding = true;
             return;

@@ -228,22 +228,13 @@ public sealed class BoardStationController : Behaviour
         Bought(slot, paidWithGold: true);
     }
 
-    // Without an ad to watch the board comes back to full health and stays on offer.
+    // One try per stop: the board goes down whether an ad could be shown or not, so stray shots at the
+    // raiders in front of it cannot ask for an ad again and again. A reward that comes later still
+    // grants the item.
     private void PayWithAd(Slot slot, Action grant)
     {
-        var shown = AdsController.instance?.ShowReward(() =>
-        {
-            grant();
-            if (ReferenceEquals(slot.ServedStation, _station) && !slot.Done)
-            {
-                Bought(slot, paidWithGold: false);
-            }
-        }) ?? false;
-
-        if (!shown && !slot.Done)
-        {
-            slot.Board?.Restore();
-        }
+        _ = AdsController.instance?.ShowReward(grant);
+        Bought(slot, paidWithGold: false);
     }
 
     private void Bought(Slot slot, bool paidWithGold)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Physics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Content.Templates;
@@ -79,22 +80,22 @@ public sealed class BoardStationTests
     }
 
     [Fact]
-    public void Without_the_gold_and_with_no_ad_to_watch_the_board_comes_back_to_full_health_and_stays()
+    public void Without_the_gold_a_board_shot_down_asks_for_an_ad_once_and_goes_down_whether_or_not_one_is_shown()
     {
         using var scene = AtBoardStation(gold: BoosterPrice - 1, out var boards, out _);
         scene.RunSeconds(1.1);
         var board = boards.boosterBoard1!;
         Assert.True(board.adText!.SceneObject.ActiveSelf);
 
+        // A stray shot at a raider in front of it must not ask again and again.
         Shoot(scene, board, 100f);
-        Assert.Contains($"AdsBuyBooster_{Level}_0", scene.Events);
+        Shoot(scene, board, 100f);
+        Assert.Single(scene.Events, e => e == $"AdsBuyBooster_{Level}_0");
         Assert.Equal(BoosterPrice - 1, PlayerProgress.Money);
         Assert.Empty(scene.Player.BoosterList);
-        Assert.Equal(board.boardHealth.TotalMaxHealth, board.boardHealth.CurrentHealth);
-        Assert.Equal(0f, board.fillImage!.FillAmount);
 
         scene.RunSeconds(1.5);
-        Assert.Equal(board.rootLocalPosition, board.Transform.LocalPosition, new Vector3Comparer());
+        Assert.Equal(board.rootLocalPosition - (5f * Axes.Up), board.Transform.LocalPosition, new Vector3Comparer());
         Assert.True(boards.IsOpen);
     }
 
