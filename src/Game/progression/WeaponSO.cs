@@ -57,7 +57,7 @@ public sealed class WeaponSO : DataAsset
     [JsonIgnore]
     public bool IsWeaponUnlock
     {
-        get => defaultUnlock || PlayerStateStore.Store.GetInt(UnlockKey, 0) == 1;
+        get => ProgressRules.IsWeaponUnlocked(defaultUnlock, PlayerStateStore.Store.GetInt(UnlockKey, 0));
         set => PlayerStateStore.Store.SetInt(UnlockKey, value ? 1 : 0);
     }
 

@@ -19,4 +19,7 @@ public static class ProgressRules
 
     /// <summary>True when the level is its chapter's last, the one that ends with a last shop and the boss.</summary>
     public static bool IsChaptersLastLevel(int level, int chapterLevelCount) => level + 1 == chapterLevelCount;
+
+    /// <summary>A weapon is unlocked by the catalogue's flag, or by a stored unlock flag of exactly 1.</summary>
+    public static bool IsWeaponUnlocked(bool defaultUnlock, int storedFlag) => defaultUnlock || storedFlag == 1;
 }

@@ -41,4 +41,17 @@ public static class RewardRules
 
     /// <summary>A bar value as the reward screen shows it: 0 to 100.</summary>
     public static int ClampPercent(int percent) => Math.Clamp(percent, 0, GunRewardMax);
+
+    /// <summary>
+    /// Where the wheel's pointer stands along its row of segments (0 left end, 1 right end) after
+    /// <paramref name="halfSweeps"/> crossings: it eases out of each end and crosses the middle fastest.
+    /// </summary>
+    public static float WheelPointer(float halfSweeps) => (1f - MathF.Cos(MathF.PI * halfSweeps)) * 0.5f;
+
+    /// <summary>The segment under a point of the wheel's row (0 left end, 1 right end) of <paramref name="count"/> equal segments.</summary>
+    public static int WheelSegment(float position, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        return Math.Clamp((int)(position * count), 0, count - 1);
+    }
 }

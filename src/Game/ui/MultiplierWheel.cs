@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.UI;
 
@@ -34,9 +35,6 @@ public sealed class MultiplierWheel : Behaviour
     /// <summary>Where the pointer stands along the row, 0 at the left end to 1 at the right.</summary>
     public float PointerPosition { get; private set; }
 
-    /// <summary>The segment under a point of the row (0 left end, 1 right end) of <paramref name="count"/> equal segments.</summary>
-    public static int SegmentAt(float position, int count) => Math.Clamp((int)(position * count), 0, count - 1);
-
     protected override void OnEnable()
     {
         _phase = 0f;
@@ -61,13 +59,13 @@ public sealed class MultiplierWheel : Behaviour
             return;
         }
 
-        PointerPosition = (1f - MathF.Cos(MathF.PI * _phase)) * 0.5f;
+        PointerPosition = RewardRules.WheelPointer(_phase);
         if (pointer is not null)
         {
             pointer.AnchoredPosition = new Vector2((PointerPosition - 0.5f) * barWidth, pointer.AnchoredPosition.Y);
         }
 
-        var segment = SegmentAt(PointerPosition, multipliers.Length);
+        var segment = RewardRules.WheelSegment(PointerPosition, multipliers.Length);
         if (segment != _segment)
         {
             _segment = segment;

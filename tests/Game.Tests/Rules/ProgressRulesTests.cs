@@ -42,4 +42,15 @@ public sealed class ProgressRulesTests
     {
         Assert.Equal(last, ProgressRules.IsChaptersLastLevel(level, levels));
     }
+
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(false, 2, false)] // only a stored 1 unlocks
+    [InlineData(false, -1, false)]
+    public void A_weapon_is_unlocked_by_its_catalogue_flag_or_a_stored_1(bool defaultUnlock, int stored, bool unlocked)
+    {
+        Assert.Equal(unlocked, ProgressRules.IsWeaponUnlocked(defaultUnlock, stored));
+    }
 }

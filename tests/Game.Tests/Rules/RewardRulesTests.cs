@@ -61,4 +61,28 @@ public sealed class RewardRulesTests
     {
         Assert.Equal(percent, RewardRules.ShownPercent(ratio));
     }
+
+    // Seven segments, x2 x3 x4 x5 x4 x3 x2 on the win panel: the pointer starts at the left end,
+    // reaches the right end after one crossing and is back after two.
+    [Theory]
+    [InlineData(0f, 0f, 0)]
+    [InlineData(0.5f, 0.5f, 3)]
+    [InlineData(1f, 1f, 6)]
+    [InlineData(1.5f, 0.5f, 3)]
+    [InlineData(2f, 0f, 0)]
+    [InlineData(0.25f, 0.1464466f, 1)]
+    public void The_wheels_pointer_eases_between_the_ends_and_names_the_segment_under_it(float halfSweeps, float position, int segment)
+    {
+        var at = RewardRules.WheelPointer(halfSweeps);
+        Assert.Equal(position, at, 4);
+        Assert.Equal(segment, RewardRules.WheelSegment(at, 7));
+    }
+
+    [Fact]
+    public void A_pointer_past_either_end_stays_on_the_end_segment_and_a_wheel_needs_one()
+    {
+        Assert.Equal(0, RewardRules.WheelSegment(-0.2f, 7));
+        Assert.Equal(6, RewardRules.WheelSegment(1.3f, 7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RewardRules.WheelSegment(0.5f, 0));
+    }
 }
