@@ -15,7 +15,7 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
-    public void Three_runs_on_a_fresh_folder_start_at_the_first_level_each_go_on_from_the_last_and_repeat_exactly_with_the_same_seed()
+    public void Three_runs_on_a_fresh_folder_start_at_the_first_level_each_go_on_from_the_last_spend_gold_and_repeat_exactly_with_the_same_seed()
     {
         var first = Directory.CreateTempSubdirectory("gunrail-play-");
         var second = Directory.CreateTempSubdirectory("gunrail-play-");
@@ -32,6 +32,11 @@ public sealed class PlayCommandTests
             }
 
             Assert.All(runs, r => Assert.Contains((string)r["result"]!, (string[])["won", "lost"]));
+
+            // The bot spends as a player would, and each line's gold adds up.
+            Assert.Contains(runs, r => (int)r["upgradesBought"]! > 0);
+            Assert.Contains(runs, r => (int)r["boostersBought"]! > 0);
+            Assert.All(runs, r => Assert.Equal((int)r["goldAfter"]!, (int)r["goldBefore"]! + (long)r["goldEarned"]! - (long)r["goldSpent"]!));
             Assert.Equal("Checkpoint1", (string)runs[0]["events"]![0]!);
             Assert.All(runs.Skip(1), r => Assert.DoesNotContain("Checkpoint1", r["events"]!.AsArray().Select(e => e!.ToJsonString())));
 
