@@ -20,6 +20,8 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
     // Aim at the body, not the feet the transform stands on.
     private static readonly Vector3 s_aimHeight = new(0f, 1f, 0f);
 
+    private const float ReadableAlpha = 0.9f;
+
     private readonly List<ButtonView> _buttons = [];
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _enemies = [];
@@ -43,7 +45,8 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         ArgumentNullException.ThrowIfNull(world);
         _buttons.Clear();
         UIQuery.GetButtons(world, _buttons);
-        _buttons.RemoveAll(static b => !b.IsReachable);
+        // A button still fading in cannot be read yet, nor one covered by something else.
+        _buttons.RemoveAll(static b => !b.IsReachable || CanvasGroup.Resolve(b.Button.SceneObject).Alpha < ReadableAlpha);
 
         _targets.Clear();
         AffordableBoard = null;
