@@ -6,10 +6,11 @@ namespace Gunrail.Autoplay;
 /// <summary>
 /// A world's whole input given to a bot: at each poll, the first thing of the frame's input stage, the
 /// bot looks at the screen and queues its presses, which the world then reads as that frame's input.
-/// For a host whose own loop has no place to call the bot before each frame (the window); nothing a
-/// real device does reaches the world while it is in place, so a player's mouse cannot fight the bot.
+/// For a host whose own loop has no place to call the bot before each frame (the window). Only the
+/// devices in <paramref name="alongside"/> reach the world besides the bot (the window passes the
+/// keyboard and gamepad, never the mouse, so a player's hand cannot fight the bot's aim).
 /// </summary>
-public sealed class BotInputBackend(World world, IBot bot) : IInputBackend
+public sealed class BotInputBackend(World world, IBot bot, IInputBackend? alongside = null) : IInputBackend
 {
     private readonly VirtualInputBackend _input = new();
 
@@ -17,6 +18,7 @@ public sealed class BotInputBackend(World world, IBot bot) : IInputBackend
 
     public void Poll(InputFeed feed)
     {
+        alongside?.Poll(feed);
         bot.Act(world, _input);
         _input.Poll(feed);
     }

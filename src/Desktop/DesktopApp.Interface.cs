@@ -12,9 +12,12 @@ internal static partial class DesktopApp
     {
         if (bot is not null)
         {
-            // The bot's input replaces the devices': a hand on the mouse would drag against its aim.
-            world.Input.Backend = new BotInputBackend(world, bot);
-            world.Log.Info($"The {bot.Name} bot is playing; the mouse and keyboard are not read.");
+            // The bot's input replaces the mouse's: a hand on it would drag against the bot's aim. The
+            // keyboard and gamepad still reach the game, so a watcher can pause the demo.
+            var keys = new RaylibInputBackend { KeysOnly = true };
+            world.Input.Backend = new BotInputBackend(world, bot, keys);
+            window.PauseChanged += paused => keys.OnFocusChanged(!paused);
+            world.Log.Info($"The {bot.Name} bot is playing; the mouse is not read, the keyboard and gamepad are.");
             return;
         }
 

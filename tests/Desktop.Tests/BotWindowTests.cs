@@ -34,7 +34,7 @@ public sealed class BotWindowTests
 
         var log = File.ReadAllText(Path.Combine(folder["data"], "state", DesktopApp.LogFileName));
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.StandardError}\n{log}");
-        Assert.Contains("The idle bot is playing; the mouse and keyboard are not read.", log, StringComparison.Ordinal);
+        Assert.Contains("The idle bot is playing; the mouse is not read, the keyboard and gamepad are.", log, StringComparison.Ordinal);
         var loaded = log.IndexOf("Scene 'GamePlay' loaded.", StringComparison.Ordinal);
         var started = log.IndexOf("Run started: chapter 0, level 0.", StringComparison.Ordinal);
         var saved = log.IndexOf("Screenshot of frame 600 saved", StringComparison.Ordinal);

@@ -52,6 +52,12 @@ public sealed class RaylibInputBackend : IInputBackend
         _focused = focused;
     }
 
+    /// <summary>
+    /// Reads the keyboard and the gamepad only: beside a bot that aims with the pointer, a hand on the
+    /// mouse would drag against it, but Escape or Start still pause the game.
+    /// </summary>
+    public bool KeysOnly { get; init; }
+
     public void Poll(InputFeed feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
@@ -68,8 +74,12 @@ public sealed class RaylibInputBackend : IInputBackend
         }
 
         PollKeys(feed);
-        PollMouse(feed);
-        PollTouches(feed);
+        if (!KeysOnly)
+        {
+            PollMouse(feed);
+            PollTouches(feed);
+        }
+
         PollGamepad(feed);
     }
 
