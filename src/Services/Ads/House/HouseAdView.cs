@@ -32,6 +32,10 @@ public sealed class HouseAdView : Behaviour
             area.AnchorMax = new Vector2(1f, 0f);
             area.Pivot = new Vector2(0.5f, 0f);
             area.SizeDelta = new Vector2(0f, HouseAdPresenter.BannerHeight);
+
+            // The ad itself is a centred strip; the backdrop fills the width beside it.
+            HouseAdLayout.Image(area, request.Backdrop ?? product.Panel, raycastTarget: true);
+            area = HouseAdLayout.Rect(world, "Ad", area.Transform, HouseAdLayout.Centre, Vector2.Zero, new Vector2(1000f, HouseAdPresenter.BannerHeight));
         }
         else
         {
