@@ -19,6 +19,9 @@ namespace Gunrail.Services.RemoteConfig;
 /// </summary>
 public sealed partial class RemoteConfigService : IRemoteConfig, IDisposable
 {
+    /// <summary>How often a request in flight is looked at.</summary>
+    public const double WatchIntervalSeconds = 0.05;
+
     private readonly RemoteConfigSettings _settings;
     private readonly IFileSystem _fileSystem;
     private readonly string _configFolder;
@@ -150,14 +153,32 @@ public sealed partial class RemoteConfigService : IRemoteConfig, IDisposable
         }
 
         var operation = _web.Get(_settings.Source, TimeSpan.FromSeconds(_settings.TimeoutSeconds), RemoteConfigSettings.MaxDocumentBytes);
-        void Done() => Finish(number, operation.Result == WebRequestResult.Success ? operation.Body : null, operation.Result == WebRequestResult.Success ? null : $"{operation.Result}: {operation.Error}");
-        if (operation.IsDone)
+
+        // Watched on the scheduler, so a test or a headless run sees the answer at a moment it chooses.
+        void Watch()
         {
-            _scheduler.Schedule(0, Done);
+            if (operation.IsDone)
+            {
+                Finish(number, operation.Result == WebRequestResult.Success ? operation.Body : null, operation.Result == WebRequestResult.Success ? null : $"{operation.Result}: {operation.Error}");
+            }
+            else if (IsRunning(number))
+            {
+                _scheduler.Schedule(WatchIntervalSeconds, Watch);
+            }
+            else
+            {
+                operation.Request.Dispose();
+            }
         }
-        else
+
+        _scheduler.Schedule(0, Watch);
+    }
+
+    private bool IsRunning(int number)
+    {
+        lock (_gate)
         {
-            operation.Completion.ContinueWith(_ => _scheduler.Schedule(0, Done), TaskScheduler.Default);
+            return number == _fetchNumber && _inFlight is not null;
         }
     }
 

@@ -169,15 +169,16 @@ public sealed partial class SimulatedMediationSdk : IMediationSdk
         _ => new MediationError(MediationErrorCode.NetworkError, "The ad request failed on the network."),
     };
 
+    // A unit that never loaded has no draw yet: its info names the unit and nothing else.
     internal static MediationAdInfo InfoOf(string adUnitId, AdFormat format, AdServeDraw draw, string placement) => new(
         adUnitId,
         format,
-        draw.NetworkName,
-        $"{draw.NetworkName.Replace(' ', '-').ToLowerInvariant()}-{format.ToString().ToLowerInvariant()}",
+        draw.NetworkName ?? string.Empty,
+        draw.NetworkName is null ? string.Empty : $"{draw.NetworkName.Replace(' ', '-').ToLowerInvariant()}-{format.ToString().ToLowerInvariant()}",
         placement,
         draw.ValueMicros / 1_000_000.0,
         "estimated",
-        draw.Product.Name);
+        draw.Product?.Name ?? string.Empty);
 
     // Refusals that need no network: not initialised, or no ad-unit id.
     internal MediationError? Refusal(string adUnitId) =>
