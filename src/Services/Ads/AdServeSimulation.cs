@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Services.Ads.House;
 using Gunrail.Services.Settings;
@@ -63,8 +62,6 @@ public sealed class AdServeSimulation(AdSimulationSettings settings, ulong seed)
             return !alwaysFills && Chance(settings.DisplayFailureRate);
         }
     }
-
-    public static ImmutableArray<HouseProduct> Products => HouseProduct.All;
 
     // Value is in [0, 1] with both ends: a rate of 1 must always hold and a rate of 0 never.
     private bool Chance(double rate) => rate >= 1 || (rate > 0 && _random.Value < rate);
