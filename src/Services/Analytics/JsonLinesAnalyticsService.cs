@@ -1,51 +1,24 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Gunrail.Engine.Logging;
+using Gunrail.Services.Traces;
 
 namespace Gunrail.Services.Analytics;
 
 /// <summary>
-/// Appends every event as one JSON line ({"time":..., "name":..., "params":{...}}) to a file in the
-/// user's state folder. A failed write is logged once and the game goes on.
+/// Writes every event as one JSON line ({"time":..., "name":..., "params":{...}}) to the session's
+/// analytics trace. Any thread; the trace buffers, and a trace that cannot be written says so once.
 /// </summary>
-public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
+public sealed class JsonLinesAnalyticsService(JsonLinesTrace trace, Func<DateTimeOffset> wallClock) : IAnalyticsService, IDisposable
 {
-    private readonly Lock _gate = new();
-    private readonly Func<DateTimeOffset> _wallClock;
-    private readonly Log _log;
-    private StreamWriter? _writer;
-    private bool _failureLogged;
-
-    public JsonLinesAnalyticsService(string path, Func<DateTimeOffset> wallClock, Log log)
-    {
-        Path = path;
-        _wallClock = wallClock;
-        _log = log;
-    }
-
-    public string Path { get; }
+    public JsonLinesTrace Trace => trace;
 
     public void LogEvent(string name) => LogEvent(name, []);
 
     public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        var line = Format(_wallClock(), name, parameters);
-        lock (_gate)
-        {
-            try
-            {
-                _writer ??= Open();
-                _writer.WriteLine(line);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                if (!_failureLogged)
-                {
-                    _failureLogged = true;
-                    _log.Warning($"Analytics events can't be written to '{Path}': {exception.Message}");
-                }
-            }
-        }
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        trace.Append(Format(wallClock(), name, parameters));
     }
 
     /// <summary>The JSON line of one event.</summary>
@@ -55,7 +28,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("time", FormatTime(time));
             json.WriteString("name", name);
             if (parameters.Length > 0)
             {
@@ -67,8 +40,12 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
                         case long number:
                             json.WriteNumber(parameter.Name, number);
                             break;
-                        case double number:
+                        case double number when double.IsFinite(number):
                             json.WriteNumber(parameter.Name, number);
+                            break;
+                        case double number:
+                            // JSON has no NaN or infinity; the line stays valid and says what it was.
+                            json.WriteString(parameter.Name, number.ToString(CultureInfo.InvariantCulture));
                             break;
                         default:
                             json.WriteString(parameter.Name, parameter.Value as string);
@@ -82,26 +59,11 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
             json.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
-    }
+    internal static string FormatTime(DateTimeOffset time) =>
+        time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
 
-    private StreamWriter Open()
-    {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        return new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
+    public void Dispose() => trace.Dispose();
 }

@@ -1,0 +1,9 @@
+namespace Gunrail.Services.Ads;
+
+public enum AdServeOutcome
+{
+    Filled,
+    NoFill,
+    NetworkError,
+    TimedOut,
+}

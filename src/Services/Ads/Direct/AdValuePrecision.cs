@@ -1,0 +1,9 @@
+namespace Gunrail.Services.Ads.Direct;
+
+public enum AdValuePrecision
+{
+    Unknown,
+    Estimated,
+    PublisherProvided,
+    Precise,
+}

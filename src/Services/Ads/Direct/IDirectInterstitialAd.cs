@@ -1,0 +1,3 @@
+namespace Gunrail.Services.Ads.Direct;
+
+public interface IDirectInterstitialAd : IFullScreenAd, ILoadableAd;

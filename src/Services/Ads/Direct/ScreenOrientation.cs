@@ -1,0 +1,7 @@
+namespace Gunrail.Services.Ads.Direct;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

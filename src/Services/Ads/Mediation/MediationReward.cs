@@ -1,0 +1,3 @@
+namespace Gunrail.Services.Ads.Mediation;
+
+public sealed record MediationReward(string Label, int Amount);

@@ -1,0 +1,9 @@
+namespace Gunrail.Services.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    NoFetchYet,
+    Success,
+    Failure,
+    Pending,
+}
