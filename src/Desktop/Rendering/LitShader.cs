@@ -30,8 +30,14 @@ internal sealed class LitShader : IDisposable
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Inverse transpose, so scaled-flat rocks still light the right way.
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The inverse transpose up to scale (so scaled-flat rocks still light the right way), as the
+            // cofactor matrix: three cross products instead of an inverse per vertex, which a software
+            // renderer pays for on its one vertex thread. The fragment shader normalises; a mirrored
+            // matrix would flip it, hence the determinant's sign.
+            mat3 m = mat3(model);
+            vec3 c0 = cross(m[1], m[2]);
+            mat3 cofactor = mat3(c0, cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = sign(dot(m[0], c0)) * (cofactor * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
