@@ -19,6 +19,9 @@ namespace Gunrail.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+    // Shapes whose bounding sphere covers less than this on screen (pixels of radius) are left out.
+    private const float MinimumPixelRadius = 0.6f;
+
     private const uint GlDepthBufferBit = 0x100;
 
     private readonly PrimitiveMeshes _meshes;
@@ -115,7 +118,9 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var frustum = new Frustum(camera.ViewProjectionMatrix);
             var eye = camera.Transform.Position;
-            DrawMeshes(world.RenderScene, camera, frustum, eye);
+            // Pixels covered by one unit seen one unit away, for leaving out shapes too small to see.
+            var pixelsPerUnit = height / (2f * MathF.Tan(float.DegreesToRadians(camera.FieldOfView) * 0.5f));
+            DrawMeshes(world.RenderScene, camera, frustum, eye, pixelsPerUnit);
             DrawLines(world.RenderScene, camera, frustum, eye);
             for (var i = 0; i < SceneOverlays.Count; i++)
             {
@@ -198,7 +203,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes(RenderScene scene, EngineCamera camera, in Frustum frustum, Vector3 eye)
+    private void DrawMeshes(RenderScene scene, EngineCamera camera, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
         if (!_shader.IsValid)
         {
@@ -223,7 +228,15 @@ internal sealed partial class SceneRenderer : IDisposable
                 world *= correction;
             }
 
-            if (!frustum.Intersects(world.Translation, BoundingRadius(world)))
+            var radius = BoundingRadius(world);
+            if (!frustum.Intersects(world.Translation, radius))
+            {
+                continue;
+            }
+
+            // An eye or a buckle of a far raider would not cover a pixel; a software renderer still
+            // shades all its corners.
+            if (radius * pixelsPerUnit < MinimumPixelRadius * Vector3.Distance(world.Translation, eye))
             {
                 continue;
             }
