@@ -120,7 +120,7 @@ public sealed partial class AnalyticsManager
         }
     }
 
-    // To the nearest second: the times are worked out in floating point seconds.
+    // To the nearest millisecond: the service works its times out in floating point seconds.
     private static string Stamp(DateTimeOffset? time) =>
-        time is { } value ? value.UtcDateTime.AddMilliseconds(500).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture) : "an unknown time";
+        time is { } value ? value.UtcDateTime.AddTicks(TimeSpan.TicksPerMillisecond / 2).ToString("yyyy-MM-dd HH:mm:ss.fff 'UTC'", CultureInfo.InvariantCulture) : "an unknown time";
 }

@@ -28,7 +28,7 @@ public sealed class RemoteConfigurationTests
             [
                 "Analytics and remote configuration are initialised.",
                 "Fetch completed successfully!",
-                "Remote data loaded and ready (last fetch time 2031-02-03 04:05:06 UTC).",
+                "Remote data loaded and ready (last fetch time 2031-02-03 04:05:06.033 UTC).",
             ],
             stand.Lines(LogLevel.Information).Where(l => l.Contains("initialised", StringComparison.Ordinal) || l.Contains("etch", StringComparison.Ordinal) || l.Contains("Remote data", StringComparison.Ordinal)));
         Assert.Empty(stand.Lines(LogLevel.Warning));
@@ -38,7 +38,7 @@ public sealed class RemoteConfigurationTests
     {
         { "missing file", ["Fetch encountered an error.", "Fetch failed for unknown reason"] },
         { "not JSON", ["Fetch encountered an error.", "Fetch failed for unknown reason"] },
-        { "throttled", ["Fetch encountered an error.", "Fetch throttled until 2031-02-03 04:06:06 UTC"] },
+        { "throttled", ["Fetch encountered an error.", "Fetch throttled until 2031-02-03 04:06:06.000 UTC"] },
         { "pending", ["Fetch completed successfully!", "Latest Fetch call still pending."] },
         { "cancelled", ["Fetch canceled."] },
         { "no source", ["Could not resolve the analytics and remote configuration dependencies: UnavailableDisabled"] },
