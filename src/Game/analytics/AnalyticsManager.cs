@@ -42,9 +42,9 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void PushUnlockStandAdsEvent() => GameAnalytics.LogEvent("Unlock_Stand_Ads");
 
-    public void PushWinBattleEvent(int level) => GameAnalytics.LogEvent("Win_level_Battle_" + Decimal(level));
+    public void PushWinBattleEvent(int level) => GameAnalytics.LogEvent("Win_level_Battle_" + InDecimal(level));
 
-    public void PushLoseBattleEvent(int level) => GameAnalytics.LogEvent("Lose_level_Battle_" + Decimal(level));
+    public void PushLoseBattleEvent(int level) => GameAnalytics.LogEvent("Lose_level_Battle_" + InDecimal(level));
 
     public void PushEventLevelStart(int currentLv) => GameAnalytics.LogEvent("level_start", AnalyticsParameter.Of("level", currentLv));
 
@@ -52,7 +52,7 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void PushEventLevelFailed(int currentLv) => GameAnalytics.LogEvent("level_failed", AnalyticsParameter.Of("level", currentLv));
 
-    // Kept for the scenes' controls that call them; the level events above say the same.
+    // The scenes' controls may call these; the level events above already mark those moments.
     public void PushStartLevelEvent()
     {
     }
@@ -103,5 +103,5 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
         InitRemoteConfig();
     }
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string InDecimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
