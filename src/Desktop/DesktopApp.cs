@@ -68,6 +68,7 @@ internal static partial class DesktopApp
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
+        WindowAnalytics? analytics = null;
         var storage = new DesktopSettingsStorage(settingsFile, settings, fullScreen, folders.CanKeepSettings);
         using var audio = new RaylibAudioBackend(log);
         // The real devices: the engine's defaults are a manual clock, files in memory and no network.
@@ -99,6 +100,7 @@ internal static partial class DesktopApp
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
             GameSetup.Configure(world);
+            analytics = OpenAnalytics(world, log);
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
             // A screenshot that cannot be written says why on the console through the log.
@@ -115,6 +117,7 @@ internal static partial class DesktopApp
             SaveSettings(storage, window, world);
 
             world.Dispose();
+            analytics?.Dispose();
         }
 
         return exitCode;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Gunrail.Engine.Logging;
+using Gunrail.Services.Settings;
 
 namespace Gunrail.Game;
 
@@ -31,6 +32,9 @@ public sealed record GameSettings
 
     public string NativeAdId { get; init; } = string.Empty;
 
+    /// <summary>Where remote configuration is fetched from at launch (the packaged file by default) and how often.</summary>
+    public RemoteConfigSettings RemoteConfig { get; init; } = new();
+
     // Strict: a misspelt key, a value of the wrong type or a null would otherwise pass silently as a default.
     private static readonly JsonSerializerOptions Strict = new()
     {
@@ -59,6 +63,12 @@ public sealed record GameSettings
             if (settings is null)
             {
                 log.Warning($"Settings file '{path}' holds null; using the default game settings.");
+                return new GameSettings();
+            }
+
+            if (settings.RemoteConfig.Validate() is { Count: > 0 } faults)
+            {
+                log.Warning($"Settings file '{path}' is not valid ({string.Join("; ", faults)}); using the default game settings.");
                 return new GameSettings();
             }
 

@@ -37,6 +37,9 @@ public static class GamePlayScene
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         SkyAndLight(world.RenderSettings);
+
+        // Stands in for the loading scene's manager when the game scene is the first one loaded.
+        AnalyticsManagerLayout.Build(world);
         var palette = new ScenePalette();
         var configs = options.Configs ?? world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
 

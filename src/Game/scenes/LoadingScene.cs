@@ -13,6 +13,8 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
+        // The first scene brings analytics and remote configuration up, so the fetch starts at launch.
+        AnalyticsManagerLayout.Build(world);
         var ui = new UiBuilder(world);
         var canvas = ui.Canvas("Loading canvas");
         var background = ui.Fill("Background", canvas.Transform);

@@ -15,7 +15,10 @@ using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
+using Gunrail.Game.Analytics;
 using Gunrail.Services.Analytics;
+using Gunrail.Services.RemoteConfig;
+using Gunrail.Services.Scheduling;
 
 namespace Gunrail.Sim.Play;
 
@@ -34,6 +37,7 @@ public sealed class PlaySession : IDisposable
     private readonly VirtualInputBackend _input = new();
     private readonly IBot _bot;
     private readonly ulong _seed;
+    private readonly RemoteConfigService _remoteConfig;
     private int _kills;
 
     // Events before this index belong to earlier runs; a run owns everything from the end of the one before.
@@ -66,6 +70,7 @@ public sealed class PlaySession : IDisposable
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks.
         GameSetup.Configure(world);
+        _remoteConfig = StartRemoteConfiguration(world);
         EventManager.AddListener<EnemyKillEvent>(OnKill);
         world.Scenes.LoadNow(LoadingScene.Name);
     }
@@ -152,7 +157,28 @@ public sealed class PlaySession : IDisposable
     }
 
     // The kill listener lives in the world's event hub and goes with it.
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _remoteConfig.Dispose();
+    }
+
+    // Remote values from the settings' source (the packaged file unless they name another), fetched
+    // on the run's own clock so the same seed fetches at the same frame. No network: an address fails.
+    private RemoteConfigService StartRemoteConfiguration(World world)
+    {
+        if (world.GetService<IServiceScheduler>() is not { } scheduler)
+        {
+            var manual = new ManualServiceScheduler(_host.Clock);
+            manual.AttachTo(world);
+            world.SetService<IServiceScheduler>(manual);
+            scheduler = manual;
+        }
+
+        var remote = RemoteConfigSource.Create(world, world.GetRequiredService<GameSettings>().RemoteConfig, scheduler, null, () => DateTimeOffset.UnixEpoch.AddSeconds(_host.Clock.Seconds));
+        world.SetService<IRemoteConfig>(remote);
+        return remote;
+    }
 
     private bool RunUntil(Func<bool> done, double seconds)
     {
