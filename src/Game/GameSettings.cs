@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Gunrail.Engine.Logging;
+using Gunrail.Services.Settings;
 
 namespace Gunrail.Game;
 
@@ -13,23 +14,11 @@ public sealed record GameSettings
     /// <summary>A public address that answers HEAD with 200; Play checks it when the system reports no network.</summary>
     public string ConnectivityCheckUrl { get; init; } = "https://example.com/";
 
-    public bool UseMax { get; init; }
-
-    public bool TestAds { get; init; }
-
-    public bool DontShowForTest { get; init; }
-
-    public string MediationKey { get; init; } = string.Empty;
-
-    public string[] BannerIds { get; init; } = [];
-
-    public string[] InterstitialIds { get; init; } = [];
-
-    public string[] RewardIds { get; init; } = [];
-
-    public string[] OpenAdIds { get; init; } = [];
-
-    public string NativeAdId { get; init; } = string.Empty;
+    /// <summary>
+    /// The ad layer: which back-end serves, the test switches, both networks' ad-unit ids, the
+    /// mediation key (a secret: never logged or written) and how the simulated networks behave.
+    /// </summary>
+    public AdServiceSettings Ads { get; init; } = new();
 
     // Strict: a misspelt key, a value of the wrong type or a null would otherwise pass silently as a default.
     private static readonly JsonSerializerOptions Strict = new()
@@ -40,8 +29,9 @@ public sealed record GameSettings
 
     /// <summary>
     /// The settings in the JSON file at <paramref name="path"/> (an object whose keys are the
-    /// property names; keys left out keep their defaults). No path, a missing file or a file that
-    /// is not exactly that gives the defaults, with a log line saying why. Never throws for the file.
+    /// property names, the ad layer's under "Ads"; keys left out keep their defaults). No path, a
+    /// missing file or a file that is not exactly that gives the defaults, with a log line saying
+    /// why. Never throws for the file.
     /// </summary>
     public static GameSettings Load(string? path, Log log)
     {
@@ -62,6 +52,15 @@ public sealed record GameSettings
                 return new GameSettings();
             }
 
+            // Values of the right type can still be unusable (a fill rate of 3, an empty id); the
+            // faults name keys, never the mediation key's value.
+            var faults = settings.Ads is null ? ["Ads must be an object, not null"] : settings.Ads.Validate();
+            if (faults.Count > 0)
+            {
+                log.Warning($"Settings file '{path}' is not valid ({string.Join("; ", faults)}); using the default game settings.");
+                return new GameSettings();
+            }
+
             return settings;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -70,6 +69,7 @@ public sealed record GameSettings
         }
         catch (JsonException exception)
         {
+            // The serialiser's message names the path and position, not the text it read.
             log.Warning($"Settings file '{path}' is not valid ({exception.Message}); using the default game settings.");
         }
 

@@ -11,6 +11,7 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
@@ -62,6 +63,9 @@ public sealed class PlaySession : IDisposable
             world.SetService(settings);
         }
 
+        // The ad networks raise their events on the host's clock at the start of a frame, so the same
+        // seed shows the same ads at the same frames.
+        AdServices.InstallOnWorldClock(world);
         _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board);
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks.
