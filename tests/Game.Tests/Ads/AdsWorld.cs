@@ -40,7 +40,7 @@ internal sealed class AdsWorld : IDisposable
 {
     public const string ManagedThreadName = "main";
 
-    private AdsWorld(AdServiceSettings settings, bool startUp)
+    private AdsWorld(AdServiceSettings settings, bool startUp, Action<SceneObject>? beside = null)
     {
         World.SetService(new GameSettings { Ads = settings });
         World.SetService<IAdRemoteValues>(Remote);
@@ -53,6 +53,7 @@ internal sealed class AdsWorld : IDisposable
         Ads = root.AddComponent<AdsController>();
         Ads.Configure(settings);
         root.AddComponent<AppOpenAdLauncher>();
+        beside?.Invoke(root);
         Test.Host.RunFrames(2);
         if (startUp)
         {
@@ -95,6 +96,9 @@ internal sealed class AdsWorld : IDisposable
 
     /// <summary>A facade still waiting for the direct network.</summary>
     public static AdsWorld Starting(AdServiceSettings? settings = null) => new(settings ?? Settings(), startUp: false);
+
+    /// <summary>A facade still waiting for the direct network, with <paramref name="beside"/> adding components to its object first.</summary>
+    public static AdsWorld StartingWith(AdServiceSettings settings, Action<SceneObject> beside) => new(settings, startUp: false, beside);
 
     public FakeAd Inter => Network.LastOf(AdFormat.Interstitial);
 
