@@ -147,7 +147,7 @@ internal static partial class DesktopApp
     /// <see cref="GameSettingsFileName"/> in the config folder when there is one, else the defaults;
     /// <c>--no-ads</c> switches every advertisement off on top of either.
     /// </summary>
-    private static GameSettings LoadGameSettings(PlatformPaths paths, DesktopOptions options, Log log)
+    internal static GameSettings LoadGameSettings(PlatformPaths paths, DesktopOptions options, Log log)
     {
         var path = Path.Combine(paths.ConfigFolder, GameSettingsFileName);
         var settings = File.Exists(path) ? GameSettings.Load(path, log) : new GameSettings();
