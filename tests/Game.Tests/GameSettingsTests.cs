@@ -57,6 +57,25 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(lines.Contains(level, reason));
     }
 
+    [Theory]
+    [InlineData(86)]
+    [InlineData(40)]
+    public void The_mediation_key_is_read_but_never_printed_or_logged_even_when_it_is_malformed(int length)
+    {
+        var key = ("SeCrEtKeY-" + new string('q', 100))[..length];
+        var path = Write($$"""{ "Ads": { "UseMax": true, "MediationKey": "{{key}}" } }""");
+        var log = new Log();
+        var lines = new ListLogSink();
+        log.AddSink(lines);
+
+        var settings = GameSettings.Load(path, log);
+
+        Assert.Equal(length == 86 ? key : string.Empty, settings.Ads.MediationKey.Reveal());
+        Assert.DoesNotContain("SeCrEtKeY", settings.ToString(), StringComparison.Ordinal);
+        Assert.All(lines.Entries, line => Assert.DoesNotContain("SeCrEtKeY", line.Message, StringComparison.Ordinal));
+        Assert.Throws<NotSupportedException>(() => System.Text.Json.JsonSerializer.Serialize(settings));
+    }
+
     private string Write(string json)
     {
         var path = Path.Combine(_folder, "settings.json");

@@ -24,7 +24,8 @@ namespace Gunrail.Sim.Play;
 /// The real game, headless, from the loading scene on, played by a bot for a number of level runs in a
 /// row. Each run starts when the game scene is loaded and ends when it is loaded again (after the
 /// win or lose screen) or at the time-out. Everything outside the process is local: the preference
-/// file in the data folder, a recorded analytics trace, and a network that is always there.
+/// file in the data folder, a recorded analytics trace, a network that is always there, and the
+/// simulated ad networks, whose house advertisements the bot watches and closes.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
