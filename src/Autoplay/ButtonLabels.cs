@@ -8,4 +8,10 @@ public static class ButtonLabels
     [
         "Close", "No thanks", "Skip", "Continue", "Next", "Collect", "Try again", "Play",
     ];
+
+    /// <summary>
+    /// The advertisement offers a player takes: the win panel's gold multiplier. The ad is then
+    /// watched to the end, since only "Close" is pressed and never "Close (no reward)".
+    /// </summary>
+    public static readonly string[] AdOffers = ["Claim"];
 }

@@ -11,6 +11,8 @@ namespace Gunrail.Autoplay;
 /// station), presses Play, moves past popups and end screens on their normal path, and while
 /// enemies are in view drags the aim toward the nearest one and holds fire. With no enemy in view it
 /// shoots a station's signs as a thrifty player would: one whose price its gold covers, else the skip sign.
+/// It takes the win panel's multiplier for an advertisement and watches the ad to the end; an offer
+/// that brought no ad is not pressed again.
 /// </summary>
 public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = null) : IBot
 {
@@ -18,6 +20,9 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
     private readonly ButtonClicker _clicker = new();
     private readonly GameRandom _random = new(seed);
     private bool _holding;
+
+    // The offer last pressed: if it is still there afterwards no ad came, and the bot moves on instead.
+    private Button? _offerTaken;
     private Vector2 _pointer;
 
     public string Name => Bots.Gunner;
@@ -25,10 +30,14 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
     public void Act(World world, VirtualInputBackend input)
     {
         _view.Refresh(world);
-        if ((_view.FindAffordableButton(world) ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
+        if ((_view.FindAffordableButton(world) ?? FindAdOffer() ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
         {
             Release(input);
-            _clicker.Click(world, input, button);
+            if (_clicker.Click(world, input, button) && UIQuery.LabelReads(button.Label, ButtonLabels.AdOffers[0]))
+            {
+                _offerTaken = button.Button;
+            }
+
             return;
         }
 
@@ -76,6 +85,9 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
         _pointer = Vector2.Clamp(_pointer, Vector2.Zero, new Vector2(world.Screen.Width - 1, world.Screen.Height - 1));
         input.MoveMouse(_pointer);
     }
+
+    private ButtonView? FindAdOffer() =>
+        _view.FindButton(ButtonLabels.AdOffers) is { } offer && !ReferenceEquals(offer.Button, _offerTaken) ? offer : null;
 
     private void Release(VirtualInputBackend input)
     {

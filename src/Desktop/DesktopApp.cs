@@ -9,8 +9,10 @@ using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Settings;
+using Gunrail.Services.Scheduling;
 
 namespace Gunrail.Desktop;
 
@@ -18,6 +20,9 @@ namespace Gunrail.Desktop;
 internal static partial class DesktopApp
 {
     public const string LogFileName = "gunrail.log";
+
+    /// <summary>The game's per-build settings (connectivity check, ad layer) in the config folder.</summary>
+    public const string GameSettingsFileName = "game-settings.json";
 
     /// <summary>
     /// Runs the game in a window. Exit codes: 0 closed (or screenshot saved), 1 the window or the game
@@ -94,6 +99,12 @@ internal static partial class DesktopApp
             world.SetService<IPlayerSettingsStorage>(storage);
             world.SetService<IHaptics>(new GamepadRumble(log));
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
+
+            // The game's per-build settings; the ad SDKs raise their events on worker threads after
+            // real time, as real ones do, and app-open ads age by the calendar.
+            world.SetService(LoadGameSettings(paths, options, log));
+            world.SetService(TimeProvider.System);
+            AdServices.Install(world, new WorkerThreadScheduler(world.Clock, log));
             window.Attach(world);
             AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board) : null);
             AddOverlayPasses(world, window);
@@ -134,6 +145,17 @@ internal static partial class DesktopApp
 
     private static string Version =>
         (typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown").Split('+')[0];
+
+    /// <summary>
+    /// <see cref="GameSettingsFileName"/> in the config folder when there is one, else the defaults;
+    /// <c>--no-ads</c> switches every advertisement off on top of either.
+    /// </summary>
+    internal static GameSettings LoadGameSettings(PlatformPaths paths, DesktopOptions options, Log log)
+    {
+        var path = Path.Combine(paths.ConfigFolder, GameSettingsFileName);
+        var settings = File.Exists(path) ? GameSettings.Load(path, log) : new GameSettings();
+        return options.NoAds ? settings with { Ads = settings.Ads with { DontShowForTest = true } } : settings;
+    }
 
     private static FileLogSink? OpenLogFile(PlatformPaths paths, Log log)
     {

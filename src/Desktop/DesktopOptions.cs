@@ -21,6 +21,7 @@ public sealed record DesktopOptions
           --frames N          frames to run before the screenshot, each 1/60 s of game time (default 300)
           --bot NAME          the game plays itself: 'gunner' aims and fires at enemies, 'idle' only
                               presses the buttons that move it on; the mouse and keys are not read
+          --no-ads            show no advertisements: every ad request completes at once
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version
@@ -45,6 +46,9 @@ public sealed record DesktopOptions
 
     /// <summary>The bot that plays instead of the player (see <see cref="Bots"/>); null for a player at the controls.</summary>
     public string? Bot { get; init; }
+
+    /// <summary>No advertisement is shown (the ad layer's test switch).</summary>
+    public bool NoAds { get; init; }
 
     public bool SoundTest { get; init; }
 
@@ -71,6 +75,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--bot" => options with { Bot = BotName(Value(args, ref i)) },
+                "--no-ads" => options with { NoAds = true },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },

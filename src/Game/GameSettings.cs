@@ -14,23 +14,11 @@ public sealed record GameSettings
     /// <summary>A public address that answers HEAD with 200; Play checks it when the system reports no network.</summary>
     public string ConnectivityCheckUrl { get; init; } = "https://example.com/";
 
-    public bool UseMax { get; init; }
-
-    public bool TestAds { get; init; }
-
-    public bool DontShowForTest { get; init; }
-
-    public string MediationKey { get; init; } = string.Empty;
-
-    public string[] BannerIds { get; init; } = [];
-
-    public string[] InterstitialIds { get; init; } = [];
-
-    public string[] RewardIds { get; init; } = [];
-
-    public string[] OpenAdIds { get; init; } = [];
-
-    public string NativeAdId { get; init; } = string.Empty;
+    /// <summary>
+    /// The ad layer: which back-end serves, the test switches, both networks' ad-unit ids, the
+    /// mediation key (a secret: never logged or written) and how the simulated networks behave.
+    /// </summary>
+    public AdServiceSettings Ads { get; init; } = new();
 
     /// <summary>Where remote configuration is fetched from at launch (the packaged file by default) and how often.</summary>
     public RemoteConfigSettings RemoteConfig { get; init; } = new();
@@ -44,8 +32,9 @@ public sealed record GameSettings
 
     /// <summary>
     /// The settings in the JSON file at <paramref name="path"/> (an object whose keys are the
-    /// property names; keys left out keep their defaults). No path, a missing file or a file that
-    /// is not exactly that gives the defaults, with a log line saying why. Never throws for the file.
+    /// property names, the ad layer's under "Ads"; keys left out keep their defaults). No path, a
+    /// missing file or a file that is not exactly that gives the defaults, with a log line saying
+    /// why. Never throws for the file.
     /// </summary>
     public static GameSettings Load(string? path, Log log)
     {
@@ -66,7 +55,11 @@ public sealed record GameSettings
                 return new GameSettings();
             }
 
-            if (settings.RemoteConfig.Validate() is { Count: > 0 } faults)
+            // Values of the right type can still be unusable (a fill rate of 3, an empty id); the
+            // faults name keys, never the mediation key's value.
+            var faults = new List<string>(settings.Ads is null ? ["Ads must be an object, not null"] : settings.Ads.Validate());
+            faults.AddRange(settings.RemoteConfig is null ? ["RemoteConfig must be an object, not null"] : settings.RemoteConfig.Validate());
+            if (faults.Count > 0)
             {
                 log.Warning($"Settings file '{path}' is not valid ({string.Join("; ", faults)}); using the default game settings.");
                 return new GameSettings();
@@ -80,6 +73,7 @@ public sealed record GameSettings
         }
         catch (JsonException exception)
         {
+            // The serialiser's message names the path and position, not the text it read.
             log.Warning($"Settings file '{path}' is not valid ({exception.Message}); using the default game settings.");
         }
 

@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Content;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
@@ -6,6 +7,7 @@ using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
 using Gunrail.Game.Settings;
 using Gunrail.Services.Analytics;
+using Gunrail.Services.Attribution;
 
 namespace Gunrail.Game;
 
@@ -32,6 +34,11 @@ public static class GameSetup
         PlayerSettingsService.Of(world);
         world.GetOrAddService(static _ => new GameSettings());
         world.GetOrAddService<IAnalyticsService>(static _ => new RecordingAnalyticsService());
+
+        // The ad layer's pacing before remote values arrive, and somewhere for its revenue to go; the
+        // ad SDKs themselves are the host's (AdServices), since only the host knows its threads.
+        world.GetOrAddService<IAdRemoteValues>(static _ => new AdRemoteDefaults());
+        world.GetOrAddService<IAttributionService>(static _ => new RecordingAttributionService());
         GameSprites.Register(world);
         GameTemplates.Register(world);
 

@@ -21,7 +21,9 @@ public sealed class EventTraceWindowTests
         Assert.Contains($"Event traces go to {traces}.", log, StringComparison.Ordinal);
         var trace = Assert.Single(Directory.GetFiles(traces, $"{TraceFolders.AnalyticsPrefix}-*.jsonl"));
         var names = File.ReadAllLines(trace).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()).ToList();
-        Assert.Equal(["Checkpoint1", "StartLevel_0"], names.Take(2));
+        // The ad layer's own events (loads answered during the loading screen) may come first.
+        var game = names.Where(name => name is "Checkpoint1" or "StartLevel_0").ToList();
+        Assert.Equal(["Checkpoint1", "StartLevel_0"], game);
 
         // Remote configuration came from the packaged file, fetched at start.
         Assert.Contains("Remote data loaded and ready", log, StringComparison.Ordinal);

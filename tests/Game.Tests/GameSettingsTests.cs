@@ -13,24 +13,30 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void A_settings_file_sets_the_values_it_names_and_leaves_the_rest_at_their_defaults()
     {
-        var path = Write("""{ "ConnectivityCheckUrl": "https://probe.test/", "DontShowForTest": true, "RewardIds": ["r1", "r2"] }""");
+        var path = Write("""{ "ConnectivityCheckUrl": "https://probe.test/", "Ads": { "DontShowForTest": true, "RewardIds": ["r1", "r2"], "Simulation": { "Interstitial": { "FillRate": 0.25 } } } }""");
 
         var settings = GameSettings.Load(path, new Log());
 
         Assert.Equal("https://probe.test/", settings.ConnectivityCheckUrl);
-        Assert.True(settings.DontShowForTest);
-        Assert.Equal(["r1", "r2"], settings.RewardIds);
-        Assert.False(settings.UseMax);
-        Assert.Empty(settings.BannerIds);
+        Assert.True(settings.Ads.DontShowForTest);
+        Assert.Equal(["r1", "r2"], settings.Ads.RewardIds);
+        Assert.Equal(0.25, settings.Ads.Simulation.Interstitial.FillRate);
+        Assert.False(settings.Ads.UseMax);
+        Assert.Equal(new GameSettings().Ads.BannerIds, settings.Ads.BannerIds);
     }
 
     [Theory]
     [InlineData(null, LogLevel.Information, "No settings file")]
     [InlineData("missing.json", LogLevel.Warning, "could not be read")]
     [InlineData("""{ "ConectivityCheckUrl": "https://typo.test/" }""", LogLevel.Warning, "is not valid")]
-    [InlineData("""{ "UseMax": "yes" }""", LogLevel.Warning, "is not valid")]
-    [InlineData("""{ "MediationKey": null }""", LogLevel.Warning, "is not valid")]
-    [InlineData("""{ "UseMax": true, }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": { "UseMax": "yes" } }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": { "MediationKey": null } }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": { "MediationKey": 42 } }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": { "UseMax": true }, }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": null }""", LogLevel.Warning, "is not valid")]
+    [InlineData("""{ "Ads": { "InterstitialIds": ["a", ""] } }""", LogLevel.Warning, "interstitialIds[1] is empty")]
+    [InlineData("""{ "Ads": { "Simulation": { "Rewarded": { "FillRate": 3 } } } }""", LogLevel.Warning, "fillRate")]
+    [InlineData("""{ "Ads": { "UseMax": true } }""", LogLevel.Warning, "mediationKey is empty")]
     [InlineData("null", LogLevel.Warning, "holds null")]
     public void No_file_or_a_faulty_one_gives_the_defaults_and_says_why(string? content, LogLevel level, string reason)
     {
@@ -47,8 +53,27 @@ public sealed class GameSettingsTests : IDisposable
         var settings = GameSettings.Load(path, log);
 
         Assert.Equal("https://example.com/", settings.ConnectivityCheckUrl);
-        Assert.False(settings.UseMax);
+        Assert.Equal(new GameSettings().Ads.ToString(), settings.Ads.ToString());
         Assert.True(lines.Contains(level, reason));
+    }
+
+    [Theory]
+    [InlineData(86)]
+    [InlineData(40)]
+    public void The_mediation_key_is_read_but_never_printed_or_logged_even_when_it_is_malformed(int length)
+    {
+        var key = ("SeCrEtKeY-" + new string('q', 100))[..length];
+        var path = Write($$"""{ "Ads": { "UseMax": true, "MediationKey": "{{key}}" } }""");
+        var log = new Log();
+        var lines = new ListLogSink();
+        log.AddSink(lines);
+
+        var settings = GameSettings.Load(path, log);
+
+        Assert.Equal(length == 86 ? key : string.Empty, settings.Ads.MediationKey.Reveal());
+        Assert.DoesNotContain("SeCrEtKeY", settings.ToString(), StringComparison.Ordinal);
+        Assert.All(lines.Entries, line => Assert.DoesNotContain("SeCrEtKeY", line.Message, StringComparison.Ordinal));
+        Assert.Throws<NotSupportedException>(() => System.Text.Json.JsonSerializer.Serialize(settings));
     }
 
     private string Write(string json)

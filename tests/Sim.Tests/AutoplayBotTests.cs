@@ -4,6 +4,8 @@ using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Rendering;
+using Gunrail.Engine.UI;
+using Gunrail.Services.Ads.House;
 
 namespace Gunrail.Sim.Tests;
 
@@ -41,6 +43,74 @@ public sealed class AutoplayBotTests
             host.RunFrame();
             Assert.False(world.Input.GetMouseButton(MouseButton.Left));
         }
+    }
+
+    private sealed class WatchedAd : IHouseAdListener
+    {
+        public bool Earned { get; private set; }
+
+        public bool? ClosedAfterWatching { get; private set; }
+
+        public void OnShown()
+        {
+        }
+
+        public void OnClicked()
+        {
+        }
+
+        public void OnRewardEarned() => Earned = true;
+
+        public void OnClosed(bool watchedToEnd) => ClosedAfterWatching = watchedToEnd;
+
+        public void OnShowFailed(string reason)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_gunner_watches_a_rewarded_ad_to_the_end_before_it_presses_close()
+    {
+        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
+        var world = host.World;
+        BuildScene(world);
+        world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Gunner, 3, "Enemy"));
+        var ad = new WatchedAd();
+        HouseAdPresenter.Of(world).Show(new HouseAdRequest(HouseAdKind.Rewarded, HouseProduct.All[0], false, ad, WatchSeconds: 5));
+
+        host.RunSeconds(4.5);
+        Assert.Null(ad.ClosedAfterWatching);
+        host.RunSeconds(2);
+
+        Assert.True(ad.Earned);
+        Assert.True(ad.ClosedAfterWatching);
+    }
+
+    [Fact]
+    public void The_gunner_takes_an_ad_offer_once_and_moves_on_when_no_ad_comes()
+    {
+        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
+        var world = host.World;
+        world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Gunner, 3, "Enemy"));
+        var pressed = new List<string>();
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        foreach (var (label, x) in new[] { ("Collect", 400f), ("Claim", 800f) })
+        {
+            var rect = world.CreateObject(label, canvas.Transform).AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(200f, 80f);
+            rect.AnchoredPosition = new Vector2(x - 640f, 0f);
+            rect.SceneObject.AddComponent<Image>();
+            var button = rect.SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => pressed.Add(label));
+            var text = world.CreateObject("Label", rect.Transform).AddComponent<RectTransform>();
+            text.SceneObject.AddComponent<Label>().Text = label;
+        }
+
+        host.RunSeconds(3);
+
+        Assert.Equal("Claim", pressed[0]);
+        Assert.Single(pressed, "Claim");
+        Assert.Contains("Collect", pressed);
     }
 
     // A camera looking down +z, an enemy ahead and to the right, and an untagged prop ahead and to the left.

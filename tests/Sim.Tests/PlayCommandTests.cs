@@ -37,7 +37,17 @@ public sealed class PlayCommandTests
             Assert.Contains(runs, r => (int)r["upgradesBought"]! > 0);
             Assert.Contains(runs, r => (int)r["boostersBought"]! > 0);
             Assert.All(runs, r => Assert.Equal((int)r["goldAfter"]!, (int)r["goldBefore"]! + (long)r["goldEarned"]! - (long)r["goldSpent"]!));
-            Assert.Equal("Checkpoint1", (string)runs[0]["events"]![0]!);
+            // The ad networks may speak first (loads finish during the loading screen); of the game's own events this is the first.
+            Assert.Equal("Checkpoint1", runs[0]["events"]!.AsArray().Select(e => e!.ToJsonString().Trim('"')).First(e => !IsAdFunnel(e)));
+
+            // Ads are on by default: both funnels show, and the bot watches the multiplier's ad to the end.
+            var events = runs.SelectMany(r => r["events"]!.AsArray().Select(e => e!.ToJsonString().Trim('"'))).ToList();
+            Assert.Contains("inters_ad_eligible", events);
+            Assert.Contains("inters_displayed", events);
+            Assert.Contains("rewarded_ad_eligible", events);
+            Assert.Contains("rewarded_displayed", events);
+            Assert.Contains("AdsXGold", events);
+            Assert.Equal("won", (string)runs[0]["result"]!);
             Assert.All(runs.Skip(1), r => Assert.DoesNotContain("Checkpoint1", r["events"]!.AsArray().Select(e => e!.ToJsonString())));
 
             static string WithoutWallTime(JsonObject run)
@@ -55,6 +65,9 @@ public sealed class PlayCommandTests
             second.Delete(recursive: true);
         }
     }
+
+    private static bool IsAdFunnel(string name) =>
+        name is "inters_ad_eligible" or "inters_api_called" or "inters_displayed" or "rewarded_ad_eligible" or "rewarded_api_called" or "rewarded_displayed";
 
     [Fact]
     public void A_run_continues_from_the_progress_stored_in_the_folder()

@@ -1,3 +1,4 @@
+using Gunrail.Game.Ads;
 using Gunrail.Services.Analytics;
 using Gunrail.Services.RemoteConfig;
 
@@ -9,7 +10,7 @@ namespace Gunrail.Game.Analytics;
 /// itself and survives scene loads; a copy in a later scene destroys itself as it is created, so the
 /// fetch runs once per launch.
 /// </summary>
-public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
+public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAdRemoteValues
 {
     public const string SHOW_OPEN_ADS_KEY = "show_open_ads";
     public const string SPAM_INTERS_KEY = "spam_inters";
@@ -94,12 +95,19 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>Whether app-open ads may be loaded; read before each load.</summary>
     public bool IsShowOpenAds() => showOpenAds;
 
+    bool IAdRemoteValues.SpamInters => spamInters;
+
+    float IAdRemoteValues.TimeShowInters => timeShowInters;
+
     // Only the registered manager starts the services; a copy is already on its way out.
     protected override void OnRegistered()
     {
         interCounter = 0;
         rewardCounter = 0;
         showOpenAds = true;
+
+        // From here on the ad layer paces itself by the values this manager fetches.
+        World.SetService<IAdRemoteValues>(this);
         InitRemoteConfig();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Presentation;
@@ -95,6 +96,7 @@ internal static partial class InterfaceBuilder
     {
         var world = ui.World;
         var plate = ui.Rect("Ammo", hud, UiBuilder.BottomLeft, new Vector2(24f, 24f), new Vector2(300f, 104f));
+        plate.SceneObject.AddComponent<BannerRoom>();
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         ui.Icon("Magazine", plate.Transform, UiBuilder.Left, new Vector2(12f, 8f), new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Magazine));
         var text = ui.Text("AmmoText", plate.Transform, UiBuilder.TopLeft, new Vector2(80f, -10f), new Vector2(200f, 50f), string.Empty, 40f, InterfaceColors.Text, bold: true, TextAlignment.Left);

@@ -2,6 +2,7 @@ using System.Numerics;
 using static System.FormattableString;
 using Gunrail.Engine;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
@@ -137,6 +138,7 @@ internal static partial class InterfaceBuilder
         var button = ui.Button("SwitchWeapon", canvas.Transform, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, panel.OnClickButton_SwitchWeapon, sprite: RoundedPanel(world));
         ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
         ui.Text("Caption", button.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
+        button.SceneObject.AddComponent<BannerRoom>();
         button.SceneObject.SetActive(false);
         panel.switchWeaponButton = button;
         panel.canPressColor = InterfaceColors.Plate;

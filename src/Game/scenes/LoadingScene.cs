@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Run;
 
 namespace Gunrail.Game.Scenes;
@@ -43,6 +44,13 @@ public static class LoadingScene
         bar.image = fill;
         bar.icon = icon;
         bar.text = text;
+
+        // The ad layer lives from the first scene on, with the dispatcher its callbacks come back
+        // through and the app-open launcher, before any ad event can arrive.
+        var ads = world.CreateObject(nameof(AdsController));
+        ads.AddComponent<MainThreadDispatcher>();
+        ads.AddComponent<AdsController>().Configure(AdServices.SettingsOf(world));
+        ads.AddComponent<AppOpenAdLauncher>();
 
         var manager = world.CreateObject("LoadingManager").AddComponent<LoadingManager>();
         manager.sceneLoad = GamePlayScene.Name;

@@ -11,6 +11,7 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
@@ -26,7 +27,8 @@ namespace Gunrail.Sim.Play;
 /// The real game, headless, from the loading scene on, played by a bot for a number of level runs in a
 /// row. Each run starts when the game scene is loaded and ends when it is loaded again (after the
 /// win or lose screen) or at the time-out. Everything outside the process is local: the preference
-/// file in the data folder, a recorded analytics trace, and a network that is always there.
+/// file in the data folder, a recorded analytics trace, a network that is always there, and the
+/// simulated ad networks, whose house advertisements the bot watches and closes.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -66,6 +68,9 @@ public sealed class PlaySession : IDisposable
             world.SetService(settings);
         }
 
+        // The ad networks raise their events on the host's clock at the start of a frame, so the same
+        // seed shows the same ads at the same frames.
+        AdServices.InstallOnWorldClock(world);
         _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board);
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks.

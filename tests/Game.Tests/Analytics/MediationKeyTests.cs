@@ -7,18 +7,19 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.UI;
 using Gunrail.Engine.Web;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Scenes;
 using Gunrail.Services.RemoteConfig;
 using Gunrail.Services.Scheduling;
-using Gunrail.Services.Settings;
 using Gunrail.Services.Traces;
 
 namespace Gunrail.Game.Tests.Analytics;
 
 public sealed class MediationKeyTests
 {
-    private const string Key = "MKEY-5e1f0c7a-never-print-me";
+    // A key of the right form (86 letters, digits, '-' or '_'), easy to find if it leaked anywhere.
+    private const string Key = "MKEY-5e1f0c7a-never-print-me_0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTU";
 
     private static readonly string[] s_moveOn = ["Play", "Skip", "No thanks"];
 
@@ -32,12 +33,14 @@ public sealed class MediationKeyTests
             var settingsPath = Path.Combine(root, "game-settings.json");
             File.WriteAllText(settingsPath, $$"""
                 {
-                  "UseMax": true,
-                  "MediationKey": "{{Key}}",
-                  "BannerIds": ["unit-banner-4411"],
-                  "InterstitialIds": ["unit-inter-4412", "unit-inter-4413"],
-                  "RewardIds": ["unit-reward-4414"],
-                  "OpenAdIds": ["unit-open-4415", "unit-open-4416", "unit-open-4417"]
+                  "Ads": {
+                    "UseMax": true,
+                    "MediationKey": "{{Key}}",
+                    "BannerIds": ["unit-banner-4411"],
+                    "InterstitialIds": ["unit-inter-4412", "unit-inter-4413"],
+                    "RewardIds": ["unit-reward-4414"],
+                    "OpenAdIds": ["unit-open-4415", "unit-open-4416", "unit-open-4417"]
+                  }
                 }
                 """);
             var game = Path.Combine(root, "game");
@@ -72,7 +75,7 @@ public sealed class MediationKeyTests
         log.AddSink(logFile);
 
         var settings = GameSettings.Load(settingsPath, log);
-        Assert.Equal(Key, Reveal(typeof(GameSettings).GetProperty("MediationKey")!.GetValue(settings)));
+        Assert.Equal(Key, settings.Ads.MediationKey.Reveal());
         Assert.DoesNotContain(lines.Entries, e => e.Message.Contains("using the default game settings", StringComparison.Ordinal));
 
         EventTraces traces;
@@ -86,6 +89,7 @@ public sealed class MediationKeyTests
             var scheduler = new ManualServiceScheduler(host.Clock);
             scheduler.AttachTo(world);
             world.SetService<IServiceScheduler>(scheduler);
+            AdServices.Install(world, scheduler);
             GameSetup.Configure(world);
             traces = EventTraces.Open(world, scheduler, wallClock);
             using var remote = RemoteConfigSource.Create(world, settings.RemoteConfig, scheduler, null, wallClock);
@@ -115,11 +119,4 @@ public sealed class MediationKeyTests
         Assert.NotNull(trace);
         return [.. File.ReadAllLines(trace).Concat(traces.Attribution.Trace.Path is { } attribution ? File.ReadAllLines(attribution) : [])];
     }
-
-    private static string? Reveal(object? value) => value switch
-    {
-        string text => text,
-        SecretText secret => secret.Reveal(),
-        _ => null,
-    };
 }
