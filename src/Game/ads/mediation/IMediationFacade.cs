@@ -1,0 +1,16 @@
+namespace Gunrail.Game.Ads.Mediation;
+
+/// <summary>
+/// What the mediation driver reports to the ad facade beside the end of each show: the steps of the
+/// ad funnel and whether a rewarded ad is loaded. Called on the main thread.
+/// </summary>
+public interface IMediationFacade
+{
+    /// <summary>Sends one funnel step to the attribution and analytics services.</summary>
+    void TrackEvent(string eventName);
+
+    /// <summary>True while the mediation SDK holds a loaded rewarded ad.</summary>
+#pragma warning disable IDE1006 // The facade's given name.
+    bool rewardedVideoAvailability { get; set; }
+#pragma warning restore IDE1006
+}
