@@ -39,7 +39,7 @@ internal sealed class MediationWorld : IDisposable
         Banner = Quick,
     };
 
-    public MediationWorld(AdSimulationSettings? simulation = null, Func<World, IServiceScheduler>? sdkScheduler = null, ulong seed = 7, IAnalyticsService? analytics = null)
+    public MediationWorld(AdSimulationSettings? simulation = null, Func<World, IServiceScheduler>? sdkScheduler = null, ulong seed = 7, IAnalyticsService? analytics = null, bool registerSdk = true)
     {
         var log = new Log();
         log.AddSink(Logs);
@@ -52,7 +52,10 @@ internal sealed class MediationWorld : IDisposable
         World.SetService(Analytics);
         World.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
         Sdk = new SimulatedMediationSdk(World, simulation ?? Reliable, sdkScheduler?.Invoke(World) ?? Scheduler, seed);
-        World.SetService<IMediationSdk>(Sdk);
+        if (registerSdk)
+        {
+            World.SetService<IMediationSdk>(Sdk);
+        }
 
         var ads = World.CreateObject("AdsController");
         Facade = ads.AddComponent<RecordingFacade>();
