@@ -1,5 +1,7 @@
 using Gunrail.Engine;
 using Gunrail.Game.Ads.Mediation;
+using Gunrail.Services.Analytics;
+using Gunrail.Services.Attribution;
 
 namespace Gunrail.Game.Tests.Ads.Mediation;
 
@@ -41,7 +43,18 @@ internal sealed class RecordingFacade : Behaviour, OnMaxCallBackListener, IMedia
 
     public void OnRewardShowResult(bool complete) => Record($"OnRewardShowResult({complete})");
 
-    public void TrackEvent(string eventName) => Record(eventName);
+    /// <summary>Also sends each funnel step on to the world's attribution and analytics services, as the real facade does.</summary>
+    public bool ForwardToServices { get; set; }
+
+    public void TrackEvent(string eventName)
+    {
+        Record(eventName);
+        if (ForwardToServices)
+        {
+            World.GetService<IAttributionService>()?.TrackEvent(eventName);
+            World.GetService<IAnalyticsService>()?.LogEvent(eventName);
+        }
+    }
 
     private void Record(string call)
     {
