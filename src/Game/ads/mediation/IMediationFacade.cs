@@ -10,7 +10,5 @@ public interface IMediationFacade
     void TrackEvent(string eventName);
 
     /// <summary>True while the mediation SDK holds a loaded rewarded ad.</summary>
-#pragma warning disable IDE1006 // The facade's given name.
     bool rewardedVideoAvailability { get; set; }
-#pragma warning restore IDE1006
 }

@@ -41,7 +41,6 @@ public sealed partial class MaxInstances : Behaviour
     /// <summary>The mediation SDK's key; handed to the SDK and nowhere else.</summary>
     public SecretText MediationSdkKey { get; set; } = SecretText.Empty;
 
-#pragma warning disable IDE1006 // The driver's given names.
     public string InterstitialAdUnitId { get; set; } = string.Empty;
 
     public string RewardedAdUnitId { get; set; } = string.Empty;
@@ -56,7 +55,6 @@ public sealed partial class MaxInstances : Behaviour
     internal int rewardedRetryAttempt => _rewarded.RetryAttempt;
 
     internal int rewardedInterstitialRetryAttempt => _rewardedInterstitial.RetryAttempt;
-#pragma warning restore IDE1006
 
     /// <summary>Dismissed interstitials of this installation (preference "Inter_count").</summary>
     public int InterCount

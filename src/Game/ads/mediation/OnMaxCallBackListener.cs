@@ -1,6 +1,6 @@
-namespace Gunrail.Game.Ads.Mediation;
+namespace Gunrail.Game.Ads;
 
-#pragma warning disable IDE1006 // The listener keeps the name the ad layer has always given it.
+// Beside the facade's own types, as the facade implements it.
 
 /// <summary>
 /// How the mediation driver tells the ad facade that a full-screen ad has ended. Both operations

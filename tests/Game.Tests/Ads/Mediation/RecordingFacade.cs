@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Ads.Mediation;
 using Gunrail.Services.Analytics;
 using Gunrail.Services.Attribution;
@@ -27,9 +28,7 @@ internal sealed class RecordingFacade : Behaviour, OnMaxCallBackListener, IMedia
 
     public IEnumerable<string> Funnel => Calls.Select(c => c.Call).Where(c => !c.StartsWith("On", StringComparison.Ordinal) && !c.StartsWith("available", StringComparison.Ordinal));
 
-#pragma warning disable IDE1006 // The facade's given name.
     public bool rewardedVideoAvailability
-#pragma warning restore IDE1006
     {
         get => _available;
         set
