@@ -1,5 +1,6 @@
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Game.Analytics;
 using Gunrail.Services.Ads.Mediation;
 using Gunrail.Services.Analytics;
 using Gunrail.Services.Settings;
@@ -22,9 +23,6 @@ public sealed partial class MaxInstances : Behaviour
 {
     public const string RewardedInterstitialAdUnitId = "ENTER_REWARD_INTER_AD_UNIT_ID_HERE";
     public const string MRecAdUnitId = "ENTER_MREC_AD_UNIT_ID_HERE";
-
-    public const string InterCountPref = "Inter_count";
-    public const string RewardCountPref = "Rewared_count";
 
     /// <summary>The currency of every mediation revenue report.</summary>
     public const string RevenueCurrency = "USD";
@@ -59,15 +57,15 @@ public sealed partial class MaxInstances : Behaviour
     /// <summary>Dismissed interstitials of this installation (preference "Inter_count").</summary>
     public int InterCount
     {
-        get => World.Preferences.GetInt(InterCountPref, 0);
-        set => World.Preferences.SetInt(InterCountPref, value);
+        get => World.Preferences.GetInt(AdMilestones.INTER_COUNT_KEY, 0);
+        set => World.Preferences.SetInt(AdMilestones.INTER_COUNT_KEY, value);
     }
 
     /// <summary>Earned rewards of this installation (preference "Rewared_count").</summary>
     public int RewardCount
     {
-        get => World.Preferences.GetInt(RewardCountPref, 0);
-        set => World.Preferences.SetInt(RewardCountPref, value);
+        get => World.Preferences.GetInt(AdMilestones.REWARD_COUNT_KEY, 0);
+        set => World.Preferences.SetInt(AdMilestones.REWARD_COUNT_KEY, value);
     }
 
     /// <summary>True once the SDK has reported itself initialised and the formats are set up.</summary>
@@ -120,7 +118,7 @@ public sealed partial class MaxInstances : Behaviour
     internal void TrackRevenue(MediationAdInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        World.GetService<IAnalyticsService>()?.LogAdImpression(
+        GameAnalytics.Of(World).LogAdImpression(
             AdImpression.MediationPlatformName,
             info.AdUnitIdentifier,
             info.AdFormatName,

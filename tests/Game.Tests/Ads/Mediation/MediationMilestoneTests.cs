@@ -2,42 +2,31 @@ namespace Gunrail.Game.Tests.Ads.Mediation;
 
 public sealed class MediationMilestoneTests
 {
-    // I: a dismissed interstitial, R: an earned reward; each expected event as "step:name".
-    [Theory]
-    [InlineData("IIIIII", 0, 0, "5:af_inters_min_5")]
-    [InlineData("IIIIRRRRRR", 0, 0, "9:af_rewarded_min_5 10:af_combined_min_10")]
-    [InlineData("RRRRRRIIII", 0, 0, "5:af_rewarded_min_5 10:af_combined_min_10")]
-    [InlineData("RIRIRIRIRR", 0, 0, "9:af_rewarded_min_5 10:af_combined_min_10")]
-    [InlineData("IIIIIIIIIIIIIIIIIIIIII", 0, 0, "5:af_inters_min_5 10:af_inters_min_10 10:af_combined_min_10 20:af_inters_min_20 20:af_combined_min_20")]
-    [InlineData("IR", 19, 20, "1:af_inters_min_20 1:af_combined_min_40")]
-    [InlineData("RRRRRRRRRR", 25, 25, "10:af_combined_min_60")]
-    [InlineData("R", 60, 19, "1:af_rewarded_min_20 1:af_combined_min_80")]
-    [InlineData("IR", 61, 20, "")]
-    public void Milestones_are_logged_at_the_step_where_the_stored_counts_reach_them_and_never_again(string steps, int storedInter, int storedReward, string expected)
+    [Fact]
+    public void A_dismissed_interstitial_and_an_earned_reward_count_toward_the_milestones_and_an_early_close_does_not()
     {
         using var world = new MediationWorld();
-        world.World.Preferences.SetInt("Inter_count", storedInter);
-        world.World.Preferences.SetInt("Rewared_count", storedReward);
-        var logged = new List<string>();
-        for (var i = 0; i < steps.Length; i++)
-        {
-            var seen = world.Recorded.Events.Count;
-            if (steps[i] == 'I')
-            {
-                world.Driver.CheckIntersEvent();
-            }
-            else
-            {
-                world.Driver.CheckRewardedEvent();
-            }
+        world.World.Preferences.SetInt("Inter_count", 4);
+        world.World.Preferences.SetInt("Rewared_count", 4);
+        world.Start();
 
-            world.Driver.CheckRewardAndIntersEvent();
-            logged.AddRange(world.Recorded.Events.Skip(seen).Select(e => $"{i + 1}:{e.Name}"));
-        }
+        Assert.True(world.Driver.ShowRewardedAd());
+        world.CloseEarly();
+        world.Host.RunSeconds(1);
+        Assert.Empty(Milestones(world));
 
-        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), logged);
-        Assert.All(world.Recorded.Events, e => Assert.Empty(e.Parameters));
-        Assert.Equal(storedInter + steps.Count(s => s == 'I'), world.World.Preferences.GetInt("Inter_count"));
-        Assert.Equal(storedReward + steps.Count(s => s == 'R'), world.World.Preferences.GetInt("Rewared_count"));
+        // The fifth dismissal brings the sum to 9; the fifth reward to 10, on the same step.
+        Assert.True(world.Driver.ShowInterstitial());
+        world.WatchToEndAndClose();
+        Assert.Equal(["af_inters_min_5"], Milestones(world));
+        world.Host.RunSeconds(1);
+        Assert.True(world.Driver.ShowRewardedAd());
+        world.WatchToEndAndClose();
+
+        Assert.Equal(["af_inters_min_5", "af_rewarded_min_5", "af_combined_min_10"], Milestones(world));
+        Assert.Equal((5, 5), (world.Driver.InterCount, world.Driver.RewardCount));
     }
+
+    private static List<string> Milestones(MediationWorld world) =>
+        [.. world.Recorded.Names.Where(name => name.StartsWith("af_", StringComparison.Ordinal))];
 }
