@@ -15,7 +15,7 @@ namespace Gunrail.Game.Ads;
 /// thread through <see cref="MainThreadDispatcher"/>. The first facade created in a world registers
 /// itself and survives scene loads; a later one destroys its own object as it is created.
 /// </summary>
-public sealed partial class AdsController : Behaviour, OnMaxCallBackListener
+public sealed partial class AdsController : Behaviour, OnMaxCallBackListener, Mediation.IMediationFacade
 {
     public const string INTERS_ELIGIBLE = "inters_ad_eligible";
     public const string INTERS_CALLED = "inters_api_called";

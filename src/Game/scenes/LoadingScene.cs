@@ -3,6 +3,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Ads;
+using Gunrail.Game.Ads.Mediation;
 using Gunrail.Game.Run;
 
 namespace Gunrail.Game.Scenes;
@@ -50,6 +51,7 @@ public static class LoadingScene
         var ads = world.CreateObject(nameof(AdsController));
         ads.AddComponent<MainThreadDispatcher>();
         ads.AddComponent<AdsController>().Configure(AdServices.SettingsOf(world));
+        ads.AddComponent<MaxInstances>().ApplySettings(AdServices.SettingsOf(world));
         ads.AddComponent<AppOpenAdLauncher>();
 
         var manager = world.CreateObject("LoadingManager").AddComponent<LoadingManager>();

@@ -19,7 +19,7 @@ namespace Gunrail.Game.Ads.Mediation;
 /// <see cref="MainThreadDispatcher"/> before the driver looks at it, so every field, preference,
 /// log line and listener call below happens on the main thread, in the order the SDK raised them.
 /// </remarks>
-public sealed partial class MaxInstances : Behaviour
+public sealed partial class MaxInstances : Behaviour, IMediationDriver
 {
     public const string RewardedInterstitialAdUnitId = "ENTER_REWARD_INTER_AD_UNIT_ID_HERE";
     public const string MRecAdUnitId = "ENTER_MREC_AD_UNIT_ID_HERE";
