@@ -143,7 +143,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         // The slowest whole second after the settling frames: an average hides the crowded moments.
         var secondStart = 0.0;
         var framesInSecond = 0;
-        var slowestSecond = int.MaxValue;
+        var framesPerSecond = new List<int>();
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -162,7 +162,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                     framesInSecond++;
                     if (clock.Elapsed.TotalSeconds - secondStart >= 1.0)
                     {
-                        slowestSecond = Math.Min(slowestSecond, framesInSecond);
+                        framesPerSecond.Add(framesInSecond);
                         framesInSecond = 0;
                         secondStart = clock.Elapsed.TotalSeconds;
                     }
@@ -193,12 +193,26 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             var allocated = settledFrame > 0
                 ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
                 : string.Empty;
-            var slowest = slowestSecond != int.MaxValue ? $"{slowestSecond} in the slowest whole second; " : string.Empty;
+            var slowest = SecondsSummary(framesPerSecond);
             _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average, "
                 + slowest
                 + allocated
                 + $"the last frame drew {_renderer.LastInstanceCount} shapes in {_renderer.LastBatchCount} instanced draws.");
         }
+    }
+
+    // The slowest whole second and the tenth slowest in a hundred: one spike (a crowd made in one
+    // frame) reads apart from a fight that stays slow.
+    private static string SecondsSummary(List<int> seconds)
+    {
+        if (seconds.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        seconds.Sort();
+        var tenth = seconds[seconds.Count / 10];
+        return $"{seconds[0]} in the slowest whole second and {tenth} or more in nine seconds of ten ({seconds.Count} seconds); ";
     }
 
     /// <summary>Takes a resolution request from the game; the window changes before the next frame, not in the middle of this one.</summary>

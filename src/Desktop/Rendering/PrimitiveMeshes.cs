@@ -3,19 +3,25 @@ using Raylib_cs;
 
 namespace Gunrail.Desktop.Rendering;
 
-/// <summary>One uploaded mesh per primitive shape, made once when the window opens and shared by every renderer.</summary>
+/// <summary>
+/// Two uploaded meshes per primitive shape, the usual one and a coarse one for shapes a few pixels
+/// across, made once when the window opens and shared by every renderer.
+/// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly Mesh[] _coarse;
     private bool _disposed;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length];
+        _coarse = new Mesh[shapes.Length];
         foreach (var shape in shapes)
         {
             _meshes[(int)shape] = Upload(ShapeGeometry.Build(shape));
+            _coarse[(int)shape] = Upload(ShapeGeometry.Build(shape, coarse: true));
         }
 
         foreach (var mesh in _meshes)
@@ -24,10 +30,10 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
-    /// <summary>Triangles of all the shapes together; for the start-up log line.</summary>
+    /// <summary>Triangles of all the usual shapes together; for the start-up log line.</summary>
     public int TriangleCount { get; }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    public Mesh this[PrimitiveShape shape, bool coarse = false] => coarse ? _coarse[(int)shape] : _meshes[(int)shape];
 
     public void Dispose()
     {
@@ -38,6 +44,11 @@ internal sealed class PrimitiveMeshes : IDisposable
 
         _disposed = true;
         foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var mesh in _coarse)
         {
             Raylib.UnloadMesh(mesh);
         }

@@ -22,6 +22,9 @@ internal sealed partial class SceneRenderer : IDisposable
     // Shapes whose bounding sphere covers less than this on screen (pixels of radius) are left out.
     private const float MinimumPixelRadius = 0.6f;
 
+    // Below this (pixels of radius) a round shape's coarse mesh looks the same and costs half.
+    private const float CoarsePixelRadius = 24f;
+
     private const uint GlDepthBufferBit = 0x100;
 
     private readonly PrimitiveMeshes _meshes;
@@ -236,12 +239,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
             // An eye or a buckle of a far raider would not cover a pixel; a software renderer still
             // shades all its corners.
-            if (radius * pixelsPerUnit < MinimumPixelRadius * Vector3.Distance(world.Translation, eye))
+            var pixels = radius * pixelsPerUnit / MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
+            if (pixels < MinimumPixelRadius)
             {
                 continue;
             }
 
-            _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0));
+            _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0), coarse: pixels < CoarsePixelRadius);
         }
 
         var settings = scene.Settings;
@@ -271,7 +275,7 @@ internal sealed partial class SceneRenderer : IDisposable
             }
 
             _shader.SetEmission(Rgb(batch.Emission));
-            Raylib.DrawMeshInstanced(_meshes[batch.Shape], _material, batch.Instances, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[batch.Shape, batch.Coarse], _material, batch.Instances, batch.Count);
             LastInstanceCount += batch.Count;
             LastBatchCount++;
         }

@@ -13,13 +13,19 @@ namespace Gunrail.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGeometry
 {
-    private const int RoundSegments = 10;
+    private const int FineSegments = 10;
+
+    // For shapes only a few pixels across on screen: the outline still reads round.
+    private const int CoarseSegments = 6;
+
+    private readonly int _segments;
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
 
-    private ShapeGeometry()
+    private ShapeGeometry(bool coarse)
     {
+        _segments = coarse ? CoarseSegments : FineSegments;
     }
 
     /// <summary>Three per triangle, raylib frame.</summary>
@@ -30,19 +36,22 @@ internal sealed class ShapeGeometry
 
     public int TriangleCount => _positions.Count / 3;
 
-    public static ShapeGeometry Build(PrimitiveShape shape)
+    /// <summary>The shape's soup; <paramref name="coarse"/> gives fewer segments and rings, for shapes small on screen.</summary>
+    public static ShapeGeometry Build(PrimitiveShape shape, bool coarse = false)
     {
-        var geometry = new ShapeGeometry();
+        var geometry = new ShapeGeometry(coarse);
+        var sphereRings = coarse ? 4 : 6;
+        var capRings = coarse ? 2 : 3;
         switch (shape)
         {
             case PrimitiveShape.Cube:
                 geometry.AddBox();
                 break;
             case PrimitiveShape.Sphere:
-                geometry.AddEllipsoid(Vector3.Zero, new Vector3(0.5f), -90f, 90f, 6, smooth: false);
+                geometry.AddEllipsoid(Vector3.Zero, new Vector3(0.5f), -90f, 90f, sphereRings, smooth: false);
                 break;
             case PrimitiveShape.Hemisphere:
-                geometry.AddEllipsoid(new Vector3(0f, -0.5f, 0f), new Vector3(0.5f, 1f, 0.5f), 0f, 90f, 3, smooth: false);
+                geometry.AddEllipsoid(new Vector3(0f, -0.5f, 0f), new Vector3(0.5f, 1f, 0.5f), 0f, 90f, capRings, smooth: false);
                 geometry.AddDisc(-0.5f, 0.5f, facingUp: false);
                 break;
             case PrimitiveShape.Cylinder:
@@ -53,8 +62,8 @@ internal sealed class ShapeGeometry
             case PrimitiveShape.Capsule:
                 // Made for a box twice as tall as it is wide, where the ends come out round.
                 geometry.AddTube(-0.25f, 0.25f, 0.5f, 0.5f, smooth: true);
-                geometry.AddEllipsoid(new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.25f, 0.5f), 0f, 90f, 3, smooth: true);
-                geometry.AddEllipsoid(new Vector3(0f, -0.25f, 0f), new Vector3(0.5f, 0.25f, 0.5f), -90f, 0f, 3, smooth: true);
+                geometry.AddEllipsoid(new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.25f, 0.5f), 0f, 90f, capRings, smooth: true);
+                geometry.AddEllipsoid(new Vector3(0f, -0.25f, 0f), new Vector3(0.5f, 0.25f, 0.5f), -90f, 0f, capRings, smooth: true);
                 break;
             case PrimitiveShape.Cone:
                 geometry.AddTube(-0.5f, 0.5f, 0.5f, 0f, smooth: false);
@@ -156,10 +165,10 @@ internal sealed class ShapeGeometry
     {
         // The side's normal leans up by the slope of the side.
         var slope = (r0 - r1) / (y1 - y0);
-        for (var s = 0; s < RoundSegments; s++)
+        for (var s = 0; s < _segments; s++)
         {
-            var a0 = MathF.Tau * s / RoundSegments;
-            var a1 = MathF.Tau * (s + 1) / RoundSegments;
+            var a0 = MathF.Tau * s / _segments;
+            var a1 = MathF.Tau * (s + 1) / _segments;
             var bottom0 = Ring(a0, r0, y0);
             var bottom1 = Ring(a1, r0, y0);
             var top0 = Ring(a0, r1, y1);
@@ -184,10 +193,10 @@ internal sealed class ShapeGeometry
     {
         var normal = facingUp ? Axes.Up : -Axes.Up;
         var center = new Vector3(0f, y, 0f);
-        for (var s = 0; s < RoundSegments; s++)
+        for (var s = 0; s < _segments; s++)
         {
-            var a = Ring(MathF.Tau * s / RoundSegments, radius, y);
-            var b = Ring(MathF.Tau * (s + 1) / RoundSegments, radius, y);
+            var a = Ring(MathF.Tau * s / _segments, radius, y);
+            var b = Ring(MathF.Tau * (s + 1) / _segments, radius, y);
             AddTriangle(center, a, b, normal, normal, normal);
         }
     }
@@ -200,10 +209,10 @@ internal sealed class ShapeGeometry
         {
             var lat0 = float.DegreesToRadians(fromLatitude + ((toLatitude - fromLatitude) * r / rings));
             var lat1 = float.DegreesToRadians(fromLatitude + ((toLatitude - fromLatitude) * (r + 1) / rings));
-            for (var s = 0; s < RoundSegments; s++)
+            for (var s = 0; s < _segments; s++)
             {
-                var a0 = MathF.Tau * s / RoundSegments;
-                var a1 = MathF.Tau * (s + 1) / RoundSegments;
+                var a0 = MathF.Tau * s / _segments;
+                var a1 = MathF.Tau * (s + 1) / _segments;
                 var u00 = Ring(a0, MathF.Cos(lat0), MathF.Sin(lat0));
                 var u10 = Ring(a1, MathF.Cos(lat0), MathF.Sin(lat0));
                 var u01 = Ring(a0, MathF.Cos(lat1), MathF.Sin(lat1));

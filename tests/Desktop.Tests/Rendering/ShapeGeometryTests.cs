@@ -7,13 +7,26 @@ namespace Gunrail.Desktop.Tests.Rendering;
 
 public sealed class ShapeGeometryTests
 {
-    public static TheoryData<PrimitiveShape> Shapes => [.. Enum.GetValues<PrimitiveShape>()];
+    public static TheoryData<PrimitiveShape, bool> Shapes
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveShape, bool>();
+            foreach (var shape in Enum.GetValues<PrimitiveShape>())
+            {
+                data.Add(shape, false);
+                data.Add(shape, true);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_face_is_wound_to_face_outward_in_raylibs_frame(PrimitiveShape shape)
+    public void Every_face_is_wound_to_face_outward_in_raylibs_frame(PrimitiveShape shape, bool coarse)
     {
-        var geometry = ShapeGeometry.Build(shape);
+        var geometry = ShapeGeometry.Build(shape, coarse);
         Assert.InRange(geometry.TriangleCount, 2, 300);
         for (var i = 0; i < geometry.Positions.Count; i += 3)
         {
@@ -86,4 +99,19 @@ public sealed class ShapeGeometryTests
         PrimitiveShape.Torus => Vector3.Normalize(new Vector3(near.X, 0f, near.Z)) * 0.35f,
         _ => Vector3.Zero,
     };
+
+    // The coarse meshes stand in for shapes a few pixels across: fewer corners, never outside the box.
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Hemisphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void A_round_shapes_coarse_mesh_has_fewer_triangles_within_the_same_box(PrimitiveShape shape)
+    {
+        var fine = ShapeGeometry.Build(shape);
+        var coarse = ShapeGeometry.Build(shape, coarse: true);
+        Assert.InRange(coarse.TriangleCount, 4, (fine.TriangleCount * 2) / 3);
+        Assert.All(coarse.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{shape}: {p} is outside the unit box"));
+    }
 }
