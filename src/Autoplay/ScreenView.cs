@@ -22,12 +22,17 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
 
     private const float ReadableAlpha = 0.9f;
 
+    // Ten looks a second at 60 frames per second.
+    private const int ButtonReadFrames = 6;
+
+    private long _buttonsFrame = -1;
+    private long _nextButtonsFrame;
+
     private readonly List<ButtonView> _buttons = [];
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _enemies = [];
     private readonly List<(float Depth, Vector2 Point)> _depths = [];
     private readonly List<Label> _labels = [];
-    private readonly List<LabelView> _labelViews = [];
 
     public IReadOnlyList<ButtonView> Buttons => _buttons;
 
@@ -43,10 +48,25 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
     public void Refresh(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _buttons.Clear();
-        UIQuery.GetButtons(world, _buttons);
-        // A button still fading in cannot be read yet, nor one covered by something else.
-        _buttons.RemoveAll(static b => !b.IsReachable || CanvasGroup.Resolve(b.Button.SceneObject).Alpha < ReadableAlpha);
+
+        // The buttons are read a few times a second, as a person glances at them (walking every
+        // canvas each frame cost the headless runs more than the game did); the enemies each frame.
+        var frame = world.Time.FrameCount;
+        if (frame >= _nextButtonsFrame || frame < _buttonsFrame)
+        {
+            _buttonsFrame = frame;
+            _nextButtonsFrame = frame + ButtonReadFrames;
+            _buttons.Clear();
+            UIQuery.GetButtons(world, _buttons);
+
+            // A button still fading in cannot be read yet, nor one covered by something else.
+            _buttons.RemoveAll(static b => !b.IsReachable || CanvasGroup.Resolve(b.Button.SceneObject).Alpha < ReadableAlpha);
+        }
+        else
+        {
+            // One pressed or hidden since the last look is not pressed again.
+            _buttons.RemoveAll(static b => !b.Button.IsAlive() || !b.Button.IsInteractable());
+        }
 
         _targets.Clear();
         AffordableBoard = null;
@@ -141,29 +161,25 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
             return null;
         }
 
-        _labelViews.Clear();
-        UIQuery.GetLabels(world, _labelViews);
-        ButtonView? found = null;
-        for (var l = 0; l < _labelViews.Count && found is null; l++)
+        // Only the labels on the buttons themselves: a walk over every label of the screen each frame
+        // cost the headless runs more than the game did.
+        for (var b = 0; b < _buttons.Count; b++)
         {
-            var label = _labelViews[l].Label;
-            if (!label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
+            _labels.Clear();
+            _buttons[b].Button.GetComponentsInChildren(_labels);
+            for (var l = 0; l < _labels.Count; l++)
             {
-                continue;
-            }
-
-            for (var b = 0; b < _buttons.Count; b++)
-            {
-                if (label.Transform.IsChildOf(_buttons[b].Button.Transform))
+                var label = _labels[l];
+                if (label.IsVisible && label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
                 {
-                    found = _buttons[b];
-                    break;
+                    _labels.Clear();
+                    return _buttons[b];
                 }
             }
         }
 
-        _labelViews.Clear();
-        return found;
+        _labels.Clear();
+        return null;
     }
 
     /// <summary>The first reachable button whose label is one of <paramref name="labels"/> (case ignored), in the order given.</summary>
