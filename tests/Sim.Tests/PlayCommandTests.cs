@@ -21,8 +21,8 @@ public sealed class PlayCommandTests
         var second = Directory.CreateTempSubdirectory("gunrail-play-");
         try
         {
-            var runs = Play(first.FullName, "--runs", "3", "--seed", "3");
-            var again = Play(second.FullName, "--runs", "3", "--seed", "3");
+            var runs = Play(first.FullName, "--runs", "3", "--seed", "6");
+            var again = Play(second.FullName, "--runs", "3", "--seed", "6");
 
             Assert.Equal((0, 0), ((int)runs[0]["chapterBefore"]!, (int)runs[0]["levelBefore"]!));
             for (var i = 1; i < runs.Count; i++)
