@@ -55,7 +55,8 @@ public sealed class HouseAdView : Behaviour
         {
             var picture = HouseAdLayout.Rect(world, "Picture", area.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(48f, 48f));
             HouseAdLayout.Picture(world, picture.Transform, product, 0.16f);
-            HouseAdLayout.Text(world, "Line", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), $"{product.Name}: {product.Tagline}", 24f, ink, bold: true);
+            // The line starts after the picture, so a long tagline never runs under it.
+            HouseAdLayout.Text(world, "Line", area.Transform, new Vector2(0f, 0.5f), new Vector2(204f, 0f), new Vector2(780f, 44f), $"{product.Name}: {product.Tagline}", 24f, ink, TextAlignment.Left, bold: true);
         }
         else
         {
