@@ -23,6 +23,11 @@ public sealed partial class UIEventSystem
     private Vector2 _heldDirection;
     private double _nextRepeat;
     private Button? _selected;
+    // Frames a resting mouse keeps its hover before the screen under it is looked at again.
+    private const int HoverCheckFrames = 6;
+
+    private Vector2 _hoverCheckedAt = new(float.NaN);
+    private int _framesToHoverCheck;
     private Button? _hovered;
     private bool _selectionShown;
 
@@ -134,8 +139,21 @@ public sealed partial class UIEventSystem
 
     private void UpdateHover()
     {
+        var hasMouse = _input.TryGetPointer(InputService.MousePointerId, out var mouse);
+
+        // A resting mouse over a screen that stays put hovers the same button: look again when the
+        // mouse moves, and a few times a second for what opened or closed under it (each look walks
+        // every canvas).
+        if (hasMouse && !_selectionShown && mouse.Position == _hoverCheckedAt && --_framesToHoverCheck > 0
+            && (_hovered is null || _hovered.IsActiveAndEnabled))
+        {
+            return;
+        }
+
+        _hoverCheckedAt = hasMouse ? mouse.Position : new Vector2(float.NaN);
+        _framesToHoverCheck = HoverCheckFrames;
         Button? hovered = null;
-        if (!_selectionShown && _input.TryGetPointer(InputService.MousePointerId, out var mouse)
+        if (!_selectionShown && hasMouse
             && FindClickTarget(TopmostAt(mouse.Position)?.SceneObject)?.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
         {
             hovered = button;

@@ -35,10 +35,15 @@ public sealed class NavigationTests
         scene.Frame();
         Assert.Equal((ButtonState.Disabled, button.Colors.Disabled), (graphic.StateLook, graphic.StateTint));
 
-        // Something drawn over the button takes the hover from it.
+        // Something drawn over the button takes the hover from it within a tenth of a second (a
+        // resting mouse's screen is looked at again a few times a second, not every frame).
         button.Interactable = true;
         scene.AddFullScreen("Blocker");
-        scene.Frame();
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Frame();
+        }
+
         Assert.Equal(ButtonState.Normal, graphic.StateLook);
         Assert.Null(scene.Events.HoveredButton);
     }
