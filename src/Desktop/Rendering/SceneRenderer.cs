@@ -23,7 +23,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MinimumPixelRadius = 0.6f;
 
     // Below this (pixels of radius) a round shape's coarse mesh looks the same and costs half.
-    private const float CoarsePixelRadius = 24f;
+    private const float CoarsePixelRadius = 32f;
 
     private const uint GlDepthBufferBit = 0x100;
 
