@@ -53,6 +53,7 @@ public static class LoadingScene
         ads.AddComponent<AdsController>().Configure(AdServices.SettingsOf(world));
         ads.AddComponent<MaxInstances>().ApplySettings(AdServices.SettingsOf(world));
         ads.AddComponent<AppOpenAdLauncher>();
+        ads.AddComponent<AdHold>();
 
         var manager = world.CreateObject("LoadingManager").AddComponent<LoadingManager>();
         manager.sceneLoad = GamePlayScene.Name;

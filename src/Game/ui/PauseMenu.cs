@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gunrail.Engine;
-using Gunrail.Engine.Audio;
+using Gunrail.Game.Ads;
+using Gunrail.Game.Foundation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
@@ -18,15 +19,13 @@ public sealed class PauseMenu : BasePopup
     public GameManager? gameManager;
     public SettingPopup? settingPopup;
 
-    private readonly List<AudioSource> _playing = [];
-    private readonly List<AudioSource> _held = [];
-    private float _timeScaleBefore = 1f;
+    private readonly GameHold _hold = new();
     private bool _quitting;
 
     public bool IsPaused { get; private set; }
 
     /// <summary>A run is being played and is not paused or being left.</summary>
-    public bool CanPause => !IsPaused && !_quitting && gameManager is { IsRunInProgress: true };
+    public bool CanPause => !IsPaused && !_quitting && gameManager is { IsRunInProgress: true } && !AdHold.IsHolding(World);
 
     /// <summary>Pauses the run and opens the menu; false when there is no run to pause or it already is.</summary>
     public bool Pause()
@@ -37,9 +36,7 @@ public sealed class PauseMenu : BasePopup
         }
 
         IsPaused = true;
-        _timeScaleBefore = World.Time.TimeScale;
-        World.Time.TimeScale = 0f;
-        HoldSounds();
+        _hold.Hold(World);
         World.Log.Info("Paused.");
         Show();
         return true;
@@ -54,16 +51,7 @@ public sealed class PauseMenu : BasePopup
         }
 
         IsPaused = false;
-        World.Time.TimeScale = _timeScaleBefore;
-        foreach (var source in _held)
-        {
-            if (source.IsAlive())
-            {
-                source.UnPause();
-            }
-        }
-
-        _held.Clear();
+        _hold.Release(World);
         World.Log.Info("Resumed.");
         Close();
     }
@@ -91,16 +79,7 @@ public sealed class PauseMenu : BasePopup
         World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}; no level gold is paid."));
 
         // The held sounds end with the scene; time runs again for the menu.
-        foreach (var source in _held)
-        {
-            if (source.IsAlive())
-            {
-                source.Stop();
-            }
-        }
-
-        _held.Clear();
-        World.Time.TimeScale = _timeScaleBefore;
+        _hold.Release(World, stopSounds: true);
         gameManager?.loadingPanel?.SetActive(true);
         World.Scenes.LoadScene(GamePlayScene.Name);
     }
@@ -109,21 +88,5 @@ public sealed class PauseMenu : BasePopup
     {
         Resume();
         return true;
-    }
-
-    private void HoldSounds()
-    {
-        _held.Clear();
-        World.FindObjectsOfType(_playing);
-        foreach (var source in _playing)
-        {
-            if (source.IsPlaying)
-            {
-                source.Pause();
-                _held.Add(source);
-            }
-        }
-
-        _playing.Clear();
     }
 }

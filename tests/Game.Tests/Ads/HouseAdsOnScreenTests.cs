@@ -29,6 +29,7 @@ public sealed class HouseAdsOnScreenTests : IDisposable
         root.AddComponent<MainThreadDispatcher>();
         _ads = root.AddComponent<AdsController>();
         _ads.Configure(AdServices.SettingsOf(world));
+        root.AddComponent<AdHold>();
         _test.Host.RunSeconds(2);
     }
 
@@ -80,6 +81,34 @@ public sealed class HouseAdsOnScreenTests : IDisposable
         var names = _analytics.Names.ToArray();
         Assert.Equal(["inters_api_called", "rewarded_api_called"], names[..2].Order());
         Assert.Equal(["inters_ad_eligible", "inters_displayed", "inters_api_called"], names[2..]);
+    }
+
+    // The player can neither see nor act under a full-screen ad: the game must not go on beneath it.
+    [Fact]
+    public void A_full_screen_ad_holds_game_time_and_sound_until_it_closes()
+    {
+        var world = _test.World;
+        var source = world.CreateObject("Engine hum").AddComponent<Gunrail.Engine.Audio.AudioSource>();
+        source.Clip = Gunrail.Engine.Audio.AudioClip.Create("hum", new float[3000], 1, 100); // 30 s
+        source.Play();
+        Assert.True(_ads.ShowInter(null, false));
+        _test.Host.RunSeconds(1);
+        Assert.NotNull(Presenter.Overlay);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.False(source.IsPlaying);
+        var gameTime = world.Time.Time;
+        _test.Host.RunSeconds(1);
+        Assert.Equal(gameTime, world.Time.Time);
+        Assert.True(AdHold.IsHolding(world));
+
+        _test.Host.RunSeconds(2);
+        Press(HouseAdOverlay.CloseText);
+        _test.Host.RunFrame();
+
+        Assert.Null(Presenter.Overlay);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.True(source.IsPlaying);
+        Assert.False(AdHold.IsHolding(world));
     }
 
     private void Press(string label)
