@@ -136,7 +136,10 @@ internal static partial class InterfaceBuilder
         var canvas = ui.Canvas(nameof(GameplayPanel), GameplayPanelSortOrder);
         var panel = canvas.SceneObject.AddComponent<GameplayPanel>();
         var button = ui.Button("SwitchWeapon", canvas.Transform, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, panel.OnClickButton_SwitchWeapon, sprite: RoundedPanel(world));
-        ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
+        var icon = ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
+        var switchIcon = icon.SceneObject.AddComponent<WeaponSwitchIcon>();
+        switchIcon.icon = icon;
+        panel.switchIcon = switchIcon;
         ui.Text("Caption", button.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
         button.SceneObject.AddComponent<BannerRoom>();
         button.SceneObject.SetActive(false);

@@ -3,6 +3,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Run;
 
 namespace Gunrail.Game.UI;
 
@@ -16,6 +17,9 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
     public Color canPressColor;
     public Color cantPressColor;
 
+    /// <summary>The button's picture of the weapon a press switches to.</summary>
+    public WeaponSwitchIcon? switchIcon;
+
     /// <summary>Sets the switch button from the two stored weapon slots and hides it until the run starts.</summary>
     public void Init()
     {
@@ -25,6 +29,9 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
         // An empty slot (-1) leaves nothing to switch to; two equal slots hold the same gun.
         SetCanPressSwitchWeapon(weapon0 != -1 && weapon1 != -1 && weapon0 != weapon1);
         switchWeaponButton?.SceneObject.SetActive(false);
+
+        // This panel outlives the scene; the weapons it shows belong to the scene loaded now.
+        switchIcon?.Bind(World.FindObjectOfType<PlayerWeaponsManager>(), World.FindObjectOfType<GameManager>()?.Configs.weaponDataSO);
     }
 
     public void SetCanPressSwitchWeapon(bool val)

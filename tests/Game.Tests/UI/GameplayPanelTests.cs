@@ -58,4 +58,24 @@ public sealed class GameplayPanelTests
         Assert.True(shown.Value.Center.X > 1000f && shown.Value.Center.Y > 500f, $"the switch is at {shown.Value.Center}");
         Assert.Null(UIQuery.FindButton(world, "Play"));
     }
+
+    // The picture showed a machine gun whatever the player held.
+    [Fact]
+    public void The_switch_shows_the_weapon_a_press_switches_to()
+    {
+        using var scene = GamePlayWorld.Load(weapon0: 2, beforeLoad: _ => PlayerStateStore.CurrentPlayerWeapon1 = 5);
+        var world = scene.World;
+        scene.Host.RunFrame();
+        scene.Play();
+        Assert.True(scene.RunUntil(() => scene.GameManager.GameHud!.ActiveSelf, 10), "the run never started");
+        scene.RunSeconds(1);
+        var weapons = scene.GameManager.Configs.weaponDataSO.weaponSOs;
+        var icon = GameplayPanel.Instance!.switchIcon!.icon!;
+        var sprites = SpriteLibrary.Of(world);
+        Assert.Same(sprites.Get(weapons[5].icon), icon.Sprite);
+
+        scene.World.FindObjectOfType<Gunrail.Game.Combat.Weapons.PlayerWeaponsManager>()!.SwitchWeapon(true);
+        scene.RunSeconds(2);
+        Assert.Same(sprites.Get(weapons[2].icon), icon.Sprite);
+    }
 }
