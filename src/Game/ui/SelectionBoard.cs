@@ -1,14 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Gunrail.Engine;
-using Gunrail.Engine.Audio;
 using Gunrail.Engine.Mathematics;
-using Gunrail.Engine.Physics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
-using Gunrail.Game.Run;
-using Gunrail.Tweening;
 
 namespace Gunrail.Game.UI;
 
@@ -17,27 +13,18 @@ namespace Gunrail.Game.UI;
 /// buys it, and its fill shows how far the shooting has got. The caller decides what a board shot
 /// down means and hides it; the board only moves, shows and reports.
 /// </summary>
-public class SelectionBoard : Behaviour
+public class SelectionBoard : ShootableBoard
 {
     /// <summary>The gold price as the board shows it; the sprite tag draws the coin.</summary>
     public const string MoneyFormat = "<sprite=0> {0}";
 
-    /// <summary>How far below its shown place an offer board waits, and how long a move takes.</summary>
+    /// <summary>How far below its shown place an offer board waits.</summary>
     protected const float HiddenDepth = 5f;
-    protected const float MoveSeconds = 1f;
 
-    public Vector3 rootLocalPosition;
-    public Collider? boostedBoardCollider;
-    public Health boardHealth = null!;
     public Transform? placeDemoPos;
-    public Image? fillImage;
     public Label? nameText;
     public Label? moneyText;
     public Label? adText;
-    public Action? _onShow;
-    public Action? _onDestroy;
-    public Action? _onHide;
-    public AudioClip? audioImpact;
 
     /// <summary>The model of the item on offer, replaced by each <c>Init</c>.</summary>
     public SceneObject? demoModel { get; private set; }
@@ -83,52 +70,13 @@ public class SelectionBoard : Behaviour
         boardHealth.Init();
     }
 
-    /// <summary>Rises (or comes down) into view over 1 s of game time; shootable, and <see cref="_onShow"/>, on arrival.</summary>
-    public void ShowBoard()
-    {
-        SetCollider(false);
-        Transform.DOLocalMove(rootLocalPosition, MoveSeconds).OnComplete(() =>
-        {
-            SetCollider(true);
-            _onShow?.Invoke();
-        });
-    }
+    /// <summary>Rises (or comes down) into view over 1 s of game time; shootable, and <see cref="ShootableBoard._onShow"/>, on arrival.</summary>
+    public void ShowBoard() => MoveIn();
 
-    /// <summary>Leaves view over 1 s of game time, not shootable from the start; <see cref="_onHide"/> on arrival.</summary>
+    /// <summary>Leaves view over 1 s of game time, not shootable from the start; <see cref="ShootableBoard._onHide"/> on arrival.</summary>
     public virtual void HideBoard() => MoveOut(HiddenPosition);
 
-    /// <summary>Where the board waits out of view.</summary>
-    protected virtual Vector3 HiddenPosition => rootLocalPosition - (HiddenDepth * Axes.Up);
-
-    protected void MoveOut(Vector3 to)
-    {
-        SetCollider(false);
-        Transform.DOLocalMove(to, MoveSeconds).OnComplete(() => _onHide?.Invoke());
-    }
-
-    protected override void OnEnable()
-    {
-        boardHealth.OnDamaged += OnTakeDamage;
-        boardHealth.OnDie += OnDie;
-        Transform.LocalPosition = HiddenPosition;
-    }
-
-    protected override void OnDisable()
-    {
-        boardHealth.OnDamaged -= OnTakeDamage;
-        boardHealth.OnDie -= OnDie;
-    }
-
-    private void OnTakeDamage(float amount, object? source)
-    {
-        SetFill(1f - (boardHealth.CurrentHealth / boardHealth.TotalMaxHealth));
-        if (audioImpact is not null)
-        {
-            AudioUtility.CreateSFX(audioImpact, Transform.Position, AudioUtility.AudioGroups.Impact, 1f, 3f);
-        }
-    }
-
-    private void OnDie() => _onDestroy?.Invoke();
+    protected override Vector3 HiddenPosition => rootLocalPosition - (HiddenDepth * Axes.Up);
 
     private void Prepare(string demoModelName, string name)
     {
@@ -170,21 +118,6 @@ public class SelectionBoard : Behaviour
         _onDestroy = onDestroy;
     }
 
-    private void SetFill(float amount)
-    {
-        if (fillImage is not null)
-        {
-            fillImage.FillAmount = amount;
-        }
-    }
-
-    private void SetCollider(bool on)
-    {
-        if (boostedBoardCollider is not null)
-        {
-            boostedBoardCollider.Enabled = on;
-        }
-    }
 
     private static void SetActive(Label? label, bool active) => label?.SceneObject.SetActive(active);
 }
