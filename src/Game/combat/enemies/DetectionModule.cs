@@ -70,12 +70,12 @@ public class DetectionModule : Behaviour
             var actors = manager.Actors;
             for (var a = 0; a < actors.Count; a++)
             {
-                var other = actors[a];
-                if (other is null || !other.IsAlive() || other.Affiliation == actor.Affiliation || other.AimPoint is not { } aim)
+                if (FoeAim(actor, actors[a]) is not { } aim)
                 {
                     continue;
                 }
 
+                var other = actors[a]!;
                 var distance2 = Vector3.DistanceSquared(aim.Position, source);
                 if (distance2 >= range2 || distance2 >= closest || distance2 <= 0f)
                 {
@@ -114,6 +114,10 @@ public class DetectionModule : Behaviour
 
     public virtual void OnLostTarget() => onLostTarget?.Invoke();
 
+    // The point to aim at of a live actor of the other side; null for anyone else.
+    private static Transform? FoeAim(Actor self, Actor? other) =>
+        other is not null && other.IsAlive() && other.Affiliation != self.Affiliation ? other.AimPoint : null;
+
     private SceneObject? NearestFoe(Actor actor, Vector3 source)
     {
         SceneObject? nearest = null;
@@ -123,8 +127,7 @@ public class DetectionModule : Behaviour
             var actors = manager.Actors;
             for (var a = 0; a < actors.Count; a++)
             {
-                var other = actors[a];
-                if (other is null || !other.IsAlive() || other.Affiliation == actor.Affiliation || other.AimPoint is not { } aim)
+                if (FoeAim(actor, actors[a]) is not { } aim)
                 {
                     continue;
                 }
