@@ -27,6 +27,9 @@ public sealed class SceneObject : EngineObject
 
     public World World { get; }
 
+    /// <summary>Has a <see cref="UI.RectTransform"/>: a change to it can change what a canvas holds.</summary>
+    internal bool IsInterface { get; private set; }
+
     public override string Name
     {
         get => _name;
@@ -111,6 +114,8 @@ public sealed class SceneObject : EngineObject
         var component = new T { SceneObject = this };
         component.InstanceId = World.NextInstanceId();
         _components.Add(component);
+        IsInterface |= component is UI.RectTransform;
+        World.OnInterfaceChanged(this);
         World.OnComponentAdded(component);
         return component;
     }
@@ -208,5 +213,9 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.OnInterfaceChanged(this);
+    }
 }

@@ -253,6 +253,7 @@ public sealed class Transform : Component
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Version++;
+        SceneObject.World.OnInterfaceChanged(SceneObject);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -287,6 +288,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.OnInterfaceChanged(SceneObject);
 
         if (worldPositionStays)
         {
@@ -316,6 +318,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        SceneObject.World.OnInterfaceChanged(SceneObject);
     }
 
     private void MarkDirty()

@@ -146,6 +146,22 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component component) => RefreshComponent(component);
 
+    /// <summary>
+    /// Counts changes that can change what a canvas holds or its order: an interface object (one with
+    /// a RectTransform) activated, moved in the hierarchy, given or rid of a component, or one of its
+    /// behaviours enabled or disabled. Canvases keep what they gathered until it moves, so a frame that changes no interface
+    /// object walks no hierarchy; pooled shots and raiders coming and going do not count.
+    /// </summary>
+    internal int InterfaceVersion { get; private set; }
+
+    internal void OnInterfaceChanged(SceneObject sceneObject)
+    {
+        if (sceneObject.IsInterface)
+        {
+            InterfaceVersion++;
+        }
+    }
+
     /// <summary>Brings a component's woken and enabled state in line with its object and its own switch.</summary>
     internal void RefreshComponent(Component component)
     {
@@ -234,6 +250,7 @@ public sealed partial class World
         }
 
         sceneObject.ActiveInHierarchy = active;
+        OnInterfaceChanged(sceneObject);
         var components = sceneObject.ComponentList;
         if (!active)
         {
@@ -263,6 +280,7 @@ public sealed partial class World
     private void EnableBehaviour(Behaviour behaviour)
     {
         behaviour.IsActiveAndEnabled = true;
+        OnInterfaceChanged(behaviour.SceneObject);
         try
         {
             behaviour.OnEnable();
@@ -291,6 +309,7 @@ public sealed partial class World
     private void DisableBehaviour(Behaviour behaviour)
     {
         behaviour.IsActiveAndEnabled = false;
+        OnInterfaceChanged(behaviour.SceneObject);
         RemoveFromHookLists(behaviour);
         try
         {

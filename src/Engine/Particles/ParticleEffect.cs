@@ -216,6 +216,13 @@ public sealed class ParticleEffect : Behaviour
             return;
         }
 
+        // Most effects (a muzzle flash on every raider's gun) sit idle: nothing to follow, age or emit.
+        if (_count == 0 && !_isEmitting && !_stopActionPending)
+        {
+            _isPlaying = false;
+            return;
+        }
+
         FollowEmitter();
         AgeParticles(deltaTime);
         if (_isEmitting)
@@ -386,6 +393,13 @@ public sealed class ParticleEffect : Behaviour
         var random = World.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
+        if (_count == 0)
+        {
+            // An idle effect stops following its emitter (see LateUpdate): its first particles start from here.
+            _lastPosition = origin;
+            _lastRotation = rotation;
+        }
+
         var coneSlope = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89.9f) * Rotations.DegToRad);
         for (var n = 0; n < count; n++)
         {

@@ -12,10 +12,10 @@ namespace Gunrail.Engine.Rendering;
 public sealed class RenderScene
 {
     private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _meshRenderers = [];
-    private readonly List<LineRenderer> _lineRenderers = [];
-    private readonly List<ParticleEffect> _particleEffects = [];
-    private readonly List<Animator> _animators = [];
+    private readonly EnableOrderList<MeshRenderer> _meshRenderers = new();
+    private readonly EnableOrderList<LineRenderer> _lineRenderers = new();
+    private readonly EnableOrderList<ParticleEffect> _particleEffects = new();
+    private readonly EnableOrderList<Animator> _animators = new();
     private readonly List<VirtualCamera> _virtualCameras = [];
     private long _virtualCameraStamp;
 
@@ -27,13 +27,13 @@ public sealed class RenderScene
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers.Items;
 
-    public IReadOnlyList<LineRenderer> LineRenderers => _lineRenderers;
+    public IReadOnlyList<LineRenderer> LineRenderers => _lineRenderers.Items;
 
-    public IReadOnlyList<ParticleEffect> ParticleEffects => _particleEffects;
+    public IReadOnlyList<ParticleEffect> ParticleEffects => _particleEffects.Items;
 
-    public IReadOnlyList<Animator> Animators => _animators;
+    public IReadOnlyList<Animator> Animators => _animators.Items;
 
     public IReadOnlyList<VirtualCamera> VirtualCameras => _virtualCameras;
 
@@ -111,19 +111,19 @@ public sealed class RenderScene
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal void Add(MeshRenderer renderer) => AddOnce(_meshRenderers, renderer);
+    internal void Add(MeshRenderer renderer) => _meshRenderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _meshRenderers.Remove(renderer);
 
-    internal void Add(LineRenderer renderer) => AddOnce(_lineRenderers, renderer);
+    internal void Add(LineRenderer renderer) => _lineRenderers.Add(renderer);
 
     internal void Remove(LineRenderer renderer) => _lineRenderers.Remove(renderer);
 
-    internal void Add(ParticleEffect effect) => AddOnce(_particleEffects, effect);
+    internal void Add(ParticleEffect effect) => _particleEffects.Add(effect);
 
     internal void Remove(ParticleEffect effect) => _particleEffects.Remove(effect);
 
-    internal void Add(Animator animator) => AddOnce(_animators, animator);
+    internal void Add(Animator animator) => _animators.Add(animator);
 
     internal void Remove(Animator animator) => _animators.Remove(animator);
 

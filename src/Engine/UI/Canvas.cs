@@ -24,6 +24,11 @@ public sealed class Canvas : Behaviour
     private RectTransform? _rect;
     private int _registrationOrder;
 
+    // The enabled behaviours on active objects under this canvas, in hierarchy order, as of
+    // World.InterfaceVersion _gatheredVersion.
+    private readonly List<Behaviour> _gathered = [];
+    private int _gatheredVersion = -1;
+
     /// <summary>Over the screen (the default) or on the object's transform in the scene.</summary>
     public CanvasRenderMode RenderMode
     {
@@ -159,11 +164,21 @@ public sealed class Canvas : Behaviour
     public void GetGraphicsInDrawOrder(List<Graphic> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        Collect(SceneObject, results);
+        Collect(results);
     }
 
     /// <summary>Adds the enabled behaviours of type <typeparamref name="T"/> on active objects under this canvas, in hierarchy order.</summary>
-    internal void Collect<T>(List<T> results) where T : class => Collect(SceneObject, results);
+    internal void Collect<T>(List<T> results) where T : class
+    {
+        var gathered = Gathered();
+        for (var i = 0; i < gathered.Count; i++)
+        {
+            if (gathered[i] is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
 
     protected internal override void Awake() => _ = RectTransform;
 
@@ -177,7 +192,20 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    private static void Collect<T>(SceneObject sceneObject, List<T> results) where T : class
+    private List<Behaviour> Gathered()
+    {
+        var version = World.InterfaceVersion;
+        if (_gatheredVersion != version)
+        {
+            _gathered.Clear();
+            Gather(SceneObject, _gathered);
+            _gatheredVersion = version;
+        }
+
+        return _gathered;
+    }
+
+    private static void Gather(SceneObject sceneObject, List<Behaviour> results)
     {
         if (!sceneObject.ActiveInHierarchy)
         {
@@ -187,16 +215,16 @@ public sealed class Canvas : Behaviour
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T match and Behaviour { IsActiveAndEnabled: true })
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour)
             {
-                results.Add(match);
+                results.Add(behaviour);
             }
         }
 
         var children = sceneObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].SceneObject, results);
+            Gather(children[i].SceneObject, results);
         }
     }
 }

@@ -35,6 +35,10 @@ public sealed class RectTransform : Component
     private int _seenScreenHeight = -1;
 
     private Canvas? _canvas;
+    private RectTransform? _parentRect;
+    private Canvas? _ownCanvas;
+    private Transform? _lookedUpFor;
+    private int _lookedUpVersion = -1;
     private UIRect _localRect;
     private Vector2 _anchorReference;
     private Vector2 _pivotInParent;
@@ -112,7 +116,24 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's RectTransform, if the parent has one.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            // Asked at every layout check of every widget: looked up again only when the interface changed.
+            var parent = Transform.Parent;
+            var version = World.InterfaceVersion;
+            if (!ReferenceEquals(parent, _lookedUpFor) || version != _lookedUpVersion)
+            {
+                _parentRect = parent?.SceneObject.GetComponent<RectTransform>();
+                _ownCanvas = GetComponent<Canvas>();
+                _lookedUpFor = parent;
+                _lookedUpVersion = version;
+            }
+
+            return _parentRect;
+        }
+    }
 
     /// <summary>The root canvas this rectangle is laid out in, or null outside any canvas.</summary>
     public Canvas? Canvas
@@ -293,7 +314,7 @@ public sealed class RectTransform : Component
         var transformVersion = Transform.Version;
         if (parent is null)
         {
-            var rootCanvas = GetComponent<Canvas>();
+            var rootCanvas = _ownCanvas;
             var screen = World.Screen;
             var settings = rootCanvas?.SettingsVersion ?? -1;
             if (_seenParent is null && _seenVersion == _version && _seenTransformVersion == transformVersion
