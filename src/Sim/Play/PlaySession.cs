@@ -53,7 +53,7 @@ public sealed class PlaySession : IDisposable
             Seed = seed,
             Log = log,
             Paths = PlatformPaths.UnderRoot(dataFolder),
-            FileSystem = RealFileSystem.Instance,
+            FileSystem = UnsyncedFileSystem.Instance,
             Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea),
             Web = new FakeWebRequests(),
         });

@@ -4,7 +4,7 @@ namespace Gunrail.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds as clips, made once per process on first use and shared by every world
-/// (clips are immutable). Making all of them takes a fraction of a second.
+/// (clips are immutable). Making all of them takes a fraction of a second, spread over the cores.
 /// </summary>
 public static class SoundLibrary
 {
@@ -21,10 +21,14 @@ public static class SoundLibrary
 
     private static IReadOnlyDictionary<string, AudioClip> MakeAll()
     {
+        // Each sound is made from its own seed alone, so they are made side by side: the first scene waits for them.
+        var names = GameSounds.Names;
+        var samples = new float[names.Count][];
+        Parallel.For(0, names.Count, i => samples[i] = GameSounds.Make(names[i]));
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var name in GameSounds.Names)
+        for (var i = 0; i < names.Count; i++)
         {
-            clips[name] = AudioClip.Create(name, GameSounds.Make(name), channels: 1, SoundSynth.SampleRate);
+            clips[names[i]] = AudioClip.Create(names[i], samples[i], channels: 1, SoundSynth.SampleRate);
         }
 
         return clips;

@@ -1,0 +1,33 @@
+using System.Runtime;
+
+namespace Gunrail.Sim;
+
+/// <summary>
+/// The runtime's record of what a command compiled, kept between runs of the runner so that the next
+/// run compiles those methods on spare cores while the main thread starts. A fresh process spent
+/// most of its first level compiling; with the record it spends about half as long. The record lives
+/// in the user's own data folder; without one (the first run, or a folder that cannot be written)
+/// the runner works the same, only slower to start.
+/// </summary>
+internal static class JitProfile
+{
+    public static void Start(string[] args)
+    {
+        if (args.Length == 0 || args[0] is not ("play" or "bench" or "validate"))
+        {
+            return;
+        }
+
+        try
+        {
+            var root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "gunrail", "sim-jit");
+            Directory.CreateDirectory(root);
+            ProfileOptimization.SetProfileRoot(root);
+            ProfileOptimization.StartProfile(args[0] + ".jitprofile");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Only start-up speed is lost.
+        }
+    }
+}
