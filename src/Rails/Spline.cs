@@ -31,6 +31,8 @@ public sealed class Spline : Component
     private CubicSegment[] _segments = [];
     private float[] _cumulativeLengths = [0f];
     private Vector3[] _samplePoints = [];
+    private Vector3 _sampleMin;
+    private Vector3 _sampleMax;
     private Matrix4x4 _builtFor;
     private int _builtForTransformVersion = -1;
     private bool _pointsChanged = true;
@@ -177,6 +179,28 @@ public sealed class Spline : Component
         return bestDistance;
     }
 
+    /// <summary>
+    /// Whether the rail (the polyline <see cref="GetNearestDistance(Vector3, out float)"/> measures)
+    /// passes nearer than <paramref name="distance"/> to <paramref name="worldPoint"/>. A point that
+    /// far from the rail's bounding box is answered without walking the rail.
+    /// </summary>
+    public bool PassesWithin(Vector3 worldPoint, float distance)
+    {
+        EnsureBuilt();
+        if (_samplePoints.Length >= 2)
+        {
+            var margin = new Vector3(distance);
+            var outside = Vector3.Max(_sampleMin - margin - worldPoint, worldPoint - (_sampleMax + margin));
+            if (outside.X > 0f || outside.Y > 0f || outside.Z > 0f)
+            {
+                return false;
+            }
+        }
+
+        GetNearestDistance(worldPoint, out var squaredGap);
+        return squaredGap < distance * distance;
+    }
+
     /// <summary>Fraction of the length (0..1) of the rail point nearest to <paramref name="worldPoint"/>.</summary>
     public float GetNearestT(Vector3 worldPoint)
     {
@@ -255,6 +279,7 @@ public sealed class Spline : Component
         }
 
         _samplePoints[0] = Vector3.Transform(_segments[0].Evaluate(0f), _builtFor);
+        _sampleMin = _sampleMax = _samplePoints[0];
         var total = 0.0;
         var index = 1;
         for (var segment = 0; segment < _segments.Length; segment++)
@@ -264,7 +289,10 @@ public sealed class Spline : Component
                 var from = (float)k / SamplesPerSegment;
                 total += StepLength(segment, from, (float)(k + 1) / SamplesPerSegment);
                 _cumulativeLengths[index] = (float)total;
-                _samplePoints[index] = Vector3.Transform(_segments[segment].Evaluate((float)(k + 1) / SamplesPerSegment), _builtFor);
+                var point = Vector3.Transform(_segments[segment].Evaluate((float)(k + 1) / SamplesPerSegment), _builtFor);
+                _samplePoints[index] = point;
+                _sampleMin = Vector3.Min(_sampleMin, point);
+                _sampleMax = Vector3.Max(_sampleMax, point);
                 index++;
             }
         }

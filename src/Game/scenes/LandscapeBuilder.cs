@@ -160,8 +160,7 @@ internal static class LandscapeBuilder
 
         foreach (var spline in splines)
         {
-            spline.GetNearestDistance(position, out var squaredGap);
-            if (squaredGap < TrackClearance * TrackClearance || Vector3.Distance(position, spline.GetPoint(0.5f)) < StationClearance)
+            if (spline.PassesWithin(position, TrackClearance) || Vector3.Distance(position, spline.GetPoint(0.5f)) < StationClearance)
             {
                 return false;
             }

@@ -102,6 +102,32 @@ public sealed class SplineTests
         Assert.Equal(expected / 100f, spline.GetNearestT(new Vector3(x, y, z)), 1e-4f);
     }
 
+    // The bounding-box shortcut must never answer otherwise than walking the rail, on a bent rail moved by its object.
+    [Fact]
+    public void Passing_within_a_distance_agrees_with_the_nearest_point_everywhere_around_a_moved_curve()
+    {
+        using var rails = new RailFixture();
+        var spline = rails.World.CreateObject("Bend").AddComponent<Spline>();
+        spline.SetControlPoints([new Vector3(0f, 0f, 0f), new Vector3(20f, 0f, 30f), new Vector3(0f, 5f, 60f), new Vector3(-25f, 0f, 80f)]);
+        spline.Transform.Position = new Vector3(100f, 0f, -40f);
+        spline.Transform.Rotation = Gunrail.Engine.Mathematics.Rotations.Euler(0f, 35f, 0f);
+
+        var near = 0;
+        for (var x = -40f; x <= 240f; x += 4f)
+        {
+            for (var z = -120f; z <= 120f; z += 4f)
+            {
+                var point = new Vector3(x, 2f, z);
+                spline.GetNearestDistance(point, out var squaredGap);
+                var expected = squaredGap < 7f * 7f;
+                Assert.Equal(expected, spline.PassesWithin(point, 7f));
+                near += expected ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(near, 50, 1_000);
+    }
+
     [Fact]
     public void Rail_with_too_few_points_has_no_length_and_answers_from_its_object()
     {
