@@ -5,9 +5,9 @@ namespace Gunrail.Sim;
 /// <summary>
 /// The runtime's record of what a command compiled, kept between runs of the runner so that the next
 /// run compiles those methods on spare cores while the main thread starts. A fresh process spent
-/// most of its first level compiling; with the record it spends about half as long. The record lives
-/// in the user's own data folder; without one (the first run, or a folder that cannot be written)
-/// the runner works the same, only slower to start.
+/// most of its first level compiling; with the record it spends about half as long. The record is a
+/// cache (the user's cache folder, apart from the game's progress); without one (the first run, a
+/// new build, or a folder that cannot be written) the runner works the same, only slower to start.
 /// </summary>
 internal static class JitProfile
 {
@@ -20,7 +20,7 @@ internal static class JitProfile
 
         try
         {
-            var root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "gunrail", "sim-jit");
+            var root = Path.Combine(CacheFolder(), "gunrail", "sim-jit");
             Directory.CreateDirectory(root);
             ProfileOptimization.SetProfileRoot(root);
             ProfileOptimization.StartProfile(args[0] + ".jitprofile");
@@ -29,5 +29,13 @@ internal static class JitProfile
         {
             // Only start-up speed is lost.
         }
+    }
+
+    private static string CacheFolder()
+    {
+        var given = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        return !string.IsNullOrEmpty(given) && Path.IsPathFullyQualified(given)
+            ? given
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
     }
 }
