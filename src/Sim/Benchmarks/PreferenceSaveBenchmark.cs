@@ -5,6 +5,8 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
 
+using Gunrail.Sim.Play;
+
 namespace Gunrail.Sim.Benchmarks;
 
 /// <summary>
@@ -33,7 +35,7 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         try
         {
             var synced = Measure(Path.Combine(folder, "synced"), RealFileSystem.Instance, seconds / 2);
-            var unsynced = Measure(Path.Combine(folder, "unsynced"), new NoDiskSyncFileSystem(), seconds / 2);
+            var unsynced = Measure(Path.Combine(folder, "unsynced"), UnsyncedFileSystem.Instance, seconds / 2);
             var (state, reachabilityMs) = MeasureReachability();
             return new JsonObject
             {
@@ -120,41 +122,5 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         times.Sort();
         return (times.Count, Math.Round(times[times.Count / 2], 4), Math.Round(times[(int)(times.Count * 0.99)], 4), Math.Round((double)allocated / times.Count, 1), warmUp);
-    }
-
-    /// <summary>The real file system with the disk syncs left out, to separate the store's work from the disk's.</summary>
-    private sealed class NoDiskSyncFileSystem : IFileSystem
-    {
-        private readonly IFileSystem _inner = RealFileSystem.Instance;
-
-        public bool FileExists(string path) => _inner.FileExists(path);
-
-        public bool DirectoryExists(string path) => _inner.DirectoryExists(path);
-
-        public bool IsReadOnly(string path) => _inner.IsReadOnly(path);
-
-        public void CreateDirectory(string path) => _inner.CreateDirectory(path);
-
-        public string ReadAllText(string path) => _inner.ReadAllText(path);
-
-        public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
-
-        public Stream CreateNew(string path) => _inner.CreateNew(path);
-
-        public void FlushToDisk(Stream stream) => stream.Flush();
-
-        public void Move(string source, string destination) => _inner.Move(source, destination);
-
-        public void DeleteFile(string path) => _inner.DeleteFile(path);
-
-        public void MoveDirectory(string source, string destination) => _inner.MoveDirectory(source, destination);
-
-        public void SyncDirectory(string path)
-        {
-        }
-
-        public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _inner.EnumerateFiles(folder, pattern);
-
-        public string? ResolveLink(string path) => _inner.ResolveLink(path);
     }
 }

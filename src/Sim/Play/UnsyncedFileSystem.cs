@@ -7,7 +7,8 @@ namespace Gunrail.Sim.Play;
 /// save before it goes on (a player's gold must outlive a power cut); a headless batch saves the
 /// same way some sixty times a level, and those waits came to a tenth of its time. Files are still
 /// replaced whole by a rename, so progress outlives the runner stopping at any point, though not a
-/// crash of the machine itself.
+/// crash of the machine itself. The preference-save bench uses it too, to part the store's work
+/// from the disk's.
 /// </summary>
 internal sealed class UnsyncedFileSystem : IFileSystem
 {
