@@ -28,11 +28,17 @@ public sealed class PlayBenchmark : IBenchmarkSuite
         var levels = new LevelFigures[LevelsPerWindow];
         var warmUp = WarmUp.UntilSettled(Name, () => PlayWindow(levels).WallSecondsPerSimulatedSecond);
 
+        // Each level's wall time summed over the measured windows (a level plays the same frames in every window).
+        var levelWallSeconds = new double[LevelsPerWindow];
         var windows = new List<WindowFigures>();
         var clock = Stopwatch.StartNew();
         while (windows.Count < MinimumWindows || clock.Elapsed.TotalSeconds < options.Seconds)
         {
             windows.Add(PlayWindow(levels));
+            for (var i = 0; i < LevelsPerWindow; i++)
+            {
+                levelWallSeconds[i] += levels[i].WallSeconds;
+            }
         }
 
         var simulated = windows.Sum(w => w.SimulatedSeconds);
@@ -40,15 +46,16 @@ public sealed class PlayBenchmark : IBenchmarkSuite
         var frames = windows.Sum(w => w.Frames);
         var speeds = windows.Select(w => w.SimulatedSeconds / w.WallSeconds).Order().ToArray();
         var perLevel = new JsonArray();
-        foreach (var level in levels)
+        for (var i = 0; i < LevelsPerWindow; i++)
         {
+            var level = levels[i];
             perLevel.Add(new JsonObject
             {
                 ["level"] = level.Level,
                 ["result"] = level.Result,
                 ["simSeconds"] = Math.Round(level.SimulatedSeconds, 1),
                 ["frames"] = level.Frames,
-                ["timesRealTime"] = Math.Round(level.SimulatedSeconds / level.WallSeconds, 0),
+                ["timesRealTime"] = Math.Round(level.SimulatedSeconds * windows.Count / levelWallSeconds[i], 0),
             });
         }
 
@@ -62,7 +69,7 @@ public sealed class PlayBenchmark : IBenchmarkSuite
             ["slowestWindowTimesRealTime"] = Math.Round(speeds[0], 0),
             ["framesPerSecond"] = Math.Round(frames / wall, 0),
             ["msPerFrame"] = Math.Round(wall * 1000 / frames, 4),
-            ["lastWindowLevels"] = perLevel,
+            ["levels"] = perLevel,
         };
     }
 
