@@ -32,7 +32,13 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
     private readonly List<Vector2> _targets = [];
     private readonly List<SceneObject> _enemies = [];
     private readonly List<(float Depth, Vector2 Point)> _depths = [];
-    private readonly List<Label> _labels = [];
+
+    // Read at each glance, checked every frame: the labels of each button (a range of _buttonLabels
+    // per button) and of each sign in the scene (a range of _boardLabels per sign).
+    private readonly List<Label> _buttonLabels = [];
+    private readonly List<(int First, int Count)> _buttonLabelRanges = [];
+    private readonly List<Label> _boardLabels = [];
+    private readonly List<(SceneObject Board, int First, int Count)> _boards = [];
 
     public IReadOnlyList<ButtonView> Buttons => _buttons;
 
@@ -61,11 +67,23 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
 
             // A button still fading in cannot be read yet, nor one covered by something else.
             _buttons.RemoveAll(static b => !b.IsReachable || CanvasGroup.Resolve(b.Button.SceneObject).Alpha < ReadableAlpha);
+            GatherButtonLabels();
+            if (boardTag is not null)
+            {
+                GatherBoards(world, boardTag);
+            }
         }
         else
         {
             // One pressed or hidden since the last look is not pressed again.
-            _buttons.RemoveAll(static b => !b.Button.IsAlive() || !b.Button.IsInteractable());
+            for (var i = _buttons.Count - 1; i >= 0; i--)
+            {
+                if (!_buttons[i].Button.IsAlive() || !_buttons[i].Button.IsInteractable())
+                {
+                    _buttons.RemoveAt(i);
+                    _buttonLabelRanges.RemoveAt(i);
+                }
+            }
         }
 
         _targets.Clear();
@@ -74,7 +92,7 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         var camera = world.RenderScene.MainCamera;
         if (camera is not null && boardTag is not null)
         {
-            FindBoards(world, camera, boardTag);
+            FindBoards(world, camera);
         }
 
         if (enemyTag is null || camera is null)
@@ -105,29 +123,62 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         }
     }
 
-    // Signs are read as a player reads them: by what their faces show.
-    private void FindBoards(World world, Engine.Rendering.Camera camera, string tag)
+    // The labels of the buttons just read, each button's own (a walk under every button each frame
+    // cost the headless runs more than the game did).
+    private void GatherButtonLabels()
     {
+        _buttonLabels.Clear();
+        _buttonLabelRanges.Clear();
+        for (var b = 0; b < _buttons.Count; b++)
+        {
+            var first = _buttonLabels.Count;
+            _buttons[b].Button.GetComponentsInChildren(_buttonLabels);
+            _buttonLabelRanges.Add((first, _buttonLabels.Count - first));
+        }
+    }
+
+    // The signs in the scene and the labels on their faces; where they are on the screen and what
+    // the faces show is looked at every frame.
+    private void GatherBoards(World world, string tag)
+    {
+        _boards.Clear();
+        _boardLabels.Clear();
         _enemies.Clear();
         world.FindObjectsWithTag(tag, _enemies);
-        var nearestOffer = float.MaxValue;
-        var nearestSkip = float.MaxValue;
         for (var i = 0; i < _enemies.Count; i++)
         {
-            var board = _enemies[i];
+            var first = _boardLabels.Count;
+            _enemies[i].GetComponentsInChildren(_boardLabels);
+            _boards.Add((_enemies[i], first, _boardLabels.Count - first));
+        }
+
+        _enemies.Clear();
+    }
+
+    // Signs are read as a player reads them: by what their faces show.
+    private void FindBoards(World world, Engine.Rendering.Camera camera)
+    {
+        var nearestOffer = float.MaxValue;
+        var nearestSkip = float.MaxValue;
+        for (var i = 0; i < _boards.Count; i++)
+        {
+            var (board, first, count) = _boards[i];
+            if (!board.IsAlive() || !board.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             var screen = camera.WorldToScreenPoint(board.Transform.Position);
             if (screen.Z <= 0.5f || screen.X < 0 || screen.Y < 0 || screen.X >= world.Screen.Width || screen.Y >= world.Screen.Height)
             {
                 continue;
             }
 
-            _labels.Clear();
-            board.GetComponentsInChildren(_labels);
             var point = new Vector2(screen.X, screen.Y);
-            for (var l = 0; l < _labels.Count; l++)
+            for (var l = first; l < first + count; l++)
             {
-                var label = _labels[l];
-                if (!label.IsVisible)
+                var label = _boardLabels[l];
+                if (!label.IsAlive() || !label.IsVisible)
                 {
                     continue;
                 }
@@ -144,9 +195,6 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
                 }
             }
         }
-
-        _labels.Clear();
-        _enemies.Clear();
     }
 
     /// <summary>
@@ -165,20 +213,17 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         // cost the headless runs more than the game did.
         for (var b = 0; b < _buttons.Count; b++)
         {
-            _labels.Clear();
-            _buttons[b].Button.GetComponentsInChildren(_labels);
-            for (var l = 0; l < _labels.Count; l++)
+            var (first, count) = _buttonLabelRanges[b];
+            for (var l = first; l < first + count; l++)
             {
-                var label = _labels[l];
-                if (label.IsVisible && label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
+                var label = _buttonLabels[l];
+                if (label.IsAlive() && label.IsVisible && label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
                 {
-                    _labels.Clear();
                     return _buttons[b];
                 }
             }
         }
 
-        _labels.Clear();
         return null;
     }
 
