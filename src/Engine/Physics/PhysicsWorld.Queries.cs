@@ -41,6 +41,28 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CastNearest(origin, direction, 0f, maxDistance, layerMask, HitsTriggers(triggerInteraction), out hit);
 
+    /// <summary>
+    /// Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>,
+    /// passing through the colliders in <paramref name="ignored"/> (a body's own, when it looks out
+    /// from inside itself): the hit is the first of the others that the ray meets, as the first of
+    /// them in <see cref="RaycastAll"/>'s order would be, without gathering every hit behind it.
+    /// </summary>
+    public bool RaycastIgnoring(
+        Vector3 origin,
+        Vector3 direction,
+        IReadOnlyList<Collider> ignored,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(ignored);
+        _hasNearest = false;
+        Cast(origin, direction, 0f, maxDistance, layerMask, HitsTriggers(triggerInteraction), nearestOnly: true, ignoreBody: null, ignored);
+        hit = _hasNearest ? _nearest : default;
+        return _hasNearest;
+    }
+
     /// <summary>Every collider the ray hits, nearest first (ties by entry into the world). Allocates the array.</summary>
     public RaycastHit[] RaycastAll(
         Vector3 origin,
@@ -194,7 +216,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private void Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, bool hitTriggers, bool nearestOnly, Rigidbody? ignoreBody)
+    private void Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, bool hitTriggers, bool nearestOnly, Rigidbody? ignoreBody, IReadOnlyList<Collider>? ignored = null)
     {
         FlushPending();
         LastQueryNarrowPhaseTests = 0;
@@ -205,7 +227,7 @@ public sealed partial class PhysicsWorld
         }
 
         direction /= length;
-        var query = new CastQuery(origin, direction, radius, maxDistance, layerMask, hitTriggers, nearestOnly, ignoreBody, IgnoreStartOverlaps: ignoreBody is not null);
+        var query = new CastQuery(origin, direction, radius, maxDistance, layerMask, hitTriggers, nearestOnly, ignoreBody, IgnoreStartOverlaps: ignoreBody is not null, ignored);
         var stamp = NextStamp();
         var large = _grid.Large;
         for (var i = 0; i < large.Count; i++)
@@ -281,7 +303,8 @@ public sealed partial class PhysicsWorld
     {
         if ((query.LayerMask & (1 << collider.SceneObject.Layer)) == 0
             || (collider.IsTrigger && !query.HitTriggers)
-            || (query.IgnoreBody is not null && ReferenceEquals(collider.Body, query.IgnoreBody)))
+            || (query.IgnoreBody is not null && ReferenceEquals(collider.Body, query.IgnoreBody))
+            || (query.Ignored is { } ignored && Contains(ignored, collider)))
         {
             return;
         }
@@ -359,7 +382,21 @@ public sealed partial class PhysicsWorld
         bool HitTriggers,
         bool NearestOnly,
         Rigidbody? IgnoreBody,
-        bool IgnoreStartOverlaps);
+        bool IgnoreStartOverlaps,
+        IReadOnlyList<Collider>? Ignored);
+
+    private static bool Contains(IReadOnlyList<Collider> colliders, Collider collider)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (ReferenceEquals(colliders[i], collider))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static int CompareHits(RaycastHit x, RaycastHit y)
     {

@@ -69,6 +69,34 @@ public sealed class QueryTests
         Assert.Equal([around, near], buffer.Select(h => (Collider)h.Collider));
     }
 
+    // A body looking out from inside itself: the first of the others, as in RaycastAll, however many lie behind.
+    [Fact]
+    public void A_ray_ignoring_some_colliders_hits_the_first_of_the_others_that_all_hits_would_list()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        var own = new List<Collider> { Box(world, new Vector3(0, 0, 1), Vector3.One), Sphere(world, new Vector3(0, 0, 3)) };
+        var twinA = Sphere(world, new Vector3(0, 0, 8));
+        var twinB = Sphere(world, new Vector3(0, 0, 8));
+        for (var z = 20; z < 60; z += 2)
+        {
+            Sphere(world, new Vector3(0, 0, z));
+        }
+
+        var all = world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f);
+        var expected = all.First(h => !own.Contains(h.Collider));
+        Assert.True(world.Physics.RaycastIgnoring(Vector3.Zero, Vector3.UnitZ, own, out var hit, 100f));
+        Assert.Same(twinA, expected.Collider);
+        Assert.Same(expected.Collider, hit.Collider);
+        Assert.Equal(expected.Distance, hit.Distance);
+
+        Assert.True(world.Physics.RaycastIgnoring(Vector3.Zero, Vector3.UnitZ, [.. own, twinA], out hit, 100f));
+        Assert.Same(twinB, hit.Collider);
+        Assert.False(world.Physics.RaycastIgnoring(Vector3.Zero, Vector3.UnitZ, [.. own, twinA, twinB], out _, 15f));
+        Assert.True(world.Physics.RaycastIgnoring(Vector3.Zero, Vector3.UnitZ, [], out hit, 100f));
+        Assert.Same(own[0], hit.Collider);
+    }
+
     [Fact]
     public void Overlap_lists_touching_colliders_in_the_order_they_entered_the_world()
     {

@@ -12,8 +12,6 @@ namespace Gunrail.Game.Combat.Enemies;
 /// </summary>
 public class DetectionModule : Behaviour
 {
-    private const int MaxSightHits = 16;
-
     public Transform? DetectionSourcePoint;
     public float DetectionRange = 20f;
     public float AttackRange = 5f;
@@ -25,9 +23,6 @@ public class DetectionModule : Behaviour
     public double TimeLastSeenTarget = double.NegativeInfinity;
 
     protected ActorsManager? m_ActorsManager;
-
-    // Sight rays fill this buffer every frame instead of allocating.
-    private readonly RaycastHit[] _sightHits = new RaycastHit[MaxSightHits];
 
     public SceneObject? KnownDetectedTarget { get; private set; }
 
@@ -167,34 +162,7 @@ public class DetectionModule : Behaviour
     }
 
     // The nearest hit that is not the enemy itself must be part of that very actor: anything else blocks the view.
-    private bool SeesActor(Vector3 source, Vector3 aim, Actor other, IReadOnlyList<Collider> selfColliders)
-    {
-        var direction = aim - source;
-        var count = World.Physics.RaycastNonAlloc(source, direction, _sightHits, DetectionRange, LayerMask.AllLayers, QueryTriggerInteraction.Ignore);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = _sightHits[i].Collider;
-            if (IsSelf(collider, selfColliders))
-            {
-                continue;
-            }
-
-            return collider.GetComponentInParent<Actor>() == other;
-        }
-
-        return false;
-    }
-
-    private static bool IsSelf(Collider collider, IReadOnlyList<Collider> selfColliders)
-    {
-        for (var i = 0; i < selfColliders.Count; i++)
-        {
-            if (ReferenceEquals(selfColliders[i], collider))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool SeesActor(Vector3 source, Vector3 aim, Actor other, IReadOnlyList<Collider> selfColliders) =>
+        World.Physics.RaycastIgnoring(source, aim - source, selfColliders, out var hit, DetectionRange, LayerMask.AllLayers, QueryTriggerInteraction.Ignore)
+        && hit.Collider.GetComponentInParent<Actor>() == other;
 }
