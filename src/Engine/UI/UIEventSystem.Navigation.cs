@@ -26,6 +26,12 @@ public sealed partial class UIEventSystem
     // Frames a resting mouse keeps its hover before the screen under it is looked at again.
     private const int HoverCheckFrames = 6;
 
+    // Every graphic on or under an enabled button, on any canvas, as of World.InterfaceVersion
+    // _hoverableVersion: only a press on one of them can land on a button.
+    private readonly List<Graphic> _hoverable = [];
+    private readonly List<Graphic> _canvasGraphics = [];
+    private int _hoverableVersion = -1;
+
     private Vector2 _hoverCheckedAt = new(float.NaN);
     private int _framesToHoverCheck;
     private Button? _hovered;
@@ -153,13 +159,66 @@ public sealed partial class UIEventSystem
         _hoverCheckedAt = hasMouse ? mouse.Position : new Vector2(float.NaN);
         _framesToHoverCheck = HoverCheckFrames;
         Button? hovered = null;
-        if (!_selectionShown && hasMouse
+        if (!_selectionShown && hasMouse && MayBeOverButton(mouse.Position)
             && FindClickTarget(TopmostAt(mouse.Position)?.SceneObject)?.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
         {
             hovered = button;
         }
 
         SetHovered(hovered);
+    }
+
+    // A mouse dragging over the play area moves every frame; the full look (every graphic of every
+    // canvas, top down) is needed only where a graphic of some button would take the press.
+    private bool MayBeOverButton(Vector2 point)
+    {
+        var version = _world.InterfaceVersion;
+        if (_hoverableVersion != version)
+        {
+            _hoverable.Clear();
+            for (var c = 0; c < _canvases.Count; c++)
+            {
+                _canvasGraphics.Clear();
+                _canvases[c].GetGraphicsInDrawOrder(_canvasGraphics);
+                for (var g = 0; g < _canvasGraphics.Count; g++)
+                {
+                    if (HasEnabledButtonAbove(_canvasGraphics[g].SceneObject))
+                    {
+                        _hoverable.Add(_canvasGraphics[g]);
+                    }
+                }
+            }
+
+            _canvasGraphics.Clear();
+            _hoverableVersion = version;
+        }
+
+        for (var i = 0; i < _hoverable.Count; i++)
+        {
+            if (TakesPressAt(_hoverable[i], point))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasEnabledButtonAbove(SceneObject sceneObject)
+    {
+        for (var t = sceneObject.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button { IsActiveAndEnabled: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A direction on the screen (y down) when "Navigate" asks for a move this frame.</summary>

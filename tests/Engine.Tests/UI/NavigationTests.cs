@@ -48,6 +48,40 @@ public sealed class NavigationTests
         Assert.Null(scene.Events.HoveredButton);
     }
 
+    // The hover skips its full look where no button's graphic could take the press; every way a
+    // button comes under a moving mouse must still be seen at once.
+    [Fact]
+    public void A_moving_mouse_hovers_a_button_through_a_graphic_outside_its_own_rectangle_and_one_that_appears_under_it()
+    {
+        using var scene = new UIScene();
+        var (button, _) = scene.AddButton("Shop", Vector2.Zero, new Vector2(100f, 100f));
+        var badge = scene.AddImage("Badge", new Vector2(150f, 0f), new Vector2(60f, 60f), button.Transform);
+        var later = scene.AddButton("Later", new Vector2(-300f, 0f), new Vector2(80f, 80f)).Button;
+        later.Enabled = false;
+
+        void MoveTo(float x, float y)
+        {
+            scene.Input.MoveMouse(UIScene.Screen(x, y));
+            scene.Frame();
+        }
+
+        MoveTo(400f, 200f);
+        Assert.Null(scene.Events.HoveredButton);
+        MoveTo(150f, 5f);
+        Assert.Same(button, scene.Events.HoveredButton);
+        MoveTo(-300f, 0f);
+        Assert.Null(scene.Events.HoveredButton);
+        later.Enabled = true;
+        MoveTo(-301f, 1f);
+        Assert.Same(later, scene.Events.HoveredButton);
+        badge.RectTransform.AnchoredPosition = new Vector2(-450f, 0f);
+        MoveTo(-450f, 10f);
+        Assert.Same(button, scene.Events.HoveredButton);
+        badge.RaycastTarget = false;
+        MoveTo(-451f, 11f);
+        Assert.Null(scene.Events.HoveredButton);
+    }
+
     [Theory]
     [InlineData("B11", Key.Right, "B12")]
     [InlineData("B11", Key.Left, "B10")]
