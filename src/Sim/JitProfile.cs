@@ -20,7 +20,12 @@ internal static class JitProfile
 
         try
         {
-            var root = Path.Combine(CacheFolder(), "gunrail", "sim-jit");
+            if (CacheFolder() is not { } cache)
+            {
+                return;
+            }
+
+            var root = Path.Combine(cache, "gunrail", "sim-jit");
             Directory.CreateDirectory(root);
             ProfileOptimization.SetProfileRoot(root);
             ProfileOptimization.StartProfile(args[0] + ".jitprofile");
@@ -31,11 +36,16 @@ internal static class JitProfile
         }
     }
 
-    private static string CacheFolder()
+    // XDG_CACHE_HOME, else ~/.cache; none without a home (a relative folder would land wherever the runner was started).
+    private static string? CacheFolder()
     {
         var given = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        return !string.IsNullOrEmpty(given) && Path.IsPathFullyQualified(given)
-            ? given
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        if (!string.IsNullOrEmpty(given) && Path.IsPathFullyQualified(given))
+        {
+            return given;
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.IsPathFullyQualified(home) ? Path.Combine(home, ".cache") : null;
     }
 }
