@@ -120,17 +120,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            // Asked at every layout check of every widget: looked up again only when the interface changed.
-            var parent = Transform.Parent;
-            var version = World.InterfaceVersion;
-            if (!ReferenceEquals(parent, _lookedUpFor) || version != _lookedUpVersion)
-            {
-                _parentRect = parent?.SceneObject.GetComponent<RectTransform>();
-                _ownCanvas = GetComponent<Canvas>();
-                _lookedUpFor = parent;
-                _lookedUpVersion = version;
-            }
-
+            LookUpNeighbours();
             return _parentRect;
         }
     }
@@ -307,9 +297,25 @@ public sealed class RectTransform : Component
         _version++;
     }
 
+    // The parent's rectangle and this object's own canvas, asked at every layout check of every
+    // widget: looked up again only when the parent or the interface changed.
+    private void LookUpNeighbours()
+    {
+        var parent = Transform.Parent;
+        var version = World.InterfaceVersion;
+        if (!ReferenceEquals(parent, _lookedUpFor) || version != _lookedUpVersion)
+        {
+            _parentRect = parent?.SceneObject.GetComponent<RectTransform>();
+            _ownCanvas = GetComponent<Canvas>();
+            _lookedUpFor = parent;
+            _lookedUpVersion = version;
+        }
+    }
+
     private void Validate()
     {
-        var parent = ParentRect;
+        LookUpNeighbours();
+        var parent = _parentRect;
         parent?.Validate();
         var transformVersion = Transform.Version;
         if (parent is null)
