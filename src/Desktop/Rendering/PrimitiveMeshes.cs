@@ -54,14 +54,17 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
-    private static unsafe Mesh Upload(ShapeGeometry geometry)
+    private static unsafe Mesh Upload(ShapeGeometry soup)
     {
+        var geometry = soup.ToIndexed();
         var count = geometry.Positions.Count;
         var mesh = new Mesh(count, geometry.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocIndices();
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
+        var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < count; i++)
         {
             var p = geometry.Positions[i];
@@ -72,6 +75,11 @@ internal sealed class PrimitiveMeshes : IDisposable
             normals[(i * 3) + 0] = n.X;
             normals[(i * 3) + 1] = n.Y;
             normals[(i * 3) + 2] = n.Z;
+        }
+
+        for (var i = 0; i < geometry.Indices.Count; i++)
+        {
+            indices[i] = geometry.Indices[i];
         }
 
         Raylib.UploadMesh(ref mesh, false);

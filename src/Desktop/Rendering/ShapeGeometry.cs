@@ -36,6 +36,39 @@ internal sealed class ShapeGeometry
 
     public int TriangleCount => _positions.Count / 3;
 
+    /// <summary>
+    /// The soup with each corner that has the same position and normal as an earlier one stored once,
+    /// triangles in the same order. A software renderer shades every vertex it is handed; indexed, a
+    /// smooth capsule's corners are shaded once instead of about six times.
+    /// </summary>
+    public IndexedGeometry ToIndexed()
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new ushort[_positions.Count];
+        var seen = new Dictionary<(Vector3 Position, Vector3 Normal), ushort>();
+        for (var i = 0; i < _positions.Count; i++)
+        {
+            var key = (_positions[i], _normals[i]);
+            if (!seen.TryGetValue(key, out var index))
+            {
+                if (positions.Count > ushort.MaxValue)
+                {
+                    throw new InvalidOperationException("A shape has more corners than 16-bit indices reach.");
+                }
+
+                index = (ushort)positions.Count;
+                seen.Add(key, index);
+                positions.Add(_positions[i]);
+                normals.Add(_normals[i]);
+            }
+
+            indices[i] = index;
+        }
+
+        return new IndexedGeometry(positions, normals, indices);
+    }
+
     /// <summary>The shape's soup; <paramref name="coarse"/> gives fewer segments and rings, for shapes small on screen.</summary>
     public static ShapeGeometry Build(PrimitiveShape shape, bool coarse = false)
     {

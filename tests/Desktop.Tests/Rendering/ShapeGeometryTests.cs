@@ -114,4 +114,30 @@ public sealed class ShapeGeometryTests
         Assert.InRange(coarse.TriangleCount, 4, (fine.TriangleCount * 2) / 3);
         Assert.All(coarse.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{shape}: {p} is outside the unit box"));
     }
+
+    // Indexed for upload: the same triangles in the same order, each corner stored once.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_indexed_form_draws_the_same_triangles_with_each_corner_once(PrimitiveShape shape, bool coarse)
+    {
+        var soup = ShapeGeometry.Build(shape, coarse);
+        var indexed = soup.ToIndexed();
+        Assert.Equal(soup.Positions.Count, indexed.Indices.Count);
+        for (var i = 0; i < soup.Positions.Count; i++)
+        {
+            Assert.Equal(soup.Positions[i], indexed.Positions[indexed.Indices[i]]);
+            Assert.Equal(soup.Normals[i], indexed.Normals[indexed.Indices[i]]);
+        }
+
+        var corners = indexed.Positions.Zip(indexed.Normals).ToList();
+        Assert.Equal(corners.Count, corners.Distinct().Count());
+        Assert.True(corners.Count < soup.Positions.Count, $"{shape}: no corner is shared");
+    }
+
+    [Fact]
+    public void A_smooth_capsule_shares_most_of_its_corners()
+    {
+        var soup = ShapeGeometry.Build(PrimitiveShape.Capsule);
+        Assert.InRange(soup.ToIndexed().Positions.Count, 1, soup.Positions.Count / 3);
+    }
 }
