@@ -27,6 +27,11 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private const uint GlDepthBufferBit = 0x100;
 
+    // A software renderer starts rasterising only at a flush. Handed the scene in parts of about this
+    // many triangles, its threads fill tiles while this thread transforms the rest, instead of all of
+    // it waiting for the end of the frame; much smaller parts cost more than they overlap.
+    private const int TrianglesPerFlush = 8000;
+
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
     private RayMaterial _material;
@@ -36,6 +41,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ProceduralPoses _poses = new();
     private readonly List<EngineCamera> _cameras = [];
     private bool _depthClearMissing;
+    private bool _flushMissing;
+    private int _trianglesSinceFlush;
     private bool _disposed;
 
     public SceneRenderer()
@@ -71,6 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         LastInstanceCount = 0;
         LastBatchCount = 0;
+        _trianglesSinceFlush = 0;
         var scene = world.RenderScene;
         scene.GetCamerasInDrawOrder(_cameras);
         if (_cameras.Count == 0)
@@ -275,9 +283,49 @@ internal sealed partial class SceneRenderer : IDisposable
             }
 
             _shader.SetEmission(Rgb(batch.Emission));
-            Raylib.DrawMeshInstanced(_meshes[batch.Shape, batch.Coarse], _material, batch.Instances, batch.Count);
+            var mesh = _meshes[batch.Shape, batch.Coarse];
+            var perInstance = Math.Max(mesh.TriangleCount, 1);
+            for (var start = 0; start < batch.Count;)
+            {
+                var count = Math.Clamp((TrianglesPerFlush - _trianglesSinceFlush) / perInstance, 1, batch.Count - start);
+                DrawInstances(mesh, batch.Instances, start, count);
+                start += count;
+                _trianglesSinceFlush += count * perInstance;
+                if (_trianglesSinceFlush >= TrianglesPerFlush)
+                {
+                    Flush();
+                }
+            }
+
             LastInstanceCount += batch.Count;
             LastBatchCount++;
+        }
+    }
+
+    private unsafe void DrawInstances(Mesh mesh, Matrix4x4[] instances, int start, int count)
+    {
+        fixed (Matrix4x4* first = &instances[start])
+        {
+            Raylib.DrawMeshInstanced(mesh, _material, first, count);
+        }
+    }
+
+    private void Flush()
+    {
+        _trianglesSinceFlush = 0;
+        if (_flushMissing)
+        {
+            return;
+        }
+
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Only the overlap is lost.
+            _flushMissing = true;
         }
     }
 
@@ -332,6 +380,9 @@ internal sealed partial class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)((color.G * 255f) + 0.5f), 0, 255),
         (byte)Math.Clamp((int)((color.B * 255f) + 0.5f), 0, 255),
         (byte)Math.Clamp((int)((color.A * 255f) + 0.5f), 0, 255));
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
