@@ -6,7 +6,7 @@ namespace Gunrail.Desktop.Rendering;
 
 /// <summary>
 /// The mesh instances of one camera's frame, grouped into batches that one instanced draw call each
-/// can draw: same shape and detail, same emission, and opaque or see-through. The batches and their arrays are
+/// can draw: same shape and <see cref="MeshDetail"/>, same emission, and opaque or see-through. The batches and their arrays are
 /// kept from frame to frame, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class InstanceBatches
@@ -32,10 +32,10 @@ internal sealed class InstanceBatches
     /// Adds one instance: its engine world matrix (unit shape to world) and colours. The matrix goes
     /// in raylib's frame and layout with the base colour packed into its spare row and corner.
     /// </summary>
-    public void Add(PrimitiveShape shape, Matrix4x4 engineWorld, Color baseColor, Color emission, bool coarse = false)
+    public void Add(PrimitiveShape shape, Matrix4x4 engineWorld, Color baseColor, Color emission, MeshDetail detail = MeshDetail.Fine)
     {
         var transparent = baseColor.A < 0.999f;
-        var batch = Find(shape, coarse, emission, transparent);
+        var batch = Find(shape, detail, emission, transparent);
         var packed = FrameConversion.ToRaylibMatrix(engineWorld);
         packed.M41 = baseColor.R;
         packed.M42 = baseColor.G;
@@ -44,12 +44,12 @@ internal sealed class InstanceBatches
         batch.Append(packed);
     }
 
-    private Batch Find(PrimitiveShape shape, bool coarse, Color emission, bool transparent)
+    private Batch Find(PrimitiveShape shape, MeshDetail detail, Color emission, bool transparent)
     {
         for (var i = 0; i < _used; i++)
         {
             var batch = _batches[i];
-            if (batch.Shape == shape && batch.Coarse == coarse && batch.Emission == emission && batch.Transparent == transparent)
+            if (batch.Shape == shape && batch.Detail == detail && batch.Emission == emission && batch.Transparent == transparent)
             {
                 return batch;
             }
@@ -63,7 +63,7 @@ internal sealed class InstanceBatches
 
         var free = _batches[_used++];
         free.Shape = shape;
-        free.Coarse = coarse;
+        free.Detail = detail;
         free.Emission = emission;
         free.Transparent = transparent;
         free.Count = 0;
@@ -76,8 +76,8 @@ internal sealed class InstanceBatches
 
         public PrimitiveShape Shape { get; set; }
 
-        /// <summary>Drawn with the shape's coarse mesh.</summary>
-        public bool Coarse { get; set; }
+        /// <summary>Which of the shape's meshes it is drawn with.</summary>
+        public MeshDetail Detail { get; set; }
 
         public Color Emission { get; set; }
 

@@ -4,36 +4,39 @@ using Raylib_cs;
 namespace Gunrail.Desktop.Rendering;
 
 /// <summary>
-/// Two uploaded meshes per primitive shape, the usual one and a coarse one for shapes a few pixels
-/// across, made once when the window opens and shared by every renderer.
+/// The uploaded meshes of every primitive shape at every <see cref="MeshDetail"/>, made once when the
+/// window opens and shared by every renderer.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
-    private readonly Mesh[] _coarse;
+    // By detail, then shape.
+    private readonly Mesh[][] _meshes;
     private bool _disposed;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new Mesh[shapes.Length];
-        _coarse = new Mesh[shapes.Length];
-        foreach (var shape in shapes)
+        var details = Enum.GetValues<MeshDetail>();
+        _meshes = new Mesh[details.Length][];
+        foreach (var detail in details)
         {
-            _meshes[(int)shape] = Upload(ShapeGeometry.Build(shape));
-            _coarse[(int)shape] = Upload(ShapeGeometry.Build(shape, coarse: true));
+            var meshes = _meshes[(int)detail] = new Mesh[shapes.Length];
+            foreach (var shape in shapes)
+            {
+                meshes[(int)shape] = Upload(ShapeGeometry.Build(shape, detail));
+            }
         }
 
-        foreach (var mesh in _meshes)
+        foreach (var mesh in _meshes[(int)MeshDetail.Fine])
         {
             TriangleCount += mesh.TriangleCount;
         }
     }
 
-    /// <summary>Triangles of all the usual shapes together; for the start-up log line.</summary>
+    /// <summary>Triangles of all the finest shapes together; for the start-up log line.</summary>
     public int TriangleCount { get; }
 
-    public Mesh this[PrimitiveShape shape, bool coarse = false] => coarse ? _coarse[(int)shape] : _meshes[(int)shape];
+    public Mesh this[PrimitiveShape shape, MeshDetail detail = MeshDetail.Fine] => _meshes[(int)detail][(int)shape];
 
     public void Dispose()
     {
@@ -43,14 +46,12 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         _disposed = true;
-        foreach (var mesh in _meshes)
+        foreach (var meshes in _meshes)
         {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        foreach (var mesh in _coarse)
-        {
-            Raylib.UnloadMesh(mesh);
+            foreach (var mesh in meshes)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
     }
 

@@ -22,9 +22,6 @@ internal sealed partial class SceneRenderer : IDisposable
     // Shapes whose bounding sphere covers less than this on screen (pixels of radius) are left out.
     private const float MinimumPixelRadius = 0.6f;
 
-    // Below this (pixels of radius) a round shape's coarse mesh looks the same and costs half.
-    private const float CoarsePixelRadius = 32f;
-
     private const uint GlDepthBufferBit = 0x100;
 
     // A software renderer starts rasterising only at a flush. Handed the scene in parts of about this
@@ -247,13 +244,14 @@ internal sealed partial class SceneRenderer : IDisposable
 
             // An eye or a buckle of a far raider would not cover a pixel; a software renderer still
             // shades all its corners.
-            var pixels = radius * pixelsPerUnit / MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
-            if (pixels < MinimumPixelRadius)
+            var distance = MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
+            if (radius * pixelsPerUnit / distance < MinimumPixelRadius)
             {
                 continue;
             }
 
-            _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0), coarse: pixels < CoarsePixelRadius);
+            var detail = MeshDetails.Choose(renderer.Shape, world, distance, pixelsPerUnit);
+            _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0), detail);
         }
 
         var settings = scene.Settings;
@@ -283,7 +281,7 @@ internal sealed partial class SceneRenderer : IDisposable
             }
 
             _shader.SetEmission(Rgb(batch.Emission));
-            var mesh = _meshes[batch.Shape, batch.Coarse];
+            var mesh = _meshes[batch.Shape, batch.Detail];
             var perInstance = Math.Max(mesh.TriangleCount, 1);
             for (var start = 0; start < batch.Count;)
             {

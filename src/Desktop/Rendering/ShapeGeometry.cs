@@ -13,19 +13,18 @@ namespace Gunrail.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGeometry
 {
-    private const int FineSegments = 10;
-
-    // For shapes only a few pixels across on screen: the outline still reads round.
-    private const int CoarseSegments = 6;
+    // Segments round the axis and rings from equator to pole (a whole sphere has twice the cap's), by
+    // MeshDetail: the finest first.
+    private static readonly (int Segments, int CapRings)[] Cuts = [(10, 3), (8, 2), (6, 2)];
 
     private readonly int _segments;
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
 
-    private ShapeGeometry(bool coarse)
+    private ShapeGeometry(int segments)
     {
-        _segments = coarse ? CoarseSegments : FineSegments;
+        _segments = segments;
     }
 
     /// <summary>Three per triangle, raylib frame.</summary>
@@ -69,12 +68,12 @@ internal sealed class ShapeGeometry
         return new IndexedGeometry(positions, normals, indices);
     }
 
-    /// <summary>The shape's soup; <paramref name="coarse"/> gives fewer segments and rings, for shapes small on screen.</summary>
-    public static ShapeGeometry Build(PrimitiveShape shape, bool coarse = false)
+    /// <summary>The shape's soup; a coarser <paramref name="detail"/> gives round shapes fewer segments and rings, for shapes small on screen.</summary>
+    public static ShapeGeometry Build(PrimitiveShape shape, MeshDetail detail = MeshDetail.Fine)
     {
-        var geometry = new ShapeGeometry(coarse);
-        var sphereRings = coarse ? 4 : 6;
-        var capRings = coarse ? 2 : 3;
+        var (segments, capRings) = Cuts[(int)detail];
+        var geometry = new ShapeGeometry(segments);
+        var sphereRings = capRings * 2;
         switch (shape)
         {
             case PrimitiveShape.Cube:

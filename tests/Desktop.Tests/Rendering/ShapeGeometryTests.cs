@@ -7,15 +7,17 @@ namespace Gunrail.Desktop.Tests.Rendering;
 
 public sealed class ShapeGeometryTests
 {
-    public static TheoryData<PrimitiveShape, bool> Shapes
+    public static TheoryData<PrimitiveShape, MeshDetail> Shapes
     {
         get
         {
-            var data = new TheoryData<PrimitiveShape, bool>();
+            var data = new TheoryData<PrimitiveShape, MeshDetail>();
             foreach (var shape in Enum.GetValues<PrimitiveShape>())
             {
-                data.Add(shape, false);
-                data.Add(shape, true);
+                foreach (var detail in Enum.GetValues<MeshDetail>())
+                {
+                    data.Add(shape, detail);
+                }
             }
 
             return data;
@@ -24,9 +26,9 @@ public sealed class ShapeGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_face_is_wound_to_face_outward_in_raylibs_frame(PrimitiveShape shape, bool coarse)
+    public void Every_face_is_wound_to_face_outward_in_raylibs_frame(PrimitiveShape shape, MeshDetail detail)
     {
-        var geometry = ShapeGeometry.Build(shape, coarse);
+        var geometry = ShapeGeometry.Build(shape, detail);
         Assert.InRange(geometry.TriangleCount, 2, 300);
         for (var i = 0; i < geometry.Positions.Count; i += 3)
         {
@@ -100,27 +102,29 @@ public sealed class ShapeGeometryTests
         _ => Vector3.Zero,
     };
 
-    // The coarse meshes stand in for shapes a few pixels across: fewer corners, never outside the box.
+    // The coarser cuts stand in for shapes a few pixels across: fewer corners, never outside the box.
     [Theory]
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Hemisphere)]
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Cone)]
-    public void A_round_shapes_coarse_mesh_has_fewer_triangles_within_the_same_box(PrimitiveShape shape)
+    public void Each_coarser_cut_of_a_round_shape_has_fewer_triangles_within_the_same_box(PrimitiveShape shape)
     {
         var fine = ShapeGeometry.Build(shape);
-        var coarse = ShapeGeometry.Build(shape, coarse: true);
-        Assert.InRange(coarse.TriangleCount, 4, (fine.TriangleCount * 2) / 3);
-        Assert.All(coarse.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{shape}: {p} is outside the unit box"));
+        var medium = ShapeGeometry.Build(shape, MeshDetail.Medium);
+        var coarse = ShapeGeometry.Build(shape, MeshDetail.Coarse);
+        Assert.InRange(medium.TriangleCount, 4, fine.TriangleCount - 1);
+        Assert.InRange(coarse.TriangleCount, 4, medium.TriangleCount - 1);
+        Assert.All(medium.Positions.Concat(coarse.Positions), p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{shape}: {p} is outside the unit box"));
     }
 
     // Indexed for upload: the same triangles in the same order, each corner stored once.
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_indexed_form_draws_the_same_triangles_with_each_corner_once(PrimitiveShape shape, bool coarse)
+    public void The_indexed_form_draws_the_same_triangles_with_each_corner_once(PrimitiveShape shape, MeshDetail detail)
     {
-        var soup = ShapeGeometry.Build(shape, coarse);
+        var soup = ShapeGeometry.Build(shape, detail);
         var indexed = soup.ToIndexed();
         Assert.Equal(soup.Positions.Count, indexed.Indices.Count);
         for (var i = 0; i < soup.Positions.Count; i++)
