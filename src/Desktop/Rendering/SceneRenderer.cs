@@ -109,6 +109,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(material);
         _shader.Dispose();
         _meshes.Dispose();
+        _lines.Dispose();
+        _particles.Dispose();
     }
 
     private void DrawCamera(World world, EngineCamera camera, int width, int height)
