@@ -191,7 +191,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         {
             var seconds = clock.Elapsed.TotalSeconds;
             var allocated = settledFrame > 0
-                ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers grow as more comes into view, then stay); "
+                ? $"{GC.GetAllocatedBytesForCurrentThread() - settledBytes} managed bytes allocated on the main thread after frame {SettleFrames} (draw buffers growing as more comes into view, and what the game makes: enemies, drops, effects); "
                 : string.Empty;
             var slowest = SecondsSummary(framesPerSecond);
             _log.Info($"Ran {FrameCount} frames in {seconds:F2} s: {(seconds > 0 ? FrameCount / seconds : 0):F0} frames per second on average, "
