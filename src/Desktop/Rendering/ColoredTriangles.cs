@@ -97,14 +97,8 @@ internal sealed class ColoredTriangles : IDisposable
 
         if (_hasMaterial)
         {
-            // Its shader is raylib's default, which is not ours to free.
-            var material = _material;
-            unsafe
-            {
-                material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-            }
-
-            Raylib.UnloadMaterial(material);
+            // raylib's default material: unloading leaves its default shader and texture alone.
+            Raylib.UnloadMaterial(_material);
             _hasMaterial = false;
         }
     }

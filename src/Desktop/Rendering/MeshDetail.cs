@@ -26,26 +26,29 @@ internal static class MeshDetails
     private const float CoarseBelowPixels = 7.5f;
     private const float MediumBelowPixels = 13f;
 
+    /// <summary>The lengths of the unit shape's x, y and z axes under <paramref name="world"/> (its rows).</summary>
+    public static Vector3 AxisLengths(in Matrix4x4 world) => new(
+        new Vector3(world.M11, world.M12, world.M13).Length(),
+        new Vector3(world.M21, world.M22, world.M23).Length(),
+        new Vector3(world.M31, world.M32, world.M33).Length());
+
     /// <summary>
-    /// The cut for a shape placed by <paramref name="world"/> (unit shape to world; its rows are the
-    /// shape's axes) whose centre is <paramref name="distance"/> from the eye, where a unit one unit away
-    /// covers <paramref name="pixelsPerUnit"/> pixels. Shapes with nothing round are always
+    /// The cut for a shape whose axes have the lengths <paramref name="axes"/> (<see cref="AxisLengths"/>)
+    /// and whose centre is <paramref name="distance"/> from the eye, where a unit one unit away covers
+    /// <paramref name="pixelsPerUnit"/> pixels. Shapes with nothing round are always
     /// <see cref="MeshDetail.Fine"/>, so they share one batch.
     /// </summary>
-    public static MeshDetail Choose(PrimitiveShape shape, in Matrix4x4 world, float distance, float pixelsPerUnit)
+    public static MeshDetail Choose(PrimitiveShape shape, Vector3 axes, float distance, float pixelsPerUnit)
     {
-        var x = new Vector3(world.M11, world.M12, world.M13).Length();
-        var z = new Vector3(world.M31, world.M32, world.M33).Length();
-
         // The widest radius of the round outline: across a tube's axis, any way for a ball.
         float across;
         switch (shape)
         {
             case PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                across = MathF.Max(x, z);
+                across = MathF.Max(axes.X, axes.Z);
                 break;
             case PrimitiveShape.Sphere or PrimitiveShape.Hemisphere:
-                across = MathF.Max(MathF.Max(x, new Vector3(world.M21, world.M22, world.M23).Length()), z);
+                across = MathF.Max(MathF.Max(axes.X, axes.Y), axes.Z);
                 break;
             default:
                 return MeshDetail.Fine;

@@ -238,7 +238,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 world *= correction;
             }
 
-            var radius = BoundingRadius(world);
+            var axes = MeshDetails.AxisLengths(world);
+            var radius = BoundingRadius(axes);
             if (!frustum.Intersects(world.Translation, radius))
             {
                 continue;
@@ -252,7 +253,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            var detail = MeshDetails.Choose(renderer.Shape, world, distance, pixelsPerUnit);
+            var detail = MeshDetails.Choose(renderer.Shape, axes, distance, pixelsPerUnit);
             _batches.Add(renderer.Shape, world, renderer.GetBaseColor(0), renderer.GetEmissionColor(0), detail);
         }
 
@@ -369,9 +370,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // At least half the diagonal of the unit box under this matrix, so a shape is never culled while in view.
-    private static float BoundingRadius(Matrix4x4 m) =>
-        0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+    // At least half the diagonal of the unit box with these axis lengths, so a shape is never culled while in view.
+    private static float BoundingRadius(Vector3 axes) => 0.5f * (axes.X + axes.Y + axes.Z);
 
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 

@@ -30,18 +30,18 @@ public sealed class MeshDetailsTests
     {
         // Turned and moved: only the lengths of the axes count.
         var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 1.1f) * Matrix4x4.CreateTranslation(4f, 1f, -3f);
-        Assert.Equal(expected, MeshDetails.Choose(shape, world, Distance, PixelsPerUnit));
+        Assert.Equal(expected, MeshDetails.Choose(shape, MeshDetails.AxisLengths(world), Distance, PixelsPerUnit));
     }
 
     [Fact]
     public void The_same_shape_is_cut_coarser_as_it_moves_away()
     {
-        var world = Matrix4x4.CreateScale(0.5f);
-        Assert.Equal(MeshDetail.Fine, MeshDetails.Choose(PrimitiveShape.Sphere, world, 10f, PixelsPerUnit));
-        Assert.Equal(MeshDetail.Medium, MeshDetails.Choose(PrimitiveShape.Sphere, world, 15f, PixelsPerUnit));
-        Assert.Equal(MeshDetail.Coarse, MeshDetails.Choose(PrimitiveShape.Sphere, world, 30f, PixelsPerUnit));
+        var axes = MeshDetails.AxisLengths(Matrix4x4.CreateScale(0.5f));
+        Assert.Equal(MeshDetail.Fine, MeshDetails.Choose(PrimitiveShape.Sphere, axes, 10f, PixelsPerUnit));
+        Assert.Equal(MeshDetail.Medium, MeshDetails.Choose(PrimitiveShape.Sphere, axes, 15f, PixelsPerUnit));
+        Assert.Equal(MeshDetail.Coarse, MeshDetails.Choose(PrimitiveShape.Sphere, axes, 30f, PixelsPerUnit));
 
         // At the eye itself: the finest, not a division by zero.
-        Assert.Equal(MeshDetail.Fine, MeshDetails.Choose(PrimitiveShape.Sphere, world, 0f, PixelsPerUnit));
+        Assert.Equal(MeshDetail.Fine, MeshDetails.Choose(PrimitiveShape.Sphere, axes, 0f, PixelsPerUnit));
     }
 }
