@@ -108,6 +108,25 @@ public sealed class StationStopController : Behaviour
     }
 
     /// <summary>
+    /// Brings the train to a stand for good, its engines off: a stop under way is kept (a train that
+    /// already stands switches its engines off now), otherwise the train stops as soon as its brakes
+    /// allow. Nothing releases it but <see cref="Release"/>.
+    /// </summary>
+    public void StopForGood()
+    {
+        StopForever = true;
+        TurnOffEnginesOnStop = true;
+        if (!IsStopping)
+        {
+            StopHere();
+        }
+        else if (State == StationStopState.Stopped && Locomotive is { } locomotive)
+        {
+            locomotive.EnginesOn = false;
+        }
+    }
+
+    /// <summary>
     /// Stops the train as soon as its brakes allow, at <see cref="Gunrail.Rails.Locomotive.BrakingDecelerationRate"/>.
     /// A train that already stands is stopped at once: the begin and stand-still notifications are
     /// both raised inside this call.

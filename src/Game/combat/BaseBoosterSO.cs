@@ -28,7 +28,7 @@ public abstract class BaseBoosterSO : DataAsset
     public int GetStationPrice(float feePercent) => StationRules.Price(boosterCost, feePercent);
 
     /// <summary>Whether the stored gold pays for this booster at a station with that fee.</summary>
-    public bool CanBuyBooster(float feePercent) => PlayerProgress.Money >= GetStationPrice(feePercent);
+    public bool CanBuyBooster(float feePercent) => StationRules.CanAfford(PlayerProgress.Money, GetStationPrice(feePercent));
 
     /// <summary>Applies the booster to the player as it is now; only the player's own booster list calls it.</summary>
     public virtual void AddBooster(PlayerCharacterController player)

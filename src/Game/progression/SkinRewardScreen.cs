@@ -39,7 +39,7 @@ public sealed class SkinRewardScreen : Behaviour
     public int max;
 
     /// <summary>The run whose weapon catalogue <see cref="id"/> indexes.</summary>
-    public GameManager? gameManager;
+    public LevelRun? run;
 
     private float lastProcess;
     private int _shownPercent = -1;
@@ -64,6 +64,28 @@ public sealed class SkinRewardScreen : Behaviour
 
         max = _max;
         claimButton?.SceneObject.SetActive(_to >= RewardRules.GunRewardMax);
+    }
+
+    /// <summary>
+    /// Loads the progress that winning <paramref name="level"/> of <paramref name="chapter"/> brings
+    /// and shows the screen only when some weapon's reward runs there. Every such weapon loads, in
+    /// catalogue order, so the last of them is the one shown.
+    /// </summary>
+    public void LoadLevelProgress(WeaponSO[] weapons, int chapter, int level)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        var loaded = false;
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            if (RewardRules.GunReward(weapons[i], chapter, level) is { } step)
+            {
+                Load(i, step.From, step.To, RewardRules.GunRewardMax);
+                loaded = true;
+            }
+        }
+
+        // With nothing loaded the screen would show whatever it held before, or an empty bar.
+        SceneObject.SetActive(loaded);
     }
 
     public void Hide()
@@ -124,7 +146,7 @@ public sealed class SkinRewardScreen : Behaviour
 
     private void SetIcon()
     {
-        var weapons = (gameManager?.Configs ?? GameConfigsSO.Instance).weaponDataSO.weaponSOs;
+        var weapons = (run?.Configs ?? GameConfigsSO.Instance).weaponDataSO.weaponSOs;
         if ((uint)id >= (uint)weapons.Length)
         {
             World.Log.Error($"{nameof(SkinRewardScreen)} has no weapon {id} in a catalogue of {weapons.Length}.");

@@ -29,6 +29,15 @@ public static class AudioUtility
         EnemyAttack = 10,
     }
 
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>, not spatialised; nothing when there is no clip.</summary>
+    public static void CreateFlatSFX(AudioClip? clip, Vector3 position, AudioGroups audioGroup)
+    {
+        if (clip is not null)
+        {
+            CreateSFX(clip, position, audioGroup, 0f, 1f);
+        }
+    }
+
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/>, routed to the first mixer group
     /// named after <paramref name="audioGroup"/> (straight to the listener when there is none). The

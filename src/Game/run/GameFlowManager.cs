@@ -22,6 +22,9 @@ public sealed class GameFlowManager : Behaviour
     public float DelayBeforeWinMessage = 2f;
     public AudioClip? VictorySound;
 
+    /// <summary>The run whose end this shows; the scene builder sets it.</summary>
+    public LevelRun? run;
+
     private float m_TimeLoadEndGameScene;
     private bool _isWin;
     private bool _runDecided;
@@ -116,7 +119,7 @@ public sealed class GameFlowManager : Behaviour
             m_TimeLoadEndGameScene = now + (2f * EndSceneLoadDelay);
 
             // The level the run played, which a stored value the tables cannot serve differs from.
-            var level = World.FindObjectOfType<GameManager>()?.CurrentLevel ?? PlayerStateStore.Level;
+            var level = run?.CurrentLevel ?? PlayerStateStore.Level;
             GameAnalytics.LogEvent("DieLevel_" + level.ToString(CultureInfo.InvariantCulture));
         }
     }

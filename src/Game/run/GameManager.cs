@@ -1,64 +1,39 @@
 using System.Collections;
 using System.Globalization;
 using Gunrail.Engine;
-using Gunrail.Engine.Animation;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.Routines;
 using Gunrail.Engine.UI;
-using Gunrail.Engine.Web;
 using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Foundation;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
-using Gunrail.Game.Scenes;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
-using Gunrail.Rails;
 using Gunrail.Tweening;
-using OrvikTemplate.Utils.Extensions;
 
 namespace Gunrail.Game.Run;
 
 /// <summary>
-/// The one controller of a level run: sets the run up at scene start, starts it on Play, relays the
-/// train's stops to the track, ends the level at its last station (or with the chapter's boss), and
-/// reloads the scene behind an interstitial. The first end event of the scene, a win or the
-/// player's death, decides the run: from then on the train stands, nothing spawns and no station
-/// opens or counts.
+/// The one controller of a level run: sets it up at scene start, starts it on Play, relays the train's
+/// stops to the track, ends the level at its last station or with the chapter's boss, and reloads the
+/// scene. What the run is and how far it has come is its <see cref="LevelRun"/>.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    private const float ConnectivityTimeoutSeconds = 3f;
     private const float BossCueDelaySeconds = 2f;
     private const float WinDelaySeconds = 2f;
-    private const float ReloadDelaySeconds = 0.1f;
-    private const float SpiderMoveSpeed = 0.1f;
 
     /// <summary>True while the train is travelling, false while it stands at a station; one per world.</summary>
-    public static bool IsPlayerOnStation
-    {
-        get => WorldState.Get<RunMarks>().IsPlayerOnStation;
-        set => WorldState.Get<RunMarks>().IsPlayerOnStation = value;
-    }
+    public static bool IsPlayerOnStation { get => Marks.IsPlayerOnStation; set => Marks.IsPlayerOnStation = value; }
 
     /// <summary>Set until the first scene start of the launch (the world) has logged "Checkpoint1".</summary>
-    public static bool flag
-    {
-        get => WorldState.Get<RunMarks>().Flag;
-        set => WorldState.Get<RunMarks>().Flag = value;
-    }
+    public static bool flag { get => Marks.Flag; set => Marks.Flag = value; }
 
-    // Created with the world, so one launch of the game starts with these marks fresh.
-    private sealed class RunMarks
-    {
-        public bool IsPlayerOnStation;
-        public bool Flag = true;
-    }
-
-    /// <summary>Stop flag of both spawn routines; set by the first end event of the run.</summary>
+    /// <summary>Set by the first end event of the run, together with <see cref="LevelRun.IsOver"/>.</summary>
     public bool gameOver;
 
     public MenuUI? menuUI;
@@ -84,60 +59,35 @@ public sealed class GameManager : Behaviour
     /// <summary>The content this run reads; the packaged tables unless the scene gives others.</summary>
     public GameConfigsSO? gameConfigs;
 
-    private RoutineHandle? _coCheckInternet;
+    /// <summary>The run this controller drives; the scene builder makes it and hands it to everyone who reads it.</summary>
+    public LevelRun? run;
+
+    private readonly ConnectivityCheck _connectivity = new();
 
     // A press or an end-screen button handled twice before its first handling has taken effect (a
     // double click, two buttons in one frame) would start the run twice or pay twice.
     private bool _startRequested;
-    private bool _runStarted;
     private bool _reloadRequested;
 
-    public bool isBossFight { get; private set; }
+    public bool isBossFight => CurrentRun.IsBossFight;
+    public LevelData currentLevelData => CurrentRun.LevelData;
+    public ModuleData[] currentModuleDatas => CurrentRun.Modules;
+    public GameConfigsSO Configs => CurrentRun.Configs;
 
-    /// <summary>A run is being played: started and not yet decided by a win or the player's death.</summary>
-    public bool IsRunInProgress => _runStarted && !gameOver;
+    /// <summary>The stored level as this run plays it (the nearest level the chapter has), read now.</summary>
+    public int CurrentLevel => CurrentRun.CurrentLevel;
 
-    public LevelData currentLevelData { get; private set; }
+    private static RunMarks Marks => WorldState.Get<RunMarks>();
 
-    public ModuleData[] currentModuleDatas { get; private set; } = [];
+    private LevelRun CurrentRun => run ?? throw new InvalidOperationException($"{Name} has no {nameof(LevelRun)}; the scene builder hands it one.");
 
-    public GameConfigsSO Configs => gameConfigs ?? GameConfigsSO.Instance;
-
-    /// <summary>The stored level as this run plays it (the nearest level the chapter has).</summary>
-    public int CurrentLevel => PlayerProgress.Level(Configs);
-
-    /// <summary>
-    /// The menu's Play button: a connectivity check unless the system reports a network, then the run.
-    /// A press while a check is under way or once the run is starting does nothing.
-    /// </summary>
+    /// <summary>The menu's Play: the connectivity check, then the run; ignored while a check or a start is under way.</summary>
     public void OnClickButton_PlayButton()
     {
-        if (_startRequested || _coCheckInternet is { IsRunning: true })
+        if (!_startRequested && !_connectivity.IsChecking)
         {
-            return;
+            _connectivity.Begin(this, waitingBg, internet, checkInternetConnection, PreStartGame);
         }
-
-        waitingBg?.SetActive(true);
-        if (World.Network.Reachability != NetworkReachability.NotReachable)
-        {
-            waitingBg?.SetActive(false);
-            PreStartGame();
-            return;
-        }
-
-        _coCheckInternet = StartRoutine(checkInternetConnection(isConnected =>
-        {
-            _coCheckInternet = null;
-            waitingBg?.SetActive(false);
-            if (isConnected)
-            {
-                PreStartGame();
-            }
-            else
-            {
-                internet?.Show();
-            }
-        }));
     }
 
     /// <summary>The weapon recommendation before every level but the very first, then the run.</summary>
@@ -149,34 +99,33 @@ public sealed class GameManager : Behaviour
         }
 
         _startRequested = true;
+        var popup = menuUI?.recommendWeaponPopup;
         if (ProgressRules.IsVeryFirstLevel(PlayerProgress.Chapter, CurrentLevel))
         {
             StartGame();
-            return;
         }
-
-        var popup = menuUI?.recommendWeaponPopup;
-        if (popup is null || playerControl is null)
+        else if (popup is null || playerControl is null)
         {
             World.Log.Error($"{Name} has no {nameof(RecommendWeaponPopup)} or player; the run starts without the recommendation.");
             StartGame();
-            return;
         }
-
-        // The run starts as the popup begins to close.
-        popup.Init(playerControl, StartGame);
-        popup.Show();
+        else
+        {
+            // The run starts as the popup begins to close.
+            popup.Init(playerControl, StartGame);
+            popup.Show();
+        }
     }
 
     /// <summary>Starts the run: HUD on, the train leaves, the enemies come.</summary>
     public void StartGame()
     {
-        if (_runStarted)
+        if (CurrentRun.IsStarted)
         {
             return;
         }
 
-        _runStarted = true;
+        CurrentRun.MarkStarted();
         _startRequested = true;
         World.Log.Info($"Run started: chapter {PlayerProgress.Chapter}, level {CurrentLevel}.");
         PlaySfx(startGame, AudioUtility.AudioGroups.HUDObjective);
@@ -192,15 +141,10 @@ public sealed class GameManager : Behaviour
             playerControl.trainStationController?.Release();
         }
 
-        foreach (var path in spiderPath)
-        {
-            path.DOPlay();
-            path.GetComponentInChildren<Animator>()?.SetFloat(Presentation.AnimatorParameters.MoveSpeed, SpiderMoveSpeed);
-        }
+        Presentation.SpiderWalk.Begin(spiderPath);
 
         // The spawner itself keeps the boss fight from starting its routine.
         enemySpawner?.StartSpawnEnemies();
-
         GameAnalytics.LogEvent("StartLevel_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -224,109 +168,53 @@ public sealed class GameManager : Behaviour
     /// <summary>A station is done: the train leaves it, unless the run is already decided.</summary>
     public void OnCompleteStation()
     {
-        if (gameOver)
+        if (!CurrentRun.IsOver)
         {
-            return;
+            playerControl?.trainStationController?.Release();
+            PlaySfx(leaveStation, AudioUtility.AudioGroups.HUDObjective);
         }
-
-        playerControl?.trainStationController?.Release();
-        PlaySfx(leaveStation, AudioUtility.AudioGroups.HUDObjective);
     }
 
-    /// <summary>
-    /// The train stands at the level's last station: the level is won at once, or, on the chapter's
-    /// last level, a last shop opens before the boss.
-    /// </summary>
+    /// <summary>The train stands at the level's last station: the level is won at once, or, on the chapter's last level, a last shop opens before the boss.</summary>
     public void OnCompleteLevel()
     {
-        if (gameOver)
+        if (CurrentRun.IsOver)
         {
             return;
         }
 
         PlaySfx(winGame, AudioUtility.AudioGroups.HUDObjective);
         UpdateReward();
-        var chapters = Configs.chapterDataSO.chapterDatas;
-        var chapterLevels = chapters[ProgressRules.ChapterIndex(PlayerProgress.Chapter, chapters.Length)].chapterLevels;
-        var level = CurrentLevel;
-        if (!ProgressRules.IsChaptersLastLevel(level, chapterLevels.Length))
+        if (!CurrentRun.IsChaptersLastLevel)
         {
             // Stored before the win screen shows, so closing the app there keeps the advance.
-            PlayerStateStore.Level = level + 1;
+            PlayerStateStore.Level = CurrentLevel + 1;
             EventManager.Broadcast(new AllObjectivesCompletedEvent());
-            return;
         }
-
-        var station = enviromentSpawner?.CurrentGasStation;
-        if (station is null)
+        else if (enviromentSpawner?.CurrentGasStation is { } station)
+        {
+            // Fees of 0 keep the station's own; the offers are drawn afresh.
+            station.Init(StartBossFight, playerControl, menuUI?.gasSelectPopup, 0f, 0f);
+            station.OnReachStation();
+            station.OnTrainStop();
+        }
+        else
         {
             World.Log.Error($"{Name} found no last station to open before the boss.");
-            return;
         }
-
-        // Fees of 0 keep the station's own; the offers are drawn afresh.
-        station.Init(StartBossFight, playerControl, menuUI?.gasSelectPopup, 0f, 0f);
-        station.OnReachStation();
-        station.OnTrainStop();
     }
 
-    /// <summary>
-    /// Loads the gun-reward progress of the level being won into <see cref="gunReward"/>, and shows
-    /// the screen only when some weapon's reward runs in this level.
-    /// </summary>
-    public void UpdateReward()
-    {
-        var level = CurrentLevel;
-        var chapter = PlayerProgress.Chapter;
-        var weapons = Configs.weaponDataSO.weaponSOs;
-        var loaded = false;
-        for (var i = 0; i < weapons.Length; i++)
-        {
-            // Every weapon whose reward runs in this level loads; the last of them is the one shown.
-            if (RewardRules.GunReward(weapons[i], chapter, level) is { } step)
-            {
-                gunReward?.Load(i, step.From, step.To, RewardRules.GunRewardMax);
-                loaded = true;
-            }
-        }
+    /// <summary>Loads the gun-reward progress of the level being won into <see cref="gunReward"/>, shown only when some weapon's reward runs in it.</summary>
+    public void UpdateReward() => gunReward?.LoadLevelProgress(Configs.weaponDataSO.weaponSOs, PlayerProgress.Chapter, CurrentLevel);
 
-        // With nothing loaded the screen would show whatever it held before, or an empty bar.
-        gunReward?.SceneObject.SetActive(loaded);
-    }
-
-    /// <summary>
-    /// Leaves the end screen: pays <see cref="RewardRules.Payout"/> for <paramref name="goldFactor"/>
-    /// (none on the lose path, which is logged instead), then reloads the game scene behind an
-    /// interstitial. A second call before the scene has reloaded does nothing.
-    /// </summary>
+    /// <summary>Leaves the end screen, paying the gold for <paramref name="goldFactor"/> (see <see cref="LevelExit"/>); a second call before the reload does nothing.</summary>
     public void ReloadScene(int goldFactor)
     {
-        if (_reloadRequested)
+        if (!_reloadRequested)
         {
-            return;
-        }
-
-        _reloadRequested = true;
-        loadingPanel?.SetActive(true);
-        if (goldFactor != 0)
-        {
-            // Paid before the advertisement, so closing the app during it keeps the gold.
-            PlayerProgress.AddMoney(RewardRules.Payout(goldFactor));
-            MoneyPanel.Instance?.UpdateMoneySlowly();
-        }
-        else
-        {
-            GameAnalytics.LogEvent("LoseLevel_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
-        }
-
-        var ads = AdsController.instance;
-        if (ads is null)
-        {
-            ReloadAfterDelay();
-        }
-        else
-        {
-            ads.ShowInter(ReloadAfterDelay, false);
+            _reloadRequested = true;
+            loadingPanel?.SetActive(true);
+            LevelExit.Leave(this, goldFactor, CurrentLevel);
         }
     }
 
@@ -341,28 +229,8 @@ public sealed class GameManager : Behaviour
         PlaySfx(bossAppear, AudioUtility.AudioGroups.EnemyDetection);
     }
 
-    /// <summary>
-    /// One HEAD request to the settings' connectivity-check address with a 3 s time-out; passes
-    /// true to <paramref name="action"/> only for a 200 answer (redirects are not followed).
-    /// </summary>
-    public IEnumerator checkInternetConnection(Action<bool> action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        var address = (World.GetService<GameSettings>() ?? new GameSettings()).ConnectivityCheckUrl;
-        var request = World.Web.Head(address, TimeSpan.FromSeconds(ConnectivityTimeoutSeconds));
-        bool result;
-        try
-        {
-            yield return new WaitUntil(() => request.IsDone);
-            result = request.Result == WebRequestResult.Success && request.StatusCode == 200;
-        }
-        finally
-        {
-            request.Dispose();
-        }
-
-        action(result);
-    }
+    /// <summary>One HEAD request to the settings' connectivity-check address (see <see cref="ConnectivityCheck"/>).</summary>
+    public IEnumerator checkInternetConnection(Action<bool> action) => ConnectivityCheck.Request(World, action);
 
     /// <summary>Two seconds after the boss's death, the win.</summary>
     public IEnumerator DelayShowWin()
@@ -376,25 +244,12 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        EventManager.AddListener<AllObjectivesCompletedEvent>(OnAllObjectivesCompleted);
-        EventManager.AddListener<PlayerDeathEvent>(OnPlayerDeath);
-
+        CurrentRun.Ended += OnRunEnded;
+        CurrentRun.ListenForEnd();
         IsPlayerOnStation = true;
-        if (joystick is not null)
-        {
-            joystick.pointerDownCallback = OnJoystickPointerDown;
-        }
-
-        // A stored chapter or level that the tables cannot serve is played as the nearest one that can.
-        var chapter = PlayerProgress.Chapter;
-        var level = CurrentLevel;
-        var levels = Configs.GetLevelDatas(chapter);
-        currentModuleDatas = Configs.GetModuleDatas(level, chapter);
-        currentLevelData = levels[level];
-
+        joystick?.pointerDownCallback = OnJoystickPointerDown;
         enemySpawner?.Init(this);
         enviromentSpawner?.Init(this, OnCompleteStation, OnCompleteLevel);
-        isBossFight = false;
         if (playerControl is null)
         {
             World.Log.Error($"{Name} has no {nameof(PlayerCharacterController)}.");
@@ -416,69 +271,36 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        EventManager.RemoveListener<AllObjectivesCompletedEvent>(OnAllObjectivesCompleted);
-        EventManager.RemoveListener<PlayerDeathEvent>(OnPlayerDeath);
+        if (run is not null)
+        {
+            run.StopListening();
+            run.Ended -= OnRunEnded;
+        }
     }
 
     private void StartBossFight()
     {
         OnCompleteStation();
-        isBossFight = true;
+        CurrentRun.BeginBossFight();
         enemySpawner?.InitBoss(OnBossDeath);
     }
 
     private void OnBossDeath()
     {
-        if (gameOver)
+        if (!CurrentRun.IsOver)
         {
-            return;
+            PlayerStateStore.Chapter = PlayerProgress.Chapter + 1;
+            PlayerStateStore.Level = 0;
+            StartRoutine(DelayShowWin());
         }
-
-        PlayerStateStore.Chapter = PlayerProgress.Chapter + 1;
-        PlayerStateStore.Level = 0;
-        StartRoutine(DelayShowWin());
     }
 
-    private void ReloadAfterDelay() =>
-        this.CallWithDelayTime(ReloadDelaySeconds, () => World.Scenes.LoadScene(GamePlayScene.Name));
-
-    private void OnAllObjectivesCompleted(AllObjectivesCompletedEvent evt) => EndRun();
-
-    private void OnPlayerDeath(PlayerDeathEvent evt) => EndRun();
-
-    // The first end event decides the run: the train brakes to a stand and stays there with its
-    // engines off; later end events change nothing.
-    private void EndRun()
+    // The run is decided: the train brakes to a stand and stays there with its engines off.
+    private void OnRunEnded()
     {
-        if (gameOver)
-        {
-            return;
-        }
-
         gameOver = true;
-        var station = playerControl?.trainStationController;
-        if (station is null)
-        {
-            return;
-        }
-
-        station.StopForever = true;
-        station.TurnOffEnginesOnStop = true;
-        if (!station.IsStopping)
-        {
-            station.StopHere();
-        }
-        else if (station.State == StationStopState.Stopped && station.Locomotive is { } locomotive)
-        {
-            locomotive.EnginesOn = false;
-        }
+        playerControl?.trainStationController?.StopForGood();
     }
 
-    private void PlaySfx(AudioClip? clip, AudioUtility.AudioGroups group)
-    {
-        if (clip is not null)
-        {
-            AudioUtility.CreateSFX(clip, Transform.Position, group, 0f, 1f);
-        }
-    }
+    private void PlaySfx(AudioClip? clip, AudioUtility.AudioGroups group) => AudioUtility.CreateFlatSFX(clip, Transform.Position, group);
 }

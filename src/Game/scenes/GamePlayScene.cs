@@ -53,62 +53,77 @@ public static class GamePlayScene
         world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
         var train = TrainBuilder.Build(world, splines, palette, configs);
 
+        // The run being played is read from the stored progress by the tables; without tables there
+        // is no run, and the check below names the missing tables.
+        var run = configs is null ? null : new LevelRun(configs);
+        var checkout = run is null ? null : new StationCheckout(world, run);
+        var links = new SceneLinks(Name);
+
         // The level controller's scene start reaches every other object of the scene, so it is made
         // switched off and switched on last, after everything else has woken.
         var managerObject = world.CreateObject(nameof(GameManager));
         managerObject.SetActive(false);
         var gameManager = managerObject.AddComponent<GameManager>();
-        var ui = InterfaceBuilder.Build(world, gameManager);
+        var ui = InterfaceBuilder.Build(world, gameManager, run, checkout, links);
 
         var enviromentSpawner = world.CreateObject(nameof(EnviromentSpawner)).AddComponent<EnviromentSpawner>();
-        enviromentSpawner.trainRailSplines = [.. splines];
-        enviromentSpawner.train = train.Root.Transform;
-        enviromentSpawner.playerTrainSpline = train.Locomotive;
-        enviromentSpawner.gasStationControllerTemplate = world.Templates.TryGet(GasStationTemplate.Name, out var station) ? station : null;
-        enviromentSpawner.boardStationControllerTemplate = world.Templates.TryGet(BoardStationTemplate.Name, out var boardStation) ? boardStation : null;
-        enviromentSpawner.gasSelectPopup = ui.Menu.gasSelectPopup;
-        enviromentSpawner.playerCharacterController = train.Player;
+        enviromentSpawner.run = run;
+        enviromentSpawner.checkout = checkout;
+        links.Of(nameof(EnviromentSpawner))
+            .Set(ref enviromentSpawner.trainRailSplines, [.. splines])
+            .Set(ref enviromentSpawner.train, train.Root.Transform)
+            .Set(ref enviromentSpawner.playerTrainSpline, train.Locomotive)
+            .Set(ref enviromentSpawner.gasStationControllerTemplate, world.Templates.TryGet(GasStationTemplate.Name, out var station) ? station : null)
+            .Set(ref enviromentSpawner.boardStationControllerTemplate, world.Templates.TryGet(BoardStationTemplate.Name, out var boardStation) ? boardStation : null)
+            .Set(ref enviromentSpawner.gasSelectPopup, ui.Menu.gasSelectPopup)
+            .Set(ref enviromentSpawner.playerCharacterController, train.Player);
 
         var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
-        enemySpawner.train = train.Root.Transform;
-        enemySpawner.playerTrainSpline = train.Locomotive;
-        enemySpawner.onBossAppear = () =>
-        {
-            gameManager.BossFight();
-            if (enemySpawner.Boss?.Health is { } bossHealth)
+        enemySpawner.run = run;
+        links.Of(nameof(EnemySpawner))
+            .Set(ref enemySpawner.train, train.Root.Transform)
+            .Set(ref enemySpawner.playerTrainSpline, train.Locomotive)
+            .Set(ref enemySpawner.onBossAppear, () =>
             {
-                ui.BossHealthBar.Show(bossHealth);
-            }
-        };
+                gameManager.BossFight();
+                if (enemySpawner.Boss?.Health is { } bossHealth)
+                {
+                    ui.BossHealthBar.Show(bossHealth);
+                }
+            });
         enemySpawner.demoBoss = world.Templates.TryGet(TemplateNames.BossJuggernaut, out var demoBoss) ? demoBoss : null;
 
         var flow = world.CreateObject(nameof(GameFlowManager)).AddComponent<GameFlowManager>();
-        flow.EndGameFadeCanvasGroup = ui.LoseScreen;
-        flow.WinFadeCanvasGroup = ui.WinScreen;
-        flow.WinGameMessage = WinGameMessage;
-        flow.VictorySound = SoundLibrary.Get(GameSounds.Upgrade);
+        flow.run = run;
+        links.Of(nameof(GameFlowManager))
+            .Set(ref flow.EndGameFadeCanvasGroup, ui.LoseScreen)
+            .Set(ref flow.WinFadeCanvasGroup, ui.WinScreen)
+            .Set(ref flow.WinGameMessage, WinGameMessage)
+            .Set(ref flow.VictorySound, SoundLibrary.Get(GameSounds.Upgrade));
 
-        gameManager.menuUI = ui.Menu;
         ui.Menu.upgradePanel?.playerUpgradeDataSO = configs?.playerUpgradeDataSO;
-        gameManager.GameHud = ui.Hud;
-        gameManager.tutAttack = ui.TutAttack;
-        gameManager.joystick = ui.Joystick;
-        gameManager.gunReward = ui.GunReward;
-        gameManager.waitingBg = ui.WaitingBg;
-        gameManager.internet = ui.Internet;
-        gameManager.loadingPanel = ui.LoadingPanel;
-        gameManager.menuCam = train.MenuCam;
-        gameManager.playerControl = train.Player;
-        gameManager.navMesh = navMesh;
-        gameManager.enemySpawner = enemySpawner;
-        gameManager.enviromentSpawner = enviromentSpawner;
-        gameManager.startGame = SoundLibrary.Get(GameSounds.WeaponChange);
-        gameManager.leaveStation = SoundLibrary.Get(GameSounds.StationBrake);
-        gameManager.musicBossFight = SoundLibrary.Get(GameSounds.BossMusicLoop);
-        gameManager.winGame = SoundLibrary.Get(GameSounds.Victory);
-        gameManager.bossAppear = SoundLibrary.Get(GameSounds.BossAppear);
-        gameManager.spiderPath = spiderPaths;
-        gameManager.gameConfigs = configs;
+        gameManager.run = run;
+        links.Of(nameof(GameManager))
+            .Set(ref gameManager.menuUI, ui.Menu)
+            .Set(ref gameManager.GameHud, ui.Hud)
+            .Set(ref gameManager.tutAttack, ui.TutAttack)
+            .Set(ref gameManager.joystick, ui.Joystick)
+            .Set(ref gameManager.gunReward, ui.GunReward)
+            .Set(ref gameManager.waitingBg, ui.WaitingBg)
+            .Set(ref gameManager.internet, ui.Internet)
+            .Set(ref gameManager.loadingPanel, ui.LoadingPanel)
+            .Set(ref gameManager.menuCam, train.MenuCam)
+            .Set(ref gameManager.playerControl, train.Player)
+            .Set(ref gameManager.navMesh, navMesh)
+            .Set(ref gameManager.enemySpawner, enemySpawner)
+            .Set(ref gameManager.enviromentSpawner, enviromentSpawner)
+            .Set(ref gameManager.startGame, SoundLibrary.Get(GameSounds.WeaponChange))
+            .Set(ref gameManager.leaveStation, SoundLibrary.Get(GameSounds.StationBrake))
+            .Set(ref gameManager.musicBossFight, SoundLibrary.Get(GameSounds.BossMusicLoop))
+            .Set(ref gameManager.winGame, SoundLibrary.Get(GameSounds.Victory))
+            .Set(ref gameManager.bossAppear, SoundLibrary.Get(GameSounds.BossAppear))
+            .Set(ref gameManager.spiderPath, spiderPaths)
+            .Set(ref gameManager.gameConfigs, configs);
 
         // The three moments of every stop, in the order the run relies on: the level controller hears
         // of the braking before the track hears the train stand, and hears last that it has left.
@@ -116,55 +131,11 @@ public static class GamePlayScene
         train.StationStops.OnTrainStopped += enviromentSpawner.OnTrainStop;
         train.StationStops.OnTrainLeft += gameManager.SetLeaveStation;
 
-        CheckLinks(gameManager, enviromentSpawner, enemySpawner, flow);
-        var parts = new GamePlaySceneParts(gameManager, enviromentSpawner, enemySpawner, flow, train.Player, train.Locomotive, train.StationStops);
+        links.ThrowIfAnyMissing();
+        var parts = new GamePlaySceneParts(run!, gameManager, enviromentSpawner, enemySpawner, flow, train.Player, train.Locomotive, train.StationStops);
         options.OnBuilt?.Invoke(parts);
         managerObject.SetActive(true);
         return parts;
-    }
-
-    // Every link the controllers read at scene start or later in the run.
-    private static void CheckLinks(GameManager game, EnviromentSpawner track, EnemySpawner enemies, GameFlowManager flow)
-    {
-        new SceneLinkCheck(Name)
-            .Require(game.menuUI, "GameManager.menuUI")
-            .Require(game.menuUI?.gasSelectPopup, "MenuUI.gasSelectPopup")
-            .Require(game.menuUI?.recommendWeaponPopup, "MenuUI.recommendWeaponPopup")
-            .Require(game.menuUI?.upgradePanel, "MenuUI.upgradePanel")
-            .Require(game.GameHud, "GameManager.GameHud")
-            .Require(game.tutAttack, "GameManager.tutAttack")
-            .Require(game.joystick, "GameManager.joystick")
-            .Require(game.gunReward, "GameManager.gunReward")
-            .Require(game.waitingBg, "GameManager.waitingBg")
-            .Require(game.internet, "GameManager.internet")
-            .Require(game.loadingPanel, "GameManager.loadingPanel")
-            .Require(game.menuCam, "GameManager.menuCam")
-            .Require(game.playerControl, "GameManager.playerControl")
-            .Require(game.navMesh, "GameManager.navMesh")
-            .Require(game.enemySpawner, "GameManager.enemySpawner")
-            .Require(game.enviromentSpawner, "GameManager.enviromentSpawner")
-            .Require(game.startGame, "GameManager.startGame")
-            .Require(game.leaveStation, "GameManager.leaveStation")
-            .Require(game.musicBossFight, "GameManager.musicBossFight")
-            .Require(game.winGame, "GameManager.winGame")
-            .Require(game.bossAppear, "GameManager.bossAppear")
-            .Require(game.spiderPath, "GameManager.spiderPath")
-            .Require(game.gameConfigs, "GameManager.gameConfigs")
-            .Require(track.gasSelectPopup, "EnviromentSpawner.gasSelectPopup")
-            .Require(track.train, "EnviromentSpawner.train")
-            .Require(track.playerTrainSpline, "EnviromentSpawner.playerTrainSpline")
-            .Require(track.gasStationControllerTemplate, "EnviromentSpawner.gasStationControllerTemplate")
-            .Require(track.boardStationControllerTemplate, "EnviromentSpawner.boardStationControllerTemplate")
-            .Require(track.playerCharacterController, "EnviromentSpawner.playerCharacterController")
-            .Require(track.trainRailSplines, "EnviromentSpawner.trainRailSplines")
-            .Require(enemies.train, "EnemySpawner.train")
-            .Require(enemies.playerTrainSpline, "EnemySpawner.playerTrainSpline")
-            .Require(enemies.onBossAppear, "EnemySpawner.onBossAppear")
-            .Require(flow.EndGameFadeCanvasGroup, "GameFlowManager.EndGameFadeCanvasGroup")
-            .Require(flow.WinFadeCanvasGroup, "GameFlowManager.WinFadeCanvasGroup")
-            .Require(flow.WinGameMessage, "GameFlowManager.WinGameMessage")
-            .Require(flow.VictorySound, "GameFlowManager.VictorySound")
-            .ThrowIfAnyMissing();
     }
 
     private static void SkyAndLight(RenderSettings settings)

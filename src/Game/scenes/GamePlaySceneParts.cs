@@ -5,8 +5,9 @@ using Gunrail.Rails;
 
 namespace Gunrail.Game.Scenes;
 
-/// <summary>The controllers of one build of the game scene and the train they drive.</summary>
+/// <summary>The run of one build of the game scene, its controllers and the train they drive.</summary>
 public sealed record GamePlaySceneParts(
+    LevelRun Run,
     GameManager GameManager,
     EnviromentSpawner EnviromentSpawner,
     EnemySpawner EnemySpawner,

@@ -33,7 +33,7 @@ internal static partial class InterfaceBuilder
     /// The win screen: the level's gold with a plain collect and a multiplier wheel whose claim pays
     /// more for a rewarded ad, and over them the gun-reward card, which its Next button puts away.
     /// </summary>
-    private static (CanvasGroup Screen, SkinRewardScreen GunReward) WinScreen(UiBuilder ui, Transform canvas, GameManager gameManager)
+    private static (CanvasGroup Screen, SkinRewardScreen GunReward) WinScreen(UiBuilder ui, Transform canvas, GameManager gameManager, LevelRun? run)
     {
         var world = ui.World;
         var root = ui.Group("WinScreen", canvas);
@@ -66,7 +66,7 @@ internal static partial class InterfaceBuilder
         ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(26f, 0f), new Vector2(64f, 40f), GameSprites.Get(world, GameSprites.AdBadge));
         winPanel.claimX = claim;
 
-        var gunReward = GunRewardCard(ui, p, gameManager);
+        var gunReward = GunRewardCard(ui, p, run);
         winPanel.gunRewardCard = gunReward.SceneObject;
         root.SceneObject.SetActive(false);
         return (group, gunReward);
@@ -104,7 +104,7 @@ internal static partial class InterfaceBuilder
     /// weapon's picture fills from its dark shape, with the percent below and, on a full bar, the
     /// weapon for a rewarded ad. Hidden until the run loads a reward into it.
     /// </summary>
-    private static SkinRewardScreen GunRewardCard(UiBuilder ui, Transform panel, GameManager gameManager)
+    private static SkinRewardScreen GunRewardCard(UiBuilder ui, Transform panel, LevelRun? run)
     {
         var world = ui.World;
         var size = new Vector2(s_winPanelSize.X, s_winPanelSize.Y - 130f);
@@ -133,7 +133,7 @@ internal static partial class InterfaceBuilder
         screen.nextText = next.GetComponentInChildren<Label>();
         screen.next = next;
         screen.claimButton = claim;
-        screen.gameManager = gameManager;
+        screen.run = run;
         card.SceneObject.SetActive(false);
         return screen;
     }

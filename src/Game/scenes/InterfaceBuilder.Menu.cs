@@ -24,7 +24,7 @@ internal static partial class InterfaceBuilder
     /// The menu: the level label at the top, the Play button at the bottom, the settings button in the
     /// top left corner, the three upgrades down the right edge, and the train between them.
     /// </summary>
-    private static LevelPanel MenuFace(UiBuilder ui, Transform canvas, MenuUI menu, GameManager gameManager)
+    private static LevelPanel MenuFace(UiBuilder ui, Transform canvas, MenuUI menu, GameManager gameManager, SceneLinks.Owner menuLinks)
     {
         var world = ui.World;
         var face = ui.Group("Menu", canvas).Transform;
@@ -46,7 +46,7 @@ internal static partial class InterfaceBuilder
         ui.Icon("Gear", setting.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Gear));
         menu.settingButton = setting;
 
-        menu.upgradePanel = UpgradeColumn(ui, face);
+        menuLinks.Set(ref menu.upgradePanel, UpgradeColumn(ui, face));
         return levelPanel;
     }
 
@@ -130,7 +130,7 @@ internal static partial class InterfaceBuilder
     /// The weapon switch in the bottom right corner, hidden until a run starts; dimmed while there is
     /// no second weapon to switch to.
     /// </summary>
-    private static void WeaponSwitch(UiBuilder ui)
+    private static GameplayPanel WeaponSwitch(UiBuilder ui)
     {
         var world = ui.World;
         var canvas = ui.Canvas(nameof(GameplayPanel), GameplayPanelSortOrder);
@@ -146,5 +146,6 @@ internal static partial class InterfaceBuilder
         panel.switchWeaponButton = button;
         panel.canPressColor = InterfaceColors.Plate;
         panel.cantPressColor = SwitchCantPress;
+        return panel;
     }
 }

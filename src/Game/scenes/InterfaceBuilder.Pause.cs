@@ -16,7 +16,7 @@ internal static partial class InterfaceBuilder
     /// since the pause menu opens it; the pause and cancel input on the pause canvas, which is never
     /// hidden; and what carries the settings into the scene.
     /// </summary>
-    private static (PauseMenu Pause, SettingPopup Settings) PauseAndSettings(UiBuilder ui, GameManager gameManager, OffScreenIndicator aimAssist)
+    private static (PauseMenu Pause, SettingPopup Settings) PauseAndSettings(UiBuilder ui, LevelRun? run, OffScreenIndicator aimAssist)
     {
         var world = ui.World;
         var pauseCanvas = PopupCanvas(ui, "Pause", PauseSortOrder);
@@ -24,7 +24,7 @@ internal static partial class InterfaceBuilder
 
         var pause = Popup<PauseMenu>(ui, pauseCanvas.Transform, "PauseMenu", new Vector2(520f, 500f), "Paused");
         var menu = pause.Popup;
-        menu.gameManager = gameManager;
+        menu.run = run;
         menu.settingPopup = settings;
         ui.Button("ResumeButton", pause.Panel, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(340f, 86f), "Resume", InterfaceColors.Confirm, menu.OnClickButton_Resume, 40f, RoundedPanel(world), bold: true);
         ui.Button("SettingsButton", pause.Panel, UiBuilder.Top, new Vector2(0f, -246f), new Vector2(340f, 86f), "Settings", InterfaceColors.Neutral, menu.OnClickButton_Settings, 40f, RoundedPanel(world), bold: true);

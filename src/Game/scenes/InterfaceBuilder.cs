@@ -4,7 +4,9 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Run;
+using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 
 namespace Gunrail.Game.Scenes;
@@ -33,12 +35,16 @@ internal static partial class InterfaceBuilder
     // The HUD's plate, faded while there is no second weapon to switch to.
     private static readonly Color SwitchCantPress = InterfaceColors.Plate.WithAlpha(0.4f);
 
-    public static InterfaceRig Build(World world, GameManager gameManager)
+    /// <summary>
+    /// Builds the interface; its buttons call the level controller's entry points, and the panels that
+    /// read the run or sell at a station get <paramref name="run"/> and <paramref name="checkout"/>.
+    /// </summary>
+    public static InterfaceRig Build(World world, GameManager gameManager, LevelRun? run, StationCheckout? checkout, SceneLinks links)
     {
         var ui = new UiBuilder(world);
         var canvas = ui.Canvas("Interface");
         var menu = canvas.SceneObject.AddComponent<MenuUI>();
-        var levelPanel = MenuFace(ui, canvas.Transform, menu, gameManager);
+        var levelPanel = MenuFace(ui, canvas.Transform, menu, gameManager, links.Of(nameof(MenuUI)));
         var aimAssist = AimAssist(world, canvas.Transform);
         var (hud, tutAttack, joystick, touchField, bossBar) = Hud(ui, canvas.Transform, aimAssist);
         canvas.SceneObject.AddComponent<HudOnRunEnd>().hud = hud;
@@ -52,25 +58,29 @@ internal static partial class InterfaceBuilder
             GoldCounter(ui);
         }
 
-        if (GameplayPanel.Instance is null)
-        {
-            WeaponSwitch(ui);
-        }
+        // The panel outlives the scene; the weapons it switches and the catalogue it shows are this scene's.
+        var gameplayPanel = GameplayPanel.Instance ?? WeaponSwitch(ui);
+        gameplayPanel.Attach(world.FindObjectOfType<PlayerWeaponsManager>(), run);
 
         var popups = PopupCanvas(ui, "Popups", PopupSortOrder).Transform;
         var internet = InternetPopup(ui, popups);
-        menu.gasSelectPopup = ShopPopup(ui, popups);
-        menu.recommendWeaponPopup = RecommendPopup(ui, popups);
-        var (_, settingPopup) = PauseAndSettings(ui, gameManager, aimAssist);
+        var shop = ShopPopup(ui, popups);
+        shop.run = run;
+        shop.checkout = checkout;
+        links.Of(nameof(MenuUI))
+            .Set(ref menu.gasSelectPopup, shop)
+            .Set(ref menu.recommendWeaponPopup, RecommendPopup(ui, popups));
+        var (pauseMenu, settingPopup) = PauseAndSettings(ui, run, aimAssist);
         menu.settingPopup = settingPopup;
 
         var endScreens = ui.Canvas("EndScreens", EndScreenSortOrder).Transform;
-        var (winScreen, gunReward) = WinScreen(ui, endScreens, gameManager);
+        var (winScreen, gunReward) = WinScreen(ui, endScreens, gameManager, run);
         var loseScreen = LoseScreen(ui, endScreens, gameManager);
 
         var overlay = ui.Canvas("Overlay", OverlaySortOrder).Transform;
         var waiting = Overlay(ui, overlay, "WaitingBg", InterfaceColors.Dim, "Checking connection...");
         var loading = Overlay(ui, overlay, "LoadingPanel", InterfaceColors.Loading, "Loading...");
+        pauseMenu.loadingPanel = loading;
         return new InterfaceRig(menu, levelPanel, hud, tutAttack, joystick, touchField, aimAssist, bossBar, gunReward, waiting, internet, loading, winScreen, loseScreen);
     }
 

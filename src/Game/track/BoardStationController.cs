@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Gunrail.Engine;
 using Gunrail.Engine.Routines;
 using Gunrail.Game.Ads;
-using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
@@ -33,6 +31,12 @@ public sealed class BoardStationController : Behaviour
 
     /// <summary>Game seconds the boards stay up when the player shoots none, so that a run never stands still.</summary>
     public float timeOutSeconds = 25f;
+
+    /// <summary>The run whose stations these boards serve; the track sets it when it places the station.</summary>
+    public LevelRun? run;
+
+    /// <summary>Sells the boards' offers, as the popup sells its cards; the track sets it with <see cref="run"/>.</summary>
+    public StationCheckout? checkout;
 
     private readonly Slot[] _slots = [new(), new(), new(), new()];
     private GasStationController? _station;
@@ -134,7 +138,7 @@ public sealed class BoardStationController : Behaviour
         slot.ServedStation = station;
         slot.Done = false;
         board.SceneObject.SetActive(true);
-        board.Init(booster, station.boosterFee, booster.CanBuyBooster(station.boosterFee), null, () => board.SceneObject.SetActive(false), () => OnOfferShot(slot));
+        board.Init(booster, station.boosterFee, StationCheckout.CanPay(station, booster), null, () => board.SceneObject.SetActive(false), () => OnOfferShot(slot));
         board.ShowBoard();
     }
 
@@ -159,82 +163,27 @@ public sealed class BoardStationController : Behaviour
         slot.ServedStation = station;
         slot.Done = false;
         board.SceneObject.SetActive(true);
-        board.Init(weapon, station.weaponFee, weapon.CanBuyWeapon(station.weaponFee), null, () => board.SceneObject.SetActive(false), () => OnOfferShot(slot));
+        board.Init(weapon, station.weaponFee, StationCheckout.CanPay(station, weapon), null, () => board.SceneObject.SetActive(false), () => OnOfferShot(slot));
         board.ShowBoard();
-    }
-
-    private void OnOfferShot(Slot slot)
-    {
-        if (_leaving || slot.Done || _station is null)
-        {
-            return;
-        }
-
-        if (slot.Booster is { } booster)
-        {
-            BuyBooster(slot, booster);
-        }
-        else if (slot.Weapon is { } weapon)
-        {
-            BuyWeapon(slot, weapon);
-        }
-    }
-
-    private void BuyBooster(Slot slot, BaseBoosterSO booster)
-    {
-        var station = _station!;
-        var price = booster.GetStationPrice(station.boosterFee);
-        if (PlayerProgress.Money < price)
-        {
-            LogPurchase("AdsBuyBooster_{0}_{1}");
-            PayWithAd(slot, () => station.playerCharacterController?.AddBoosterData(booster));
-            return;
-        }
-
-        LogPurchase("BuyBooster_{0}_{1}");
-        Charge(price);
-        station.playerCharacterController?.AddBoosterData(booster);
-        Bought(slot, paidWithGold: true);
-    }
-
-    private void BuyWeapon(Slot slot, WeaponSO weapon)
-    {
-        var station = _station!;
-        var index = slot.WeaponIndex;
-        if (weapon.IsWeaponUnlock)
-        {
-            // Already the player's: taking it is free, and no later station offers it again.
-            GasStationController.weaponExceptionList.Add(index);
-            Bought(slot, paidWithGold: false);
-            return;
-        }
-
-        var price = weapon.GetStationPrice(station.weaponFee);
-        if (PlayerProgress.Money < price)
-        {
-            LogPurchase("AdsBuyWeapon_{0}_{1}");
-            PayWithAd(slot, () =>
-            {
-                GasStationController.weaponExceptionList.Add(index);
-                AddWeapon(weapon);
-            });
-            return;
-        }
-
-        LogPurchase("BuyWeapon_{0}_{1}");
-        Charge(price);
-        GasStationController.weaponExceptionList.Add(index);
-        AddWeapon(weapon);
-        Bought(slot, paidWithGold: true);
     }
 
     // One try per stop: the board goes down whether an ad could be shown or not, so stray shots at the
     // raiders in front of it cannot ask for an ad again and again. A reward that comes later still
     // grants the item.
-    private void PayWithAd(Slot slot, Action grant)
+    private void OnOfferShot(Slot slot)
     {
-        _ = AdsController.instance?.ShowReward(grant);
-        Bought(slot, paidWithGold: false);
+        if (_leaving || slot.Done || _station is not { } station || Checkout() is not { } sale)
+        {
+            return;
+        }
+
+        var purchase = slot.Booster is { } booster ? sale.BuyBooster(station, booster)
+            : slot.Weapon is not null ? sale.BuyWeapon(station, slot.WeaponIndex)
+            : StationPurchase.Refused;
+        if (purchase != StationPurchase.Refused)
+        {
+            Bought(slot, paidWithGold: purchase == StationPurchase.PaidWithGold);
+        }
     }
 
     private void Bought(Slot slot, bool paidWithGold)
@@ -265,36 +214,30 @@ public sealed class BoardStationController : Behaviour
 
             if (slot.Booster is { } booster)
             {
-                board.UpdateBoard(booster.CanBuyBooster(station.boosterFee));
+                board.UpdateBoard(StationCheckout.CanPay(station, booster));
             }
             else if (slot.Weapon is { IsWeaponUnlock: false } weapon)
             {
-                board.UpdateBoard(weapon.CanBuyWeapon(station.weaponFee));
+                board.UpdateBoard(StationCheckout.CanPay(station, weapon));
             }
         }
     }
 
     private void OnGoldBoardShot()
     {
-        if (_leaving || _goldDone || _station is not { } station || goldBoard is null)
+        if (_leaving || _goldDone || _station is not { } station || goldBoard is null || Checkout() is not { } sale)
         {
             return;
         }
 
-        var gold = station.goldBooster;
-        var shown = AdsController.instance?.ShowReward(() =>
+        var shown = sale.BuyGoldBooster(station, () =>
         {
-            if (gold is not null)
-            {
-                station.playerCharacterController?.AddBoosterData(gold);
-            }
-
             if (ReferenceEquals(station, _station) && !_goldDone)
             {
                 _goldDone = true;
                 goldBoard.HideBoard();
             }
-        }) ?? false;
+        });
 
         if (!shown && !_goldDone)
         {
@@ -332,41 +275,17 @@ public sealed class BoardStationController : Behaviour
         return true;
     }
 
-    private void Charge(int price)
+    private StationCheckout? Checkout()
     {
-        PlayerProgress.AddMoney(-price);
-        MoneyPanel.Instance?.UpdateMoneySlowly();
-    }
-
-    private void AddWeapon(WeaponSO weapon)
-    {
-        var weapons = _station?.playerCharacterController?.PlayerWeaponsManager;
-        if (weapons is null)
+        if (checkout is null)
         {
-            return;
+            World.Log.Error($"{Name} has no {nameof(StationCheckout)} to sell through.");
         }
 
-        if (World.Templates.TryGet(weapon.weaponControllerTemplate, out var template))
-        {
-            weapons.AddWeaponFromBoard(template);
-        }
-        else
-        {
-            World.Log.Error($"The weapon {weapon.weaponName} names the template \"{weapon.weaponControllerTemplate}\", which is not registered.");
-        }
+        return checkout;
     }
 
-    // The same events as the station's popup, numbered by the level and the station being served.
-    private void LogPurchase(string format)
-    {
-        var station = _station!;
-        var manager = station.gameManager;
-        var level = manager?.CurrentLevel ?? 0;
-        var index = manager?.enviromentSpawner?._gasStationControllerList?.IndexOf(station) ?? -1;
-        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, format, level, Math.Max(index, 0)));
-    }
-
-    private GameConfigsSO Configs => _station?.gameManager?.Configs ?? GameConfigsSO.Instance;
+    private GameConfigsSO Configs => run?.Configs ?? GameConfigsSO.Instance;
 
     private IEnumerator IETimeOut()
     {

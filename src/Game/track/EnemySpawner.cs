@@ -27,6 +27,10 @@ public sealed class EnemySpawner : Behaviour
     public Action? onBossAppear;
 
     public GameManager? _currentGameManager;
+
+    /// <summary>The run being played; the scene builder sets it.</summary>
+    public LevelRun? run;
+
     public int _currentModule;
     public int _targetEnemyOnModule;
     public RoutineHandle? _coSpawnEnemies;
@@ -50,7 +54,7 @@ public sealed class EnemySpawner : Behaviour
     /// <summary>Starts the enemy routine afresh, unless a boss fight runs.</summary>
     public void StartSpawnEnemies()
     {
-        if (_currentGameManager is null || _currentGameManager.isBossFight)
+        if (run is null || run.IsBossFight)
         {
             return;
         }
@@ -78,14 +82,13 @@ public sealed class EnemySpawner : Behaviour
         _wait ??= new WaitForSeconds(StepSeconds);
         while (true)
         {
-            var game = _currentGameManager;
-            if (game is null || game.gameOver)
+            if (run is null || run.IsOver)
             {
                 yield return null;
                 yield break;
             }
 
-            var modules = game.currentModuleDatas;
+            var modules = run.Modules;
             if (_currentModule >= modules.Length)
             {
                 yield break;
@@ -106,7 +109,7 @@ public sealed class EnemySpawner : Behaviour
                 && locomotive.CurrentSplineProgress >= group.enemyPositionInterval
                 && locomotive.CurrentSplineIndex >= _currentModule)
             {
-                SpawnGroup(game.Configs, group);
+                SpawnGroup(run.Configs, group);
                 _targetEnemyOnModule++;
                 if (_targetEnemyOnModule >= groups.Length)
                 {
@@ -123,16 +126,15 @@ public sealed class EnemySpawner : Behaviour
     public void InitBoss(Action onBossDeath)
     {
         ArgumentNullException.ThrowIfNull(onBossDeath);
-        var game = _currentGameManager;
         var locomotive = playerTrainSpline;
-        if (game is null || locomotive is null || locomotive.Splines.Count == 0)
+        if (run is null || locomotive is null || locomotive.Splines.Count == 0)
         {
-            World.Log.Error($"{Name} cannot bring the boss without its level controller and the train's route.");
+            World.Log.Error($"{Name} cannot bring the boss without its run and the train's route.");
             return;
         }
 
-        var bosses = game.Configs.bossDataSO.enemyBossControllers;
-        var template = World.Templates.Get(bosses[game.currentLevelData.bossIndex]);
+        var bosses = run.Configs.bossDataSO.enemyBossControllers;
+        var template = World.Templates.Get(bosses[run.LevelData.bossIndex]);
         var splineIndex = EnemyRules.BossSplineIndex(locomotive.CurrentSplineIndex);
         if (splineIndex < 0)
         {
@@ -150,6 +152,7 @@ public sealed class EnemySpawner : Behaviour
             return;
         }
 
+        Boss.run = run;
         Boss.Init();
 
         // Made far behind the train, out of any sight range: it must come on its own.
@@ -181,6 +184,7 @@ public sealed class EnemySpawner : Behaviour
             return;
         }
 
+        boss.run = run;
         boss.Init();
         if (boss.enemyMobile is { } mobile)
         {
@@ -203,6 +207,7 @@ public sealed class EnemySpawner : Behaviour
             var enemy = World.Instantiate(template, origin + Vector3.Transform(offset, rotation), Quaternion.Identity);
             if (enemy.GetComponent<EnemyController>() is { } controller)
             {
+                controller.run = run;
                 controller.Init();
             }
             else

@@ -40,6 +40,13 @@ public sealed class EnviromentSpawner : Behaviour
     public Action? _onCompleteStation;
     public Action? _onCompleteLevel;
     public GameManager? _currentGameManager;
+
+    /// <summary>The run being played; the scene builder sets it.</summary>
+    public LevelRun? run;
+
+    /// <summary>Sells the offers of every station placed here; the scene builder sets it.</summary>
+    public StationCheckout? checkout;
+
     public int _currentModule;
     public int _targetObjectOnModule;
     public RoutineHandle? _coSpawnObjects;
@@ -51,26 +58,28 @@ public sealed class EnviromentSpawner : Behaviour
             ? list[_currentGasStation]
             : null;
 
-    private bool IsRunOver => _currentGameManager is { gameOver: true };
+    private bool IsRunOver => run is { IsOver: true };
+
+    private GameConfigsSO Configs => run?.Configs ?? GameConfigsSO.Instance;
 
     /// <summary>Scene start: the equipped weapons become station exceptions, the stations are placed and priced.</summary>
     public void Init(GameManager gameManager, Action onCompleteStation, Action onCompleteLevel)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var exceptions = new List<int>();
-        var weapon0 = PlayerProgress.CurrentPlayerWeapon0(gameManager.Configs);
+        var exceptions = GasStationController.weaponExceptionList;
+        exceptions.Clear();
+        var weapon0 = PlayerProgress.CurrentPlayerWeapon0(Configs);
         if (weapon0 >= 0)
         {
             exceptions.Add(weapon0);
         }
 
-        var weapon1 = PlayerProgress.CurrentPlayerWeapon1(gameManager.Configs);
+        var weapon1 = PlayerProgress.CurrentPlayerWeapon1(Configs);
         if (weapon1 >= 0)
         {
             exceptions.Add(weapon1);
         }
 
-        GasStationController.weaponExceptionList = exceptions;
         _currentGameManager = gameManager;
         DelaySpawnEnviroment(onCompleteStation, onCompleteLevel);
         _currentModule = 0;
@@ -93,9 +102,8 @@ public sealed class EnviromentSpawner : Behaviour
         World.Log.Info("Zorvek: spline lenght = " + totalLength.ToString(CultureInfo.InvariantCulture));
 
         var chapter = PlayerProgress.Chapter;
-        var level = _currentGameManager?.CurrentLevel ?? 0;
-
-        var levelData = _currentGameManager?.currentLevelData ?? default;
+        var level = run?.CurrentLevel ?? 0;
+        var levelData = run?.LevelData ?? default;
         var modules = levelData.levelModules ?? [];
         for (var i = 0; i < modules.Length; i++)
         {
@@ -125,8 +133,9 @@ public sealed class EnviromentSpawner : Behaviour
             return;
         }
 
+        run?.ServeStation(_currentGasStation);
         _gasStationControllerList[_currentGasStation].OnReachStation();
-        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "EndStation_{0}_{1}", _currentGameManager?.CurrentLevel ?? 0, _currentGasStation));
+        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "EndStation_{0}_{1}", run?.CurrentLevel ?? 0, _currentGasStation));
     }
 
     /// <summary>The train stands still: the station's shop opens, or the level ends at its last station. Each stop is counted.</summary>
@@ -157,7 +166,7 @@ public sealed class EnviromentSpawner : Behaviour
 
     public void StartSpawnEnviroment()
     {
-        if (_currentGameManager is { isBossFight: true })
+        if (run is { IsBossFight: true })
         {
             return;
         }
@@ -183,13 +192,12 @@ public sealed class EnviromentSpawner : Behaviour
     {
         while (true)
         {
-            var gameManager = _currentGameManager;
-            if (gameManager is null || gameManager.gameOver)
+            if (run is null || run.IsOver)
             {
                 yield break;
             }
 
-            var modules = gameManager.currentModuleDatas;
+            var modules = run.Modules;
             if (_currentModule >= modules.Length)
             {
                 yield break;
@@ -207,7 +215,7 @@ public sealed class EnviromentSpawner : Behaviour
                 && locomotive.CurrentSplineProgress >= group.objectPositionInterval
                 && locomotive.CurrentSplineIndex >= _currentModule)
             {
-                SpawnGroup(gameManager.Configs, group);
+                SpawnGroup(run.Configs, group);
                 _targetObjectOnModule++;
                 if (_targetObjectOnModule >= groups.Length)
                 {
@@ -239,6 +247,13 @@ public sealed class EnviromentSpawner : Behaviour
         }
 
         station.gameManager = _currentGameManager;
+        station.run = run;
+        if (station.boardStation is { } boards)
+        {
+            boards.run = run;
+            boards.checkout = checkout;
+        }
+
         stationObject.Transform.Forward = spline.GetForward(0.5f);
         return station;
     }

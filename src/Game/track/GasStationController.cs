@@ -20,15 +20,11 @@ public sealed class GasStationController : Behaviour
     private const float TurretRiseSeconds = 1f;
 
     /// <summary>Weapons no station of this scene offers again: the equipped ones and those taken at a station. One list per world.</summary>
-    public static List<int> weaponExceptionList
-    {
-        get => WorldState.Get<StationOffers>().WeaponExceptions;
-        set => WorldState.Get<StationOffers>().WeaponExceptions = value;
-    }
+    public static List<int> weaponExceptionList => WorldState.Get<StationOffers>().WeaponExceptions;
 
     private sealed class StationOffers
     {
-        public List<int> WeaponExceptions = [];
+        public readonly List<int> WeaponExceptions = [];
     }
 
     public StationStopTrigger? stopTrigger;
@@ -50,9 +46,12 @@ public sealed class GasStationController : Behaviour
 
     public GameManager? gameManager { get; set; }
 
-    private bool IsRunOver => gameManager is { gameOver: true };
+    /// <summary>The run this station belongs to; the track sets it as it places the station.</summary>
+    public LevelRun? run;
 
-    private GameConfigsSO Configs => gameManager?.Configs ?? GameConfigsSO.Instance;
+    private bool IsRunOver => run is { IsOver: true };
+
+    private GameConfigsSO Configs => run?.Configs ?? GameConfigsSO.Instance;
 
     /// <summary>
     /// Hands the station its shop and player. <paramref name="onCompleteStation"/> runs first when the

@@ -20,6 +20,17 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
     /// <summary>The button's picture of the weapon a press switches to.</summary>
     public WeaponSwitchIcon? switchIcon;
 
+    // This panel outlives the scene; these belong to the scene loaded now, which hands them over as it is built.
+    private PlayerWeaponsManager? _weapons;
+    private LevelRun? _run;
+
+    /// <summary>The game scene being built hands the panel its player's weapons and its run.</summary>
+    public void Attach(PlayerWeaponsManager? weapons, LevelRun? run)
+    {
+        _weapons = weapons;
+        _run = run;
+    }
+
     /// <summary>Sets the switch button from the two stored weapon slots and hides it until the run starts.</summary>
     public void Init()
     {
@@ -30,8 +41,7 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
         SetCanPressSwitchWeapon(weapon0 != -1 && weapon1 != -1 && weapon0 != weapon1);
         switchWeaponButton?.SceneObject.SetActive(false);
 
-        // This panel outlives the scene; the weapons it shows belong to the scene loaded now.
-        switchIcon?.Bind(World.FindObjectOfType<PlayerWeaponsManager>(), World.FindObjectOfType<GameManager>()?.Configs.weaponDataSO);
+        switchIcon?.Bind(_weapons, _run?.Configs.weaponDataSO);
     }
 
     public void SetCanPressSwitchWeapon(bool val)
@@ -49,11 +59,8 @@ public sealed class GameplayPanel : Singleton<GameplayPanel>
         }
     }
 
-    /// <summary>
-    /// The switch button's click: the weapons manager of the scene loaded now switches to its other
-    /// weapon. It is looked up at the click because this panel outlives every scene.
-    /// </summary>
-    public void OnClickButton_SwitchWeapon() => World.FindObjectOfType<PlayerWeaponsManager>()?.SwitchWeapon(true);
+    /// <summary>The switch button's click: the weapons of the scene loaded now switch to the other weapon.</summary>
+    public void OnClickButton_SwitchWeapon() => _weapons?.SwitchWeapon(true);
 
     /// <summary>Shows the switch button; the menu shows it itself when a run starts.</summary>
     public void StartGame() => switchWeaponButton?.SceneObject.SetActive(true);

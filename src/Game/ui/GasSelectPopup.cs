@@ -3,9 +3,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Routines;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Ads;
-using Gunrail.Game.Analytics;
 using Gunrail.Game.Combat;
-using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Track;
 using OrvikTemplate.Utils.Extensions;
@@ -39,19 +37,19 @@ public sealed class GasSelectPopup : BasePopup
 
     public GasStationController? _currentGasStation;
 
-    // The station's place in the level, taken when the shop opens: the track counts on to the next
-    // station as soon as the stop has been handled, while the player is still shopping here.
-    private int _stationIndex;
+    /// <summary>The run whose stations this shop serves; the scene builder sets it.</summary>
+    public LevelRun? run;
+
+    /// <summary>Sells the cards' offers, as the boards sell theirs; the scene builder sets it.</summary>
+    public StationCheckout? checkout;
+
     private bool _isClosing;
     private RoutineHandle? _coShowSkip;
-
-    /// <summary>The index of the station being served in the level's station list, as its purchase events name it.</summary>
-    public int StationIndex => _stationIndex;
 
     private bool IsSelectionComplete =>
         _isWeaponSelectComplete1 && _isWeaponSelectComplete2 && _isBoosterSelectComplete1 && _isBoosterSelectComplete2;
 
-    private GameConfigsSO Configs => _currentGasStation?.gameManager?.Configs ?? GameConfigsSO.Instance;
+    private GameConfigsSO Configs => run?.Configs ?? GameConfigsSO.Instance;
 
     /// <summary>The train brakes at <paramref name="currentGasStation"/>: the shop will serve it.</summary>
     public void Init(GasStationController currentGasStation)
@@ -97,23 +95,15 @@ public sealed class GasSelectPopup : BasePopup
     /// <summary>The station's gold booster for a rewarded ad; the button goes once the reward is granted.</summary>
     public void OnButtonClick_x3Gold()
     {
-        var station = _currentGasStation;
-        if (station?.goldBooster is not { } goldBooster || PlayerOf(station) is not { } player)
+        if (_currentGasStation is { } station && Checkout() is { } sale)
         {
-            return;
+            sale.BuyGoldBooster(station, () => x3GoldButton?.SceneObject.SetActive(false));
         }
-
-        AdsController.instance?.ShowReward(() =>
-        {
-            player.AddBoosterData(goldBooster);
-            x3GoldButton?.SceneObject.SetActive(false);
-        });
     }
 
     protected override void OnPreShow()
     {
         _isClosing = false;
-        _stationIndex = _currentGasStation?.gameManager?.enviromentSpawner?._currentGasStation ?? 0;
         skipButton?.SceneObject.SetActive(false);
         SetX3GoldVisibility();
 
@@ -184,7 +174,7 @@ public sealed class GasSelectPopup : BasePopup
         }
 
         SetBoosterComplete(boosterIndex, false);
-        boosterSelection.Init(booster, station.boosterFee, booster.CanBuyBooster(station.boosterFee), () => BuyBooster(boosterSelection, booster, boosterIndex, onBuyBoosterGold));
+        boosterSelection.Init(booster, station.boosterFee, StationCheckout.CanPay(station, booster), () => BuyBooster(boosterSelection, booster, boosterIndex, onBuyBoosterGold));
     }
 
     /// <summary>Sets up one weapon card for catalogue index <paramref name="weaponIndex"/>; a negative index leaves the slot done and its card off.</summary>
@@ -202,99 +192,54 @@ public sealed class GasSelectPopup : BasePopup
         }
 
         SetWeaponComplete(weapon, false);
-        weaponSelection.Init(offered, station.weaponFee, CanTakeWeapon(offered, station.weaponFee), () => BuyWeapon(weaponSelection, weaponIndex, weapon, onBuyWeaponGold));
+        weaponSelection.Init(offered, station.weaponFee, StationCheckout.CanTake(station, offered), () => BuyWeapon(weaponSelection, weaponIndex, weapon, onBuyWeaponGold));
     }
 
     private void BuyBooster(BoosterSelection card, BaseBoosterSO booster, int slot, Action onBuyBoosterGold)
     {
-        if (_currentGasStation is not { } station || PlayerOf(station) is not { } player)
+        if (_currentGasStation is not { } station || Checkout() is not { } checkout)
         {
             return;
         }
 
-        var price = booster.GetStationPrice(station.boosterFee);
-        if (!booster.CanBuyBooster(station.boosterFee))
+        var purchase = checkout.BuyBooster(station, booster, () =>
         {
-            LogPurchase("AdsBuyBooster_{0}_{1}", station);
-            AdsController.instance?.ShowReward(() =>
-            {
-                player.AddBoosterData(booster);
-                card.Hide();
-                SetBoosterComplete(slot, true);
-                CloseWhenComplete();
-            });
-            return;
+            card.Hide();
+            SetBoosterComplete(slot, true);
+            CloseWhenComplete();
+        });
+        if (purchase == StationPurchase.PaidWithGold)
+        {
+            SetBoosterComplete(slot, true);
+            onBuyBoosterGold();
+            card.Hide();
+            CloseWhenComplete();
         }
-
-        LogPurchase("BuyBooster_{0}_{1}", station);
-        PlayerProgress.AddMoney(-price);
-        MoneyPanel.Instance?.UpdateMoneySlowly();
-        player.AddBoosterData(booster);
-        SetBoosterComplete(slot, true);
-        onBuyBoosterGold();
-        card.Hide();
-        CloseWhenComplete();
     }
 
     private void BuyWeapon(WeaponSelection card, int weaponIndex, int slot, Action onBuyWeaponGold)
     {
-        if (_currentGasStation is not { } station || PlayerOf(station) is not { } player
-            || Configs.weaponDataSO.GetWeaponAt(weaponIndex) is not { } weapon)
+        if (_currentGasStation is not { } station || Checkout() is not { } checkout)
         {
             return;
         }
 
-        // An unlocked weapon is the player's already: the card hands it over for nothing.
-        if (weapon.IsWeaponUnlock)
+        var purchase = checkout.BuyWeapon(station, weaponIndex, () =>
         {
-            GiveWeapon(player, weapon, weaponIndex);
             SetWeaponComplete(slot, true);
             card.Hide();
             CloseWhenComplete();
-            return;
-        }
-
-        var price = weapon.GetStationPrice(station.weaponFee);
-        if (!weapon.CanBuyWeapon(station.weaponFee))
+        });
+        if (purchase is StationPurchase.PaidWithGold or StationPurchase.TakenFree)
         {
-            LogPurchase("AdsBuyWeapon_{0}_{1}", station);
-            AdsController.instance?.ShowReward(() =>
+            SetWeaponComplete(slot, true);
+            if (purchase == StationPurchase.PaidWithGold)
             {
-                GiveWeapon(player, weapon, weaponIndex);
-                SetWeaponComplete(slot, true);
-                card.Hide();
-                CloseWhenComplete();
-            });
-            return;
-        }
+                onBuyWeaponGold();
+            }
 
-        LogPurchase("BuyWeapon_{0}_{1}", station);
-        PlayerProgress.AddMoney(-price);
-        MoneyPanel.Instance?.UpdateMoneySlowly();
-        GiveWeapon(player, weapon, weaponIndex);
-        SetWeaponComplete(slot, true);
-        onBuyWeaponGold();
-        card.Hide();
-        CloseWhenComplete();
-    }
-
-    // Taken weapons are not offered again at a later station of the level.
-    private void GiveWeapon(PlayerCharacterController player, WeaponSO weapon, int weaponIndex)
-    {
-        GasStationController.weaponExceptionList.Add(weaponIndex);
-        if (!World.Templates.TryGet(weapon.weaponControllerTemplate, out var template))
-        {
-            World.Log.Error($"The weapon {weapon.weaponName} names the template \"{weapon.weaponControllerTemplate}\", which is not registered.");
-            return;
-        }
-
-        if (player.PlayerWeaponsManager is { } weapons)
-        {
-            weapons.AddWeaponFromBoard(template);
-        }
-        else
-        {
-            World.Log.Error($"{player.Name} has no weapons to take {weapon.weaponName}.");
+            card.Hide();
+            CloseWhenComplete();
         }
     }
 
@@ -308,28 +253,25 @@ public sealed class GasSelectPopup : BasePopup
 
         if (!ReferenceEquals(bought, boosterSelection1) && station.booster1 is { } booster1)
         {
-            boosterSelection1?.UpdateSelection(booster1.CanBuyBooster(station.boosterFee));
+            boosterSelection1?.UpdateSelection(StationCheckout.CanPay(station, booster1));
         }
 
         if (!ReferenceEquals(bought, boosterSelection2) && station.booster2 is { } booster2)
         {
-            boosterSelection2?.UpdateSelection(booster2.CanBuyBooster(station.boosterFee));
+            boosterSelection2?.UpdateSelection(StationCheckout.CanPay(station, booster2));
         }
 
         var catalogue = Configs.weaponDataSO;
         if (!ReferenceEquals(bought, weaponSelection1) && catalogue.GetWeaponAt(station.weapon1Index) is { } weapon1)
         {
-            weaponSelection1?.UpdateSelection(CanTakeWeapon(weapon1, station.weaponFee));
+            weaponSelection1?.UpdateSelection(StationCheckout.CanTake(station, weapon1));
         }
 
         if (!ReferenceEquals(bought, weaponSelection2) && catalogue.GetWeaponAt(station.weapon2Index) is { } weapon2)
         {
-            weaponSelection2?.UpdateSelection(CanTakeWeapon(weapon2, station.weaponFee));
+            weaponSelection2?.UpdateSelection(StationCheckout.CanTake(station, weapon2));
         }
     }
-
-    // An unlocked weapon costs nothing, so its card shows its (free) price rather than the ad mark.
-    private static bool CanTakeWeapon(WeaponSO weapon, float fee) => weapon.IsWeaponUnlock || weapon.CanBuyWeapon(fee);
 
     // Close once: a reward granted at once and the purchase step would otherwise both close the shop,
     // and each close completes the station.
@@ -357,20 +299,14 @@ public sealed class GasSelectPopup : BasePopup
     private void SetX3GoldVisibility() =>
         x3GoldButton?.SceneObject.SetActive(_currentGasStation?.goldBooster is not null && PlayerCharacterController.BoosterGoldPercent <= 0f);
 
-    private void LogPurchase(string format, GasStationController station)
+    private StationCheckout? Checkout()
     {
-        var level = station.gameManager?.CurrentLevel ?? PlayerStateStore.Level;
-        GameAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, format, level, _stationIndex));
-    }
-
-    private PlayerCharacterController? PlayerOf(GasStationController station)
-    {
-        if (station.playerCharacterController is null)
+        if (checkout is null)
         {
-            World.Log.Error($"The station {station.Name} has no player to serve.");
+            World.Log.Error($"{Name} has no {nameof(StationCheckout)} to sell through.");
         }
 
-        return station.playerCharacterController;
+        return checkout;
     }
 
     private void SetBoosterComplete(int slot, bool complete)

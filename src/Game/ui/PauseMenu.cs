@@ -16,7 +16,12 @@ namespace Gunrail.Game.UI;
 /// </summary>
 public sealed class PauseMenu : BasePopup
 {
-    public GameManager? gameManager;
+    /// <summary>The run this menu pauses; the scene builder sets it.</summary>
+    public LevelRun? run;
+
+    /// <summary>The cover shown while the scene reloads for the menu.</summary>
+    public SceneObject? loadingPanel;
+
     public SettingPopup? settingPopup;
 
     private readonly GameHold _hold = new();
@@ -25,7 +30,7 @@ public sealed class PauseMenu : BasePopup
     public bool IsPaused { get; private set; }
 
     /// <summary>A run is being played and is not paused or being left.</summary>
-    public bool CanPause => !IsPaused && !_quitting && gameManager is { IsRunInProgress: true } && !AdHold.IsHolding(World);
+    public bool CanPause => !IsPaused && !_quitting && run is { IsInProgress: true } && !AdHold.IsHolding(World);
 
     /// <summary>Pauses the run and opens the menu; false when there is no run to pause or it already is.</summary>
     public bool Pause()
@@ -75,12 +80,12 @@ public sealed class PauseMenu : BasePopup
         }
 
         _quitting = true;
-        var level = gameManager?.CurrentLevel ?? PlayerStateStore.Level;
+        var level = run?.CurrentLevel ?? PlayerStateStore.Level;
         World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}; no level gold is paid."));
 
         // The held sounds end with the scene; time runs again for the menu.
         _hold.Release(World, stopSounds: true);
-        gameManager?.loadingPanel?.SetActive(true);
+        loadingPanel?.SetActive(true);
         World.Scenes.LoadScene(GamePlayScene.Name);
     }
 

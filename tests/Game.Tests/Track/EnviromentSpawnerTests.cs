@@ -101,7 +101,7 @@ public sealed class EnviromentSpawnerTests
         Assert.Equal([0], GasStationController.weaponExceptionList);
 
         // What the run before left in the world's list is replaced when the scene starts again.
-        GasStationController.weaponExceptionList = [9, 9, 9];
+        GasStationController.weaponExceptionList.AddRange([9, 9, 9]);
         scene.World.Scenes.LoadScene(GamePlayScene.Name);
         scene.Host.RunFrame();
 

@@ -50,6 +50,9 @@ public sealed partial class EnemyController : Behaviour
     public Action? onLostTarget;
     public Action? onDamaged;
 
+    /// <summary>The run that brought this enemy; its spawner sets it before <see cref="Init"/>.</summary>
+    public LevelRun? run;
+
     private readonly List<RendererIndexData> m_BodyRenderers = [];
     private readonly MaterialOverride m_BodyFlashMaterialPropertyBlock = new();
     private double m_LastTimeDamaged = double.NegativeInfinity;
@@ -220,16 +223,16 @@ public sealed partial class EnemyController : Behaviour
         World.Destroy(SceneObject);
     }
 
-    // The same fraction that scales the train's top speed; none without a level controller or a
-    // speed table to read it from.
+    // The same fraction that scales the train's top speed; none outside a run or without a speed
+    // table to read it from.
     private float PlayerSpeedFraction()
     {
-        if (World.FindObjectOfType<GameManager>() is not { } game || game.Configs.playerUpgradeDataSO.speedUpgradeValues.Length == 0)
+        if (run is not { } current || current.Configs.playerUpgradeDataSO.speedUpgradeValues.Length == 0)
         {
             return 0f;
         }
 
-        return game.Configs.GetCurrentPlayerSpeedPercent();
+        return current.Configs.GetCurrentPlayerSpeedPercent();
     }
 
     private void FlashBody()
