@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -16,7 +17,7 @@ internal static class ContentJson
 {
     public const string KindMember = "kind";
 
-    private static readonly Type[] BoosterKinds =
+    private static readonly ImmutableArray<Type> BoosterKinds =
     [
         typeof(DamageBoosterSO),
         typeof(ReloadBoosterSO),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Gunrail.Engine;
 using Gunrail.Engine.Platform;
@@ -26,13 +27,13 @@ public static class ContentLoader
     public const string WeaponsFile = "weapons.json";
     public const string BoostersFile = "boosters.json";
 
-    private static readonly string[] Files =
+    private static readonly ImmutableArray<string> Files =
     [
         ChaptersFile, LevelsFile, ModulesFile, EnemiesFile, BossesFile, ObjectsFile, UpgradesFile, WeaponsFile, BoostersFile,
     ];
 
     /// <summary>Every table file, in the order they are checked and their faults reported.</summary>
-    public static IReadOnlyList<string> FileNames { get; } = Array.AsReadOnly(Files);
+    public static ImmutableArray<string> FileNames => Files;
 
     /// <summary>Loads the tables from the packaged resources (under <see cref="TablesFolder"/>).</summary>
     public static ContentLoadResult Load(
@@ -111,7 +112,7 @@ public static class ContentLoader
 
         // Form faults are found while reading and rule faults afterwards; a stable sort puts each
         // file's together, form first.
-        var inFileOrder = errors.All.OrderBy(e => Array.IndexOf(Files, e.File)).ToArray();
+        var inFileOrder = errors.All.OrderBy(e => Files.IndexOf(e.File)).ToArray();
         return new ContentLoadResult(configs, inFileOrder);
     }
 

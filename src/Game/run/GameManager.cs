@@ -133,13 +133,10 @@ public sealed class GameManager : Behaviour
         GameHud?.SetActive(true);
         menuUI?.StartGame();
         tutAttack?.SceneObject.SetActive(true);
-        if (playerControl is not null)
-        {
-            playerControl.StartGame();
+        playerControl?.StartGame();
 
-            // Asked a second time on purpose: whatever the player's own start does, the train leaves.
-            playerControl.trainStationController?.Release();
-        }
+        // Asked a second time on purpose: whatever the player's own start does, the train leaves.
+        playerControl?.trainStationController?.Release();
 
         Presentation.SpiderWalk.Begin(spiderPath);
 
@@ -271,11 +268,8 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (run is not null)
-        {
-            run.StopListening();
-            run.Ended -= OnRunEnded;
-        }
+        run?.StopListening();
+        run?.Ended -= OnRunEnded;
     }
 
     private void StartBossFight()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Gunrail.Engine;
@@ -15,7 +16,7 @@ internal static partial class InterfaceBuilder
 {
     // The wheel's segments, left to right: the best multiplier in the middle, where the pointer
     // passes fastest.
-    private static readonly int[] s_wheelMultipliers = [2, 3, 4, 5, 4, 3, 2];
+    private static readonly ImmutableArray<int> s_wheelMultipliers = [2, 3, 4, 5, 4, 3, 2];
     private const float WheelSegmentWidth = 100f;
     private const float WheelHeight = 80f;
     private const float WheelSweepSeconds = 1.4f;
@@ -94,7 +95,7 @@ internal static partial class InterfaceBuilder
         var wheel = row.SceneObject.AddComponent<MultiplierWheel>();
         wheel.pointer = pointer;
         wheel.barWidth = width;
-        wheel.multipliers = s_wheelMultipliers;
+        wheel.multipliers = [.. s_wheelMultipliers];
         wheel.sweepSeconds = WheelSweepSeconds;
         wheel.winPanel = winPanel;
     }

@@ -55,6 +55,19 @@ internal sealed class ShopWorld : IDisposable
         },
     };
 
+    /// <summary>The same tables with the level's first station selling through boards instead of the popup.</summary>
+    public static readonly GameConfigsSO BoardConfigs = new()
+    {
+        playerUpgradeDataSO = Configs.playerUpgradeDataSO,
+        chapterDataSO = Configs.chapterDataSO,
+        levelDataSO = new LevelDataSO { levelDatas = [Configs.levelDataSO.levelDatas[0] with { boardStations = [0] }] },
+        bossDataSO = Configs.bossDataSO,
+        moduleDataSO = Configs.moduleDataSO,
+        objectDataSO = Configs.objectDataSO,
+        boosterDictionarySO = Configs.boosterDictionarySO,
+        weaponDataSO = Configs.weaponDataSO,
+    };
+
     private readonly List<Action?> _pendingRewards = [];
 
     private ShopWorld(GamePlayWorld scene) => Scene = scene;
@@ -76,10 +89,13 @@ internal sealed class ShopWorld : IDisposable
 
     public IEnumerable<string> Events => Scene.Events;
 
-    /// <summary>The scene at stored <paramref name="level"/>, held at the start, with the ad facade answering as <paramref name="ads"/> says.</summary>
-    public static ShopWorld Load(int level = 1, RewardedAds ads = RewardedAds.GrantedAtOnce)
+    /// <summary>
+    /// The scene at stored <paramref name="level"/>, held at the start, with the ad facade answering as
+    /// <paramref name="ads"/> says; with <paramref name="boards"/> its first station sells through boards.
+    /// </summary>
+    public static ShopWorld Load(int level = 1, RewardedAds ads = RewardedAds.GrantedAtOnce, bool boards = false)
     {
-        var shop = new ShopWorld(GamePlayWorld.Load(Configs, level: level, weapon0: 0));
+        var shop = new ShopWorld(GamePlayWorld.Load(boards ? BoardConfigs : Configs, level: level, weapon0: 0));
         if (ads != RewardedAds.NoFacade)
         {
             var facade = shop.World.CreateObject(nameof(AdsController)).AddComponent<AdsController>();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Animation;
@@ -17,7 +18,7 @@ public class EnemyMobile : Behaviour
 {
     private const float RetreatLifetime = 8f;
     private static readonly Vector3 s_retreatOffset = new(-10f, 0f, -10f);
-    private static readonly string[] s_attackTriggers = [AnimatorParameters.Attack1, AnimatorParameters.Attack2, AnimatorParameters.Attack3];
+    private static readonly ImmutableArray<string> s_attackTriggers = [AnimatorParameters.Attack1, AnimatorParameters.Attack2, AnimatorParameters.Attack3];
 
     public Animator? Animator;
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Gunrail.Game.Content.Sounds;
 
 /// <summary>
@@ -30,7 +32,7 @@ public static class GameSounds
     public const string UiClick = "ui_click";
     public const string EnemyMoveLoop = "enemy_move_loop";
 
-    private static readonly (string Name, Func<SoundSynth, float[]> Make)[] s_recipes =
+    private static readonly ImmutableArray<(string Name, Func<SoundSynth, float[]> Make)> s_recipes =
     [
         (ShotMachineGun, MachineGun),
         (ShotLaser, Laser),
@@ -57,8 +59,10 @@ public static class GameSounds
         (EnemyMoveLoop, EngineHum),
     ];
 
+    private static readonly ImmutableArray<string> s_names = [.. s_recipes.Select(r => r.Name)];
+
     /// <summary>The names in the order the sound test plays them.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. s_recipes.Select(r => r.Name)];
+    public static IReadOnlyList<string> Names => s_names;
 
     /// <summary>Makes one sound by name.</summary>
     public static float[] Make(string name)

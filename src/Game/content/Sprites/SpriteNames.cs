@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Gunrail.Game.Content.Sprites;
 
 /// <summary>Names of the pictures the content tables refer to (weapon and booster icons, the guns' crosshair).</summary>
@@ -24,5 +26,5 @@ public static class SpriteNames
     public const string Crosshair = "UI.Crosshair";
 
     /// <summary>Every name above.</summary>
-    public static IReadOnlySet<string> All { get; } = ConstantNames.Of(typeof(SpriteNames));
+    public static FrozenSet<string> All { get; } = ConstantNames.Of(typeof(SpriteNames));
 }

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Game.Presentation;
 
@@ -30,7 +31,7 @@ public static class SpriteRecipes
     // White: the crosshair takes the colour its weapon asks for.
     private static readonly SpriteRecipe s_crosshair = new(GameSprites.Crosshair, SpritePicture.Crosshair, 64, 64, s_white, s_white);
 
-    private static readonly SpriteRecipe[] s_interface =
+    private static readonly ImmutableArray<SpriteRecipe> s_interface =
     [
         s_coin,
         s_crosshair,
@@ -67,7 +68,7 @@ public static class SpriteRecipes
         new(GameSprites.ScreenEdge, SpritePicture.ScreenEdge, 128, 128, Color.White, Color.White, SliceBorder: 56f),
     ];
 
-    private static readonly SpriteRecipe[] s_content =
+    private static readonly ImmutableArray<SpriteRecipe> s_content =
     [
         s_machineGun.As(SpriteNames.IconMinigun),
         s_machineGun.As(SpriteNames.IconRifle),
@@ -88,7 +89,7 @@ public static class SpriteRecipes
     ];
 
     /// <summary>Every recipe in registration order: the gold coin first, then the interface's, then the content's icons by name.</summary>
-    public static IReadOnlyList<SpriteRecipe> All { get; } =
+    public static ImmutableArray<SpriteRecipe> All { get; } =
         [.. s_interface, .. s_content.OrderBy(r => r.Name, StringComparer.Ordinal)];
 
     // After All: static fields start in the order they are written.

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
@@ -40,7 +41,7 @@ public static class BoardStationTemplate
     public const string SkipHint = "Shoot to ride on";
 
     // The signs' places in the row's frame, which is turned to face the train: x to the viewer's right.
-    private static readonly float[] s_offerColumns = [-5.1f, -1.7f, 1.7f, 5.1f];
+    private static readonly ImmutableArray<float> s_offerColumns = [-5.1f, -1.7f, 1.7f, 5.1f];
     private const float OfferHeight = 3f;
     private const float HangingHeight = 6.8f;
 

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
@@ -55,5 +57,5 @@ public static class TemplateNames
     public const string BoosterModelGold = "BoosterModel.Gold";
 
     /// <summary>Every name above; taken from the constants themselves so that a new one cannot be left out.</summary>
-    public static IReadOnlySet<string> All { get; } = ConstantNames.Of(typeof(TemplateNames));
+    public static FrozenSet<string> All { get; } = ConstantNames.Of(typeof(TemplateNames));
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
@@ -26,7 +27,7 @@ internal static class WeaponTemplates
     /// <summary>How far a laser's beam reaches from the muzzle.</summary>
     public const float BeamLength = 60f;
 
-    private static readonly (string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)[] s_guns =
+    private static readonly ImmutableArray<(string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)> s_guns =
     [
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
