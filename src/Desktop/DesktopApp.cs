@@ -51,7 +51,7 @@ internal static partial class DesktopApp
 
         var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
         var settings = settingsFile.Load();
-        var fullScreen = options.FullScreen ?? settings.FullScreen;
+        var fullScreen = options.FullScreen ?? settings.Player.FullScreen;
         var start = new WindowStart(
             options.Width ?? settings.WindowWidth,
             options.Height ?? settings.WindowHeight,
@@ -177,7 +177,7 @@ internal static partial class DesktopApp
         if (window.WindowChanged)
         {
             var (width, height) = window.WindowedSize;
-            changed = changed with { WindowWidth = width, WindowHeight = height, FullScreen = window.IsFullScreen };
+            changed = changed with { WindowWidth = width, WindowHeight = height, Player = changed.Player with { FullScreen = window.IsFullScreen } };
         }
 
         storage.Write(changed);
