@@ -2,17 +2,13 @@ using System.Reflection;
 using Gunrail.Autoplay;
 using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
-using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
-using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
-using Gunrail.Game.Ads;
 using Gunrail.Game.Content.Templates;
-using Gunrail.Game.Settings;
-using Gunrail.Services.Scheduling;
+using Gunrail.Services.Web;
 
 namespace Gunrail.Desktop;
 
@@ -55,7 +51,7 @@ internal static partial class DesktopApp
 
         var settingsFile = new SettingsFile(paths.ConfigFolder, RealFileSystem.Instance, log, () => DateTimeOffset.UtcNow);
         var settings = settingsFile.Load();
-        var fullScreen = options.FullScreen ?? settings.FullScreen;
+        var fullScreen = options.FullScreen ?? settings.Player.FullScreen;
         var start = new WindowStart(
             options.Width ?? settings.WindowWidth,
             options.Height ?? settings.WindowHeight,
@@ -73,7 +69,6 @@ internal static partial class DesktopApp
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
-        WindowAnalytics? analytics = null;
         var storage = new DesktopSettingsStorage(settingsFile, settings, fullScreen, folders.CanKeepSettings);
         using var audio = new RaylibAudioBackend(log);
         // The real devices: the engine's defaults are a manual clock, files in memory and no network.
@@ -91,27 +86,29 @@ internal static partial class DesktopApp
         });
         try
         {
-            world.Preferences = folders.CanKeepProgress ? FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UtcNow) : new InMemoryPreferenceStore();
-            world.Audio.Backend = audio;
-            world.Audio.Volume = settings.MasterVolume;
+            // The ad SDKs and the remote configuration answer on worker threads after real time, as
+            // real ones do; the event traces a player can read close with the world, after its last
+            // frame; app-open ads age by the calendar.
+            GameSetup.Configure(world, new GameHostOptions
+            {
+                Settings = LoadGameSettings(paths, options, log),
+                FilePreferences = folders.CanKeepProgress,
+                Audio = audio,
+                PlayerSettings = storage,
+                Haptics = new GamepadRumble(log),
+                Calendar = TimeProvider.System,
+                OutsideServices = OutsideServices.OnWorkerThreads,
+                WriteEventTraces = true,
+                WebDocuments = static () => new HttpWebDocumentRequests(),
+            });
 
-            // The game applies and changes the player's settings through these; the game's setup reads them.
-            world.SetService<IPlayerSettingsStorage>(storage);
-            world.SetService<IHaptics>(new GamepadRumble(log));
+            // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
-
-            // The game's per-build settings; the ad SDKs raise their events on worker threads after
-            // real time, as real ones do, and app-open ads age by the calendar.
-            world.SetService(LoadGameSettings(paths, options, log));
-            world.SetService(TimeProvider.System);
-            AdServices.Install(world, new WorkerThreadScheduler(world.Clock, log));
             window.Attach(world);
             AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board) : null);
             AddOverlayPasses(world, window);
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
-            GameSetup.Configure(world);
-            analytics = OpenAnalytics(world, log);
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
             // A screenshot that cannot be written says why on the console through the log.
@@ -125,10 +122,8 @@ internal static partial class DesktopApp
         }
         finally
         {
-            SaveSettings(storage, window, world);
-
+            SaveSettings(storage, window);
             world.Dispose();
-            analytics?.Dispose();
         }
 
         return exitCode;
@@ -174,21 +169,15 @@ internal static partial class DesktopApp
     }
 
     // Only what the player changed while playing is written back: a size given on the command line
-    // is for that run alone. The game's own settings were written as they changed.
-    private static void SaveSettings(DesktopSettingsStorage storage, GameWindow window, World world)
+    // is for that run alone. The game's own settings, the volumes among them, were written as they changed.
+    private static void SaveSettings(DesktopSettingsStorage storage, GameWindow window)
     {
         var loaded = storage.FileSettings;
         var changed = loaded;
         if (window.WindowChanged)
         {
             var (width, height) = window.WindowedSize;
-            changed = changed with { WindowWidth = width, WindowHeight = height, FullScreen = window.IsFullScreen };
-        }
-
-        var volume = world.Audio.Volume;
-        if (Math.Abs(volume - loaded.MasterVolume) > 1e-4f)
-        {
-            changed = changed with { MasterVolume = volume };
+            changed = changed with { WindowWidth = width, WindowHeight = height, Player = changed.Player with { FullScreen = window.IsFullScreen } };
         }
 
         storage.Write(changed);

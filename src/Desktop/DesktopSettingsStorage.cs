@@ -17,60 +17,30 @@ internal sealed class DesktopSettingsStorage : IPlayerSettingsStorage
     /// <param name="canSave">False when the settings folder cannot be written: changes then last the session.</param>
     public DesktopSettingsStorage(SettingsFile file, DesktopSettings loaded, bool fullScreenNow, bool canSave)
     {
+        ArgumentNullException.ThrowIfNull(loaded);
         _file = file;
         _canSave = canSave;
         FileSettings = loaded;
-        _given = ToPlayer(loaded) with { FullScreen = fullScreenNow };
+        _given = loaded.Player with { FullScreen = fullScreenNow };
     }
 
     /// <summary>What the file holds, or would hold had it been writable.</summary>
     public DesktopSettings FileSettings { get; private set; }
-
-    public static PlayerSettings ToPlayer(DesktopSettings settings) => new PlayerSettings
-    {
-        MasterVolume = settings.MasterVolume,
-        MusicVolume = settings.MusicVolume,
-        EffectsVolume = settings.EffectsVolume,
-        FullScreen = settings.FullScreen,
-        MouseSensitivity = settings.MouseSensitivity,
-        AimAssist = settings.AimAssist,
-    }.Clamped();
 
     public PlayerSettings Load() => _given;
 
     public void Save(PlayerSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var before = _given;
+        var before = FileSettings with { Player = _given };
+        var after = FileSettings with { Player = settings };
         var file = FileSettings;
-        if (settings.MasterVolume != before.MasterVolume)
+        foreach (var field in DesktopSettings.Fields)
         {
-            file = file with { MasterVolume = settings.MasterVolume };
-        }
-
-        if (settings.MusicVolume != before.MusicVolume)
-        {
-            file = file with { MusicVolume = settings.MusicVolume };
-        }
-
-        if (settings.EffectsVolume != before.EffectsVolume)
-        {
-            file = file with { EffectsVolume = settings.EffectsVolume };
-        }
-
-        if (settings.FullScreen != before.FullScreen)
-        {
-            file = file with { FullScreen = settings.FullScreen };
-        }
-
-        if (settings.MouseSensitivity != before.MouseSensitivity)
-        {
-            file = file with { MouseSensitivity = settings.MouseSensitivity };
-        }
-
-        if (settings.AimAssist != before.AimAssist)
-        {
-            file = file with { AimAssist = settings.AimAssist };
+            if (field.Differs(before, after))
+            {
+                file = field.Copy(after, file);
+            }
         }
 
         _given = settings;

@@ -3,15 +3,15 @@ using System.Text;
 using System.Text.Json;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
-using Gunrail.Game.Rules;
 
 namespace Gunrail.Desktop;
 
 /// <summary>
-/// <c>settings.json</c> in the user's config folder. Read strictly: anything but an object of the
-/// known keys with values of the right type and range is a bad file, which is renamed aside (never
-/// overwritten) while the game runs on defaults, with one log line saying so. Missing keys take their
-/// defaults. Written whole and atomically.
+/// <c>settings.json</c> in the user's config folder, read and written through
+/// <see cref="DesktopSettings.Fields"/>. Read strictly: anything but an object of the known keys with
+/// values of the right type and range is a bad file, which is renamed aside (never overwritten), with
+/// one log line naming every fault; each faulty key takes its default and the others keep their
+/// values, as do keys left out. Written whole and atomically.
 /// </summary>
 internal sealed class SettingsFile
 {
@@ -38,7 +38,10 @@ internal sealed class SettingsFile
 
     public string FilePath { get; }
 
-    /// <summary>The settings in the file, or the defaults when it is missing, unreadable or bad. Never throws.</summary>
+    /// <summary>
+    /// The settings in the file: the defaults when it is missing, unreadable or not a JSON object, and
+    /// each faulty key at its default (see <see cref="Parse"/>). Never throws.
+    /// </summary>
     public DesktopSettings Load()
     {
         string text;
@@ -48,7 +51,7 @@ internal sealed class SettingsFile
             {
                 if (_fileSystem.DirectoryExists(FilePath))
                 {
-                    return Bad("it is a folder");
+                    return Bad("it is a folder", DesktopSettings.Defaults);
                 }
 
                 _log.Info($"Settings: no {FilePath} yet, using the defaults.");
@@ -65,9 +68,11 @@ internal sealed class SettingsFile
             return DesktopSettings.Defaults;
         }
 
-        if (!TryParse(text, out var settings, out var problem))
+        var faults = new List<string>();
+        var settings = Parse(text, faults);
+        if (faults.Count > 0)
         {
-            return Bad(problem);
+            return Bad(string.Join("; ", faults), settings);
         }
 
         _log.Info($"Settings: read {FilePath}.");
@@ -101,10 +106,14 @@ internal sealed class SettingsFile
         }
     }
 
-    /// <summary>Reads settings text; false with the first problem found.</summary>
-    public static bool TryParse(string text, out DesktopSettings settings, out string problem)
+    /// <summary>
+    /// Reads settings text. Each faulty key (a value it does not take, a repeat, a key that is not a
+    /// setting) is added to <paramref name="faults"/> and left at its default; every other key keeps
+    /// its value. Text that is not a JSON object gives the defaults and one fault.
+    /// </summary>
+    public static DesktopSettings Parse(string text, List<string> faults)
     {
-        settings = DesktopSettings.Defaults;
+        ArgumentNullException.ThrowIfNull(faults);
         JsonDocument document;
         try
         {
@@ -112,8 +121,8 @@ internal sealed class SettingsFile
         }
         catch (JsonException exception)
         {
-            problem = $"not valid JSON: {exception.Message}";
-            return false;
+            faults.Add($"not valid JSON: {exception.Message}");
+            return DesktopSettings.Defaults;
         }
 
         using (document)
@@ -121,132 +130,72 @@ internal sealed class SettingsFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problem = "not a JSON object";
-                return false;
+                faults.Add("not a JSON object");
+                return DesktopSettings.Defaults;
             }
 
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var result = DesktopSettings.Defaults;
             foreach (var property in root.EnumerateObject())
             {
-                if (!seen.Add(property.Name))
+                var field = Find(property.Name);
+                if (field is null)
                 {
-                    problem = $"'{property.Name}' appears twice";
-                    return false;
+                    faults.Add($"unknown setting '{property.Name}'");
                 }
-
-                var value = property.Value;
-                switch (property.Name)
+                else if (!seen.Add(property.Name))
                 {
-                    case "windowWidth" when TrySide(value, out var width):
-                        result = result with { WindowWidth = width };
-                        break;
-                    case "windowHeight" when TrySide(value, out var height):
-                        result = result with { WindowHeight = height };
-                        break;
-                    case "fullScreen" when value.ValueKind is JsonValueKind.True or JsonValueKind.False:
-                        result = result with { FullScreen = value.GetBoolean() };
-                        break;
-                    case "antiAliasing" when value.ValueKind is JsonValueKind.True or JsonValueKind.False:
-                        result = result with { AntiAliasing = value.GetBoolean() };
-                        break;
-                    case "masterVolume" when TryFraction(value, out var volume):
-                        result = result with { MasterVolume = volume };
-                        break;
-                    case "musicVolume" when TryFraction(value, out var music):
-                        result = result with { MusicVolume = music };
-                        break;
-                    case "effectsVolume" when TryFraction(value, out var effects):
-                        result = result with { EffectsVolume = effects };
-                        break;
-                    case "aimAssist" when TryFraction(value, out var assist):
-                        result = result with { AimAssist = assist };
-                        break;
-                    case "mouseSensitivity" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var sensitivity)
-                        && sensitivity is >= SettingsRules.MinMouseSensitivity and <= SettingsRules.MaxMouseSensitivity:
-                        result = result with { MouseSensitivity = sensitivity };
-                        break;
-                    case "maxFps" when value.ValueKind == JsonValueKind.Null:
-                        result = result with { MaxFps = null };
-                        break;
-                    case "maxFps" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var cap) && cap is >= 0 and <= FramePacing.HighestCap:
-                        result = result with { MaxFps = cap };
-                        break;
-                    case "maxFps":
-                        problem = $"'maxFps' must be a whole number from 0 (uncapped) to {FramePacing.HighestCap}, or null for the display's rate, not {value.GetRawText()}";
-                        return false;
-                    case "windowWidth" or "windowHeight":
-                        problem = $"'{property.Name}' must be a whole number from 1 to {DesktopSettings.MaximumSide}, not {value.GetRawText()}";
-                        return false;
-                    case "fullScreen" or "antiAliasing":
-                        problem = $"'{property.Name}' must be true or false, not {value.GetRawText()}";
-                        return false;
-                    case "masterVolume" or "musicVolume" or "effectsVolume" or "aimAssist":
-                        problem = $"'{property.Name}' must be a number from 0 to 1, not {value.GetRawText()}";
-                        return false;
-                    case "mouseSensitivity":
-                        problem = string.Create(CultureInfo.InvariantCulture, $"'mouseSensitivity' must be a number from {SettingsRules.MinMouseSensitivity} to {SettingsRules.MaxMouseSensitivity}, not {value.GetRawText()}");
-                        return false;
-                    default:
-                        problem = $"unknown setting '{property.Name}'";
-                        return false;
+                    // Neither copy can be trusted to be the one the player meant.
+                    faults.Add($"'{property.Name}' appears twice");
+                    result = field.Copy(DesktopSettings.Defaults, result);
+                }
+                else if (field.Read(property.Value, result) is { } read)
+                {
+                    result = read;
+                }
+                else
+                {
+                    faults.Add(field.Fault(property.Value));
                 }
             }
 
-            settings = result;
-            problem = string.Empty;
-            return true;
+            return result;
         }
     }
 
     public static string Format(DesktopSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
         {
             writer.WriteStartObject();
-            writer.WriteNumber("windowWidth", settings.WindowWidth);
-            writer.WriteNumber("windowHeight", settings.WindowHeight);
-            writer.WriteBoolean("fullScreen", settings.FullScreen);
-            writer.WriteBoolean("antiAliasing", settings.AntiAliasing);
-            writer.WriteNumber("masterVolume", settings.MasterVolume);
-            writer.WriteNumber("musicVolume", settings.MusicVolume);
-            writer.WriteNumber("effectsVolume", settings.EffectsVolume);
-            writer.WriteNumber("mouseSensitivity", settings.MouseSensitivity);
-            writer.WriteNumber("aimAssist", settings.AimAssist);
-            if (settings.MaxFps is { } cap)
+            foreach (var field in DesktopSettings.Fields)
             {
-                writer.WriteNumber("maxFps", cap);
+                field.Write(writer, settings);
             }
+
             writer.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static bool TryFraction(JsonElement value, out float fraction)
+    private static SettingsField? Find(string name)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out fraction) && fraction is >= 0f and <= 1f)
+        foreach (var field in DesktopSettings.Fields)
         {
-            return true;
+            if (field.Name == name)
+            {
+                return field;
+            }
         }
 
-        fraction = 0f;
-        return false;
+        return null;
     }
 
-    private static bool TrySide(JsonElement value, out int side)
-    {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out side) && side is >= 1 and <= DesktopSettings.MaximumSide)
-        {
-            return true;
-        }
-
-        side = 0;
-        return false;
-    }
-
-    private DesktopSettings Bad(string problem)
+    // The file is kept aside as the player wrote it; the next save starts a fresh one from what could be read.
+    private DesktopSettings Bad(string problem, DesktopSettings readable)
     {
         string fate;
         try
@@ -275,7 +224,8 @@ internal sealed class SettingsFile
             fate = $"left in place, and not saved over, because it could not be moved aside ({exception.Message})";
         }
 
-        _log.Warning($"Settings: {FilePath} is bad ({problem}); using the defaults; the file is {fate}.");
-        return DesktopSettings.Defaults;
+        var taken = readable == DesktopSettings.Defaults ? "the defaults" : "the defaults for those and the file's other values";
+        _log.Warning($"Settings: {FilePath} is bad ({problem}); using {taken}; the file is {fate}.");
+        return readable;
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class World : IDisposable
     private static World? t_current;
 
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<IDisposable> _closeLast = [];
     private bool _disposed;
 
     /// <summary>
@@ -106,6 +107,19 @@ public sealed partial class World : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// Hands <paramref name="resource"/> to this world, which disposes it as the last step of
+    /// <see cref="Dispose"/>, after every object's teardown and the last preference save, so what those
+    /// sent it still arrives (a host's event traces, its remote configuration). The last handed over is
+    /// disposed first.
+    /// </summary>
+    public void DisposeAtClose(IDisposable resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        ThrowIfDisposed();
+        _closeLast.Add(resource);
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -116,6 +130,12 @@ public sealed partial class World : IDisposable
         DestroyEverything();
         SavePreferences();
         DisposeOwnedWebRequests();
+        for (var i = _closeLast.Count - 1; i >= 0; i--)
+        {
+            _closeLast[i].Dispose();
+        }
+
+        _closeLast.Clear();
         _disposed = true;
         if (ReferenceEquals(t_current, this))
         {

@@ -1,5 +1,8 @@
+using System.Text.Json.Nodes;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
+using Gunrail.Engine;
+using Gunrail.Game;
 using Gunrail.Game.Settings;
 
 namespace Gunrail.Desktop.Tests;
@@ -20,7 +23,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
     {
         var file = Open();
-        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, AntiAliasing = true, MasterVolume = 0.25f, MaxFps = 30 };
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, AntiAliasing = true, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f } };
         Assert.True(file.Save(settings));
         Assert.Equal(settings, Open().Load());
         Assert.Equal(["settings.json"], _folder.Names());
@@ -34,6 +37,47 @@ public sealed class SettingsFileTests : IDisposable
 
         File.WriteAllText(file.FilePath, """{ "windowWidth": 1024 }""");
         Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1024 }, Open().Load());
+    }
+
+    // A value other than the default in every field, so that each one is seen to travel on its own.
+    private static readonly DesktopSettings s_changed = new()
+    {
+        WindowWidth = 1600,
+        WindowHeight = 900,
+        AntiAliasing = true,
+        MaxFps = 144,
+        Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, MusicVolume = 0.5f, EffectsVolume = 0.75f, MouseSensitivity = 2.5f, AimAssist = 0.4f },
+    };
+
+    public static TheoryData<string> FieldNames => [.. DesktopSettings.Fields.Select(f => f.Name)];
+
+    [Fact]
+    public void Every_field_is_written_and_read_back_and_none_is_left_at_its_default_by_the_round_trip()
+    {
+        Assert.All(DesktopSettings.Fields, f => Assert.True(f.Differs(s_changed, DesktopSettings.Defaults), $"the fixture leaves '{f.Name}' at its default"));
+        var text = SettingsFile.Format(s_changed);
+        var keys = JsonNode.Parse(text)!.AsObject().Select(p => p.Key);
+        Assert.Equal(DesktopSettings.Fields.Select(f => f.Name), keys);
+
+        var faults = new List<string>();
+        Assert.Equal(s_changed, SettingsFile.Parse(text, faults));
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldNames))]
+    public void A_faulty_value_is_named_and_takes_its_default_while_every_other_field_keeps_its_value(string name)
+    {
+        var json = JsonNode.Parse(SettingsFile.Format(s_changed))!.AsObject();
+        json[name] = "oops";
+        var file = Open();
+        File.WriteAllText(file.FilePath, json.ToJsonString());
+
+        var field = DesktopSettings.Fields.Single(f => f.Name == name);
+        Assert.Equal(field.Copy(DesktopSettings.Defaults, s_changed), file.Load());
+        var warning = Assert.Single(_logs.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.Contains($"'{name}' must be {field.Allowed}, not \"oops\"", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("settings.json.bad-20260304T050607Z", warning.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -78,7 +122,7 @@ public sealed class SettingsFileTests : IDisposable
         var file = Open();
         File.WriteAllText(file.FilePath, """{ "windowWidth": 1600, "windowHeight": 900, "fullScreen": true, "masterVolume": 0.5 }""");
         var loaded = file.Load();
-        Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, MasterVolume = 0.5f }, loaded);
+        Assert.Equal(DesktopSettings.Defaults with { WindowWidth = 1600, WindowHeight = 900, Player = PlayerSettings.Defaults with { FullScreen = true, MasterVolume = 0.5f } }, loaded);
 
         // This run was started windowed from the command line: that choice is not written back.
         var storage = new DesktopSettingsStorage(file, loaded, fullScreenNow: false, canSave: true);
@@ -87,13 +131,31 @@ public sealed class SettingsFileTests : IDisposable
 
         storage.Save(player with { MusicVolume = 0.3f, MouseSensitivity = 1.5f, AimAssist = 0f });
         var written = Open().Load();
-        Assert.Equal(loaded with { MusicVolume = 0.3f, MouseSensitivity = 1.5f, AimAssist = 0f }, written);
-        Assert.True(written.FullScreen);
+        Assert.Equal(loaded with { Player = loaded.Player with { MusicVolume = 0.3f, MouseSensitivity = 1.5f, AimAssist = 0f } }, written);
+        Assert.True(written.Player.FullScreen);
 
         storage.Save(storage.Load() with { FullScreen = true });
         storage.Save(storage.Load() with { FullScreen = false });
-        Assert.False(Open().Load().FullScreen);
+        Assert.False(Open().Load().Player.FullScreen);
         Assert.Equal(["settings.json"], _folder.Names());
+    }
+
+    // The window no longer sets the mixer's volume beside the game's settings: the file's volume has this one way in.
+    [Fact]
+    public void The_files_volume_reaches_the_mixer_through_the_games_settings_alone_and_a_change_there_is_written_at_once()
+    {
+        var file = Open();
+        File.WriteAllText(file.FilePath, """{ "masterVolume": 0.3 }""");
+        var storage = new DesktopSettingsStorage(file, file.Load(), fullScreenNow: false, canSave: true);
+        using var world = new World();
+
+        GameSetup.Configure(world, new GameHostOptions { PlayerSettings = storage });
+        Assert.Equal(0.3f, world.Audio.Volume);
+
+        var settings = PlayerSettingsService.Of(world);
+        settings.Change(settings.Current with { MasterVolume = 0.6f });
+        Assert.Equal(0.6f, world.Audio.Volume);
+        Assert.Equal(0.6f, Open().Load().Player.MasterVolume);
     }
 
     [Fact]

@@ -8,8 +8,9 @@ namespace Gunrail.Game.Analytics;
 
 /// <summary>
 /// The session's event traces a player can read: every analytics event and every attribution event
-/// and ad-revenue record, as JSON lines in the state folder's <c>traces/</c>. Opening registers both
-/// services with the world; disposing (after the world, so its last events are in) writes what waits.
+/// and ad-revenue record, as JSON lines in the state folder's <c>traces/</c>. <see cref="GameSetup"/>
+/// opens them for a host that asks, makes them the world's analytics and attribution services and
+/// has the world dispose them when it closes, so the events of its teardown are written too.
 /// </summary>
 public sealed class EventTraces : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class EventTraces : IDisposable
 
     public JsonLinesAttributionService Attribution { get; }
 
-    /// <summary>Opens the traces under <paramref name="world"/>'s state folder and makes them its analytics and attribution services.</summary>
+    /// <summary>Opens the traces under <paramref name="world"/>'s state folder.</summary>
     public static EventTraces Open(World world, IServiceScheduler scheduler, Func<DateTimeOffset> wallClock)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -32,8 +33,6 @@ public sealed class EventTraces : IDisposable
         var folder = TraceFolders.Under(world.Paths.StateFolder);
         var analytics = new JsonLinesAnalyticsService(new JsonLinesTrace(world.FileSystem, folder, TraceFolders.AnalyticsPrefix, wallClock, scheduler, world.Log), wallClock);
         var attribution = new JsonLinesAttributionService(new JsonLinesTrace(world.FileSystem, folder, TraceFolders.AttributionPrefix, wallClock, scheduler, world.Log), wallClock);
-        world.SetService<IAnalyticsService>(analytics);
-        world.SetService<IAttributionService>(attribution);
         world.Log.Info($"Event traces go to {folder}.");
         return new EventTraces(analytics, attribution);
     }

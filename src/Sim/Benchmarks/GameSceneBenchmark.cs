@@ -58,12 +58,10 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Error));
-        using var host = new HeadlessHost(new WorldOptions { Log = log, Seed = 11 });
+        using var host = new HeadlessHost(new WorldOptions { Log = log, Seed = 11, Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea) });
         var world = host.World;
-        world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
         var input = new VirtualInputBackend();
-        world.Input.Backend = input;
-        GameSetup.Configure(world);
+        GameSetup.Configure(world, new GameHostOptions { Input = input });
         GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables(GameConfigsSO.Instance, options.Enemies) });
         world.Scenes.LoadNow(GamePlayScene.Name);
         host.RunFrame();

@@ -8,18 +8,13 @@ using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
-using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
-using Gunrail.Game.Ads;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
-using Gunrail.Game.Analytics;
 using Gunrail.Services.Analytics;
-using Gunrail.Services.RemoteConfig;
-using Gunrail.Services.Scheduling;
 
 namespace Gunrail.Sim.Play;
 
@@ -39,7 +34,6 @@ public sealed class PlaySession : IDisposable
     private readonly VirtualInputBackend _input = new();
     private readonly IBot _bot;
     private readonly ulong _seed;
-    private readonly RemoteConfigService _remoteConfig;
     private int _kills;
 
     // Events before this index belong to earlier runs; a run owns everything from the end of the one before.
@@ -59,23 +53,20 @@ public sealed class PlaySession : IDisposable
         });
         var world = _host.World;
         _analytics = new RecordingAnalyticsService(() => world.Time.FrameCount);
-        world.SetService<IAnalyticsService>(_analytics);
-        // A fixed wall clock keeps the store's file names repeatable from run to run.
-        world.Preferences = FilePreferenceStore.InDataFolder(world, () => DateTimeOffset.UnixEpoch.AddSeconds(_host.Clock.Seconds));
-        world.Input.Backend = _input;
-        if (settings is not null)
-        {
-            world.SetService(settings);
-        }
-
-        // The ad networks raise their events on the host's clock at the start of a frame, so the same
-        // seed shows the same ads at the same frames.
-        AdServices.InstallOnWorldClock(world);
         _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board);
 
-        // A session is one launch of the app: its world starts with fresh once-per-launch marks.
-        GameSetup.Configure(world);
-        _remoteConfig = StartRemoteConfiguration(world);
+        // A session is one launch of the app: its world starts with fresh once-per-launch marks. The
+        // ad networks and the remote configuration answer on the host's clock at the start of a
+        // frame, and the calendar is that clock, so the same seed shows the same ads at the same
+        // frames and names the store's files the same way.
+        GameSetup.Configure(world, new GameHostOptions
+        {
+            Settings = settings ?? new GameSettings(),
+            FilePreferences = true,
+            Input = _input,
+            OutsideServices = OutsideServices.OnWorldClock,
+            Analytics = _analytics,
+        });
         EventManager.AddListener<EnemyKillEvent>(OnKill);
         world.Scenes.LoadNow(LoadingScene.Name);
     }
@@ -161,29 +152,8 @@ public sealed class PlaySession : IDisposable
         };
     }
 
-    // The kill listener lives in the world's event hub and goes with it.
-    public void Dispose()
-    {
-        _host.Dispose();
-        _remoteConfig.Dispose();
-    }
-
-    // Remote values from the settings' source (the packaged file unless they name another), fetched
-    // on the run's own clock so the same seed fetches at the same frame. No network: an address fails.
-    private RemoteConfigService StartRemoteConfiguration(World world)
-    {
-        if (world.GetService<IServiceScheduler>() is not { } scheduler)
-        {
-            var manual = new ManualServiceScheduler(_host.Clock);
-            manual.AttachTo(world);
-            world.SetService<IServiceScheduler>(manual);
-            scheduler = manual;
-        }
-
-        var remote = RemoteConfigSource.Create(world, world.GetRequiredService<GameSettings>().RemoteConfig, scheduler, null, () => DateTimeOffset.UnixEpoch.AddSeconds(_host.Clock.Seconds));
-        world.SetService<IRemoteConfig>(remote);
-        return remote;
-    }
+    // The kill listener lives in the world's event hub and goes with it; the remote configuration closes with the world.
+    public void Dispose() => _host.Dispose();
 
     private bool RunUntil(Func<bool> done, double seconds)
     {

@@ -34,8 +34,7 @@ public sealed class AdsInTheGameTests
     public void The_first_scene_holds_the_facade_beside_the_dispatcher_configured_from_the_settings_and_both_outlive_it()
     {
         using var test = new GameTestWorld();
-        test.World.SetService(new GameSettings { Ads = AdsWorld.Settings(dontShowForTest: true) });
-        GameSetup.Configure(test.World);
+        GameSetup.Configure(test.World, new GameHostOptions { Settings = new GameSettings { Ads = AdsWorld.Settings(dontShowForTest: true) } });
         test.World.Scenes.LoadNow(LoadingScene.Name);
 
         var ads = AdsController.instance;

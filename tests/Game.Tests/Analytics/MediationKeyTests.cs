@@ -4,14 +4,12 @@ using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
-using Gunrail.Engine.Preferences;
 using Gunrail.Engine.UI;
 using Gunrail.Engine.Web;
-using Gunrail.Game.Ads;
-using Gunrail.Game.Analytics;
+using Gunrail.Game.Tests.Ads;
+using Gunrail.Services.Analytics;
+using Gunrail.Services.Attribution;
 using Gunrail.Game.Scenes;
-using Gunrail.Services.RemoteConfig;
-using Gunrail.Services.Scheduling;
 using Gunrail.Services.Traces;
 
 namespace Gunrail.Game.Tests.Analytics;
@@ -78,22 +76,23 @@ public sealed class MediationKeyTests
         Assert.Equal(Key, settings.Ads.MediationKey.Reveal());
         Assert.DoesNotContain(lines.Entries, e => e.Message.Contains("using the default game settings", StringComparison.Ordinal));
 
-        EventTraces traces;
+        JsonLinesAnalyticsService analytics;
+        JsonLinesAttributionService attribution;
         using (var host = new HeadlessHost(new WorldOptions { Log = log, Paths = paths, FileSystem = RealFileSystem.Instance, Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea) }))
         {
             var world = host.World;
             var input = new VirtualInputBackend();
-            world.Input.Backend = input;
-            world.Preferences = FilePreferenceStore.InDataFolder(world, wallClock);
-            world.SetService(settings);
-            var scheduler = new ManualServiceScheduler(host.Clock);
-            scheduler.AttachTo(world);
-            world.SetService<IServiceScheduler>(scheduler);
-            AdServices.Install(world, scheduler);
-            GameSetup.Configure(world);
-            traces = EventTraces.Open(world, scheduler, wallClock);
-            using var remote = RemoteConfigSource.Create(world, settings.RemoteConfig, scheduler, null, wallClock);
-            world.SetService<IRemoteConfig>(remote);
+            GameSetup.Configure(world, new GameHostOptions
+            {
+                Settings = settings,
+                FilePreferences = true,
+                Input = input,
+                Calendar = new TestCalendar { Now = wallClock() },
+                OutsideServices = OutsideServices.OnWorldClock,
+                WriteEventTraces = true,
+            });
+            analytics = Assert.IsType<JsonLinesAnalyticsService>(world.GetService<IAnalyticsService>());
+            attribution = Assert.IsType<JsonLinesAttributionService>(world.GetService<IAttributionService>());
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
             host.RunUntil(
@@ -114,9 +113,9 @@ public sealed class MediationKeyTests
                 60 * 40);
         }
 
-        traces.Dispose();
-        var trace = traces.Analytics.Trace.Path;
+        // The traces closed with the world.
+        var trace = analytics.Trace.Path;
         Assert.NotNull(trace);
-        return [.. File.ReadAllLines(trace).Concat(traces.Attribution.Trace.Path is { } attribution ? File.ReadAllLines(attribution) : [])];
+        return [.. File.ReadAllLines(trace).Concat(attribution.Trace.Path is { } attributionTrace ? File.ReadAllLines(attributionTrace) : [])];
     }
 }

@@ -37,11 +37,9 @@ public sealed class LongLevelTests
         try
         {
             var input = new VirtualInputBackend();
-            using var test = new GameTestWorld(new WorldOptions { ResourcesRoot = content.FullName }, frameDelta: 1f / 30f);
+            using var test = new GameTestWorld(new WorldOptions { ResourcesRoot = content.FullName, Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea) }, frameDelta: 1f / 30f);
             var world = test.World;
-            GameSetup.Configure(world);
-            world.Input.Backend = input;
-            world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
+            GameSetup.Configure(world, new GameHostOptions { Input = input });
             world.Scenes.LoadNow(GamePlayScene.Name);
             test.Host.RunFrame();
 

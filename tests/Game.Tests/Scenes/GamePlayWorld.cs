@@ -93,13 +93,15 @@ internal sealed class GamePlayWorld : IDisposable
 
         // A new world is a new launch of the app.
         GameManager.flag = true;
-        world.SetService<IAnalyticsService>(scene.Analytics);
-        world.SetService(new GameSettings { ConnectivityCheckUrl = ConnectivityCheckUrl });
         scene.Network.Reachability = reachability;
         world.Network = scene.Network;
         world.Web = scene.Web;
-        world.Input.Backend = scene.Input;
-        GameSetup.Configure(world);
+        GameSetup.Configure(world, new GameHostOptions
+        {
+            Settings = new GameSettings { ConnectivityCheckUrl = ConnectivityCheckUrl },
+            Input = scene.Input,
+            Analytics = scene.Analytics,
+        });
         PlayerStateStore.Chapter = chapter;
         PlayerStateStore.Level = level;
         if (weapon0 is { } weapon)

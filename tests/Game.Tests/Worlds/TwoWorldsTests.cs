@@ -128,15 +128,12 @@ public sealed class TwoWorldsTests
                 Paths = PlatformPaths.UnderRoot(Path.Combine(Path.GetPathRoot(content)!, "gunrail-in-memory", Name)),
                 FileSystem = files,
                 ResourcesRoot = content,
+                Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea),
+                Web = new FakeWebRequests(),
             }, FrameDelta);
             var world = test.World;
             var host = test.Host;
             world.Preferences = new InMemoryPreferenceStore();
-            world.Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea);
-            world.Web = new FakeWebRequests();
-            world.Audio.Backend = NullAudioBackend.Instance;
-            world.Input.Backend = _input;
-            world.SetService<IAnalyticsService>(Analytics);
             PlayerStateStore.Money = gold;
             PlayerStateStore.CurrentPlayerWeapon0 = Weapon;
 
@@ -146,7 +143,7 @@ public sealed class TwoWorldsTests
             launch.AddComponent<AdsController>();
             launch.AddComponent<MainThreadDispatcher>();
 
-            GameSetup.Configure(world);
+            GameSetup.Configure(world, new GameHostOptions { Audio = NullAudioBackend.Instance, Input = _input, Analytics = Analytics });
 
             // A listener records where it was called from: another world's broadcast comes on that world's thread.
             var thread = Environment.CurrentManagedThreadId;
