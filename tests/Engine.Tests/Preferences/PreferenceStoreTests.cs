@@ -132,6 +132,7 @@ public sealed partial class PreferenceStoreTests
     public void A_failed_save_in_a_frame_is_logged_and_tried_again_at_the_next_frames_end()
     {
         using var fixture = new PreferenceFixture();
+        fixture.ExpectError("failed (IOException: injected Fail at Flush)");
         var files = new FaultyFileSystem();
         using var test = new TestWorld();
         var store = fixture.Open(files);
