@@ -71,6 +71,8 @@ public sealed class MediationKeyTests
         var wallClock = () => new DateTimeOffset(2031, 1, 1, 0, 0, 0, TimeSpan.Zero);
         var log = new Log();
         log.AddSink(lines);
+        var errors = new ErrorWatch();
+        log.AddSink(errors);
         using var logFile = new FileLogSink(Path.Combine(paths.StateFolder, "gunrail.log"), wallClock);
         log.AddSink(logFile);
 
@@ -115,6 +117,7 @@ public sealed class MediationKeyTests
         }
 
         traces.Dispose();
+        Assert.Null(errors.Report());
         var trace = traces.Analytics.Trace.Path;
         Assert.NotNull(trace);
         return [.. File.ReadAllLines(trace).Concat(traces.Attribution.Trace.Path is { } attribution ? File.ReadAllLines(attribution) : [])];
