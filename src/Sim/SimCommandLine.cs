@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Game;
@@ -28,7 +29,16 @@ public static class SimCommandLine
           help                                 this text
         """;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>Exit code of a command that finished but logged an error on the way.</summary>
+    public const int LoggedErrors = 3;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, null);
+
+    /// <summary>
+    /// Runs a command; <paramref name="playStarted"/>, when given, is handed the world of a play
+    /// session once it is set up and before its first run (how tests put a faulty object in a run).
+    /// </summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World>? playStarted)
     {
         if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
         {
@@ -40,9 +50,9 @@ public static class SimCommandLine
         {
             return args[0] switch
             {
-                "bench" => Bench(args[1..], output),
+                "bench" => Bench(args[1..], output, error),
                 "validate" => Validate(args[1..], output),
-                "play" => Play(args[1..], output, error),
+                "play" => Play(args[1..], output, error, playStarted),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),
             };
         }
@@ -52,7 +62,7 @@ public static class SimCommandLine
         }
     }
 
-    private static int Bench(string[] args, TextWriter output)
+    private static int Bench(string[] args, TextWriter output, TextWriter error)
     {
         var options = CommandOptions.Parse(args, ["--seconds", "--suite", "--enemies"]);
         var benchmark = new BenchmarkOptions(options.GetDouble("--seconds", 5), options.GetInt("--enemies", 40));
@@ -64,19 +74,36 @@ public static class SimCommandLine
         }
 
         var result = new JsonObject();
+        var failed = new List<string>();
         foreach (var suite in suites)
         {
             if (only is null || suite.Name == only)
             {
-                result[suite.Name] = suite.Run(benchmark);
+                var before = benchmark.Errors.Count;
+                var figures = suite.Run(benchmark);
+                var errors = benchmark.Errors.Count - before;
+                figures["errors"] = errors;
+                result[suite.Name] = figures;
+                if (errors > 0)
+                {
+                    failed.Add($"{suite.Name} ({errors})");
+                }
             }
         }
 
         output.WriteLine(result.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+
+        // Figures of a suite whose game logged an error measure a game that went wrong.
+        if (failed.Count > 0)
+        {
+            error.WriteLine($"gunrail-sim: errors were logged during the bench, by suite: {string.Join(", ", failed)}.");
+            return LoggedErrors;
+        }
+
         return 0;
     }
 
-    private static int Play(string[] args, TextWriter output, TextWriter error)
+    private static int Play(string[] args, TextWriter output, TextWriter error, Action<World>? started)
     {
         var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings"]);
         var runs = options.GetInt("--runs", 1);
@@ -85,17 +112,25 @@ public static class SimCommandLine
         using var folder = PlayDataFolder.Open(options.GetString("--data"));
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        var ok = true;
+
+        // The game logs a failing object and plays on; a batch that saw an error is not a clean one,
+        // whether it came in a run or around the runs (the settings, the session's end).
+        var errors = new ErrorWatch();
+        log.AddSink(errors);
+        var timedOut = false;
         try
         {
             var settingsPath = options.GetString("--settings");
             var settings = settingsPath is null ? null : GameSettings.Load(Path.GetFullPath(settingsPath), log);
-            using var session = new PlaySession(folder.Path, seed, bot, log, settings);
-            for (var run = 1; run <= runs; run++)
+            using (var session = new PlaySession(folder.Path, seed, bot, log, settings))
             {
-                var result = session.PlayRun(run);
-                output.WriteLine(result.ToJson().ToJsonString());
-                ok &= result.Result != "timeout";
+                started?.Invoke(session.World);
+                for (var run = 1; run <= runs; run++)
+                {
+                    var result = session.PlayRun(run);
+                    output.WriteLine(result.ToJson().ToJsonString());
+                    timedOut |= result.Result == "timeout";
+                }
             }
         }
         catch (Exception exception) when (exception is not ArgumentException)
@@ -104,7 +139,12 @@ public static class SimCommandLine
             return 1;
         }
 
-        return ok ? 0 : 1;
+        if (errors.Count > 0)
+        {
+            error.WriteLine($"gunrail-sim: {errors.Count} error(s) were logged during play; each run's \"errors\" counts its own.");
+        }
+
+        return timedOut ? 1 : errors.Count > 0 ? LoggedErrors : 0;
     }
 
     private static int Validate(string[] args, TextWriter output)

@@ -83,6 +83,7 @@ public sealed class MediationSdkTests
         world.Frames((60 * 5) + 2);
 
         var broken = new SimulatedMediationSdk(world.World, Always, world.Scheduler, 5);
+        world.ExpectError("Mediation SDK: the SDK key is malformed");
         broken.SetSdkKey(new SecretText(Key + "!"));
         broken.InitializeSdk();
         world.Advance(1);

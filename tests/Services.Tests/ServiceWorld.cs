@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
@@ -8,7 +9,8 @@ namespace Gunrail.Services.Tests;
 
 /// <summary>
 /// A headless world whose services run on a manual scheduler driven by the host's clock: what is
-/// due runs at the start of each frame, or when a test calls <see cref="RunDue"/>.
+/// due runs at the start of each frame, or when a test calls <see cref="RunDue"/>. Disposing it
+/// fails the test if an error was logged that the test did not expect, or an expected one never came.
 /// </summary>
 internal sealed class ServiceWorld : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed class ServiceWorld : IDisposable
     {
         var log = new Log();
         log.AddSink(Logs);
+        log.AddSink(Errors);
         Host = new HeadlessHost((options ?? new WorldOptions()) with { Log = log });
         Scheduler = new ManualServiceScheduler(Host.Clock);
         Scheduler.AttachTo(World);
@@ -27,6 +30,8 @@ internal sealed class ServiceWorld : IDisposable
     public World World => Host.World;
 
     public ListLogSink Logs { get; } = new();
+
+    public ErrorWatch Errors { get; } = new();
 
     public ManualServiceScheduler Scheduler { get; }
 
@@ -48,5 +53,19 @@ internal sealed class ServiceWorld : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>The test provokes errors whose line contains <paramref name="fragment"/>; at least one must come.</summary>
+    public void ExpectError(string fragment) => Errors.Expect(fragment);
+
+    /// <summary>The test provokes errors that <paramref name="match"/> accepts; at least one must come.</summary>
+    public void ExpectError(Func<string, bool> match, [CallerArgumentExpression(nameof(match))] string description = "") =>
+        Errors.Expect(match, description);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Errors.Report() is { } report)
+        {
+            Assert.Fail(report);
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Timing;
 using Gunrail.Services.Ads.Direct;
 using Gunrail.Services.Ads.Mediation;
@@ -12,7 +11,9 @@ public sealed class WorkerThreadTests
     [Fact]
     public void In_the_real_configuration_the_sdks_raise_their_events_on_worker_threads()
     {
-        using var host = new HeadlessHost();
+        // The world's own manual scheduler stays idle: no frame is run.
+        using var world = new ServiceWorld();
+        var host = world.Host;
         var scheduler = new WorkerThreadScheduler(new StopwatchClock(), host.World.Log);
         var fast = new AdFormatSimulation { FillRate = 1, MinLatencySeconds = 0, MaxLatencySeconds = 0.01 };
         var settings = new AdSimulationSettings { InitialisationSeconds = 0.01, NetworkErrorRate = 0, Interstitial = fast };

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gunrail.Autoplay;
 using Gunrail.Engine;
-using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
@@ -15,8 +14,8 @@ public sealed class AutoplayBotTests
     [Fact]
     public void The_gunner_holds_fire_and_drags_toward_a_tagged_enemy_in_view_and_lets_go_when_it_is_gone()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
-        var world = host.World;
+        using var test = new SimTestWorld(3);
+        var (host, world) = (test.Host, test.World);
         var enemy = BuildScene(world);
         world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Gunner, 3, "Enemy"));
         var centreX = world.Screen.Width / 2f;
@@ -33,8 +32,8 @@ public sealed class AutoplayBotTests
     [Fact]
     public void The_idle_bot_never_aims_or_fires()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
-        var world = host.World;
+        using var test = new SimTestWorld(3);
+        var (host, world) = (test.Host, test.World);
         BuildScene(world);
         world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Idle, 3, "Enemy"));
 
@@ -71,8 +70,8 @@ public sealed class AutoplayBotTests
     [Fact]
     public void The_gunner_watches_a_rewarded_ad_to_the_end_before_it_presses_close()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
-        var world = host.World;
+        using var test = new SimTestWorld(3);
+        var (host, world) = (test.Host, test.World);
         BuildScene(world);
         world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Gunner, 3, "Enemy"));
         var ad = new WatchedAd();
@@ -89,8 +88,8 @@ public sealed class AutoplayBotTests
     [Fact]
     public void The_gunner_takes_an_ad_offer_once_and_moves_on_when_no_ad_comes()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 });
-        var world = host.World;
+        using var test = new SimTestWorld(3);
+        var (host, world) = (test.Host, test.World);
         world.Input.Backend = new BotInputBackend(world, Bots.Create(Bots.Gunner, 3, "Enemy"));
         var pressed = new List<string>();
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();

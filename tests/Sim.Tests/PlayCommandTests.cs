@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Gunrail.Engine;
+using Gunrail.Engine.Logging;
+using Gunrail.Game.Scenes;
 using Gunrail.Sim.Play;
 
 namespace Gunrail.Sim.Tests;
@@ -11,8 +14,13 @@ public sealed class PlayCommandTests
         var error = new StringWriter();
         var exit = SimCommandLine.Run(["play", "--data", folder, .. extra], output, error);
         Assert.True(exit == 0, $"play exited {exit}: {error}");
-        return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonNode.Parse(line)!.AsObject())];
+        var runs = Lines(output);
+        Assert.All(runs, run => Assert.Equal(0, (int)run["errors"]!));
+        return runs;
     }
+
+    private static List<JsonObject> Lines(StringWriter output) =>
+        [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonNode.Parse(line)!.AsObject())];
 
     [Fact]
     public void Three_runs_on_a_fresh_folder_start_at_the_first_level_each_go_on_from_the_last_spend_gold_and_repeat_exactly_with_the_same_seed()
@@ -88,6 +96,48 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
+    public void An_error_logged_during_a_run_is_counted_on_its_line_and_makes_play_exit_3_though_the_run_plays_on()
+    {
+        var folder = Directory.CreateTempSubdirectory("gunrail-play-");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            var exit = SimCommandLine.Run(["play", "--data", folder.FullName, "--bot", "idle", "--runs", "2"], output, error, world =>
+            {
+                var broken = world.CreateObject("Broken");
+                world.MarkSurviveSceneLoads(broken);
+                broken.AddComponent<ThrowsOnce>();
+            });
+
+            Assert.Equal(SimCommandLine.LoggedErrors, exit);
+            var runs = Lines(output);
+            Assert.Equal([1, 0], runs.Select(run => (int)run["errors"]!));
+            Assert.All(runs, run => Assert.Contains((string)run["result"]!, (string[])["won", "lost"]));
+            Assert.Contains("1 error(s) were logged during play", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Fails once, a few frames into the first run's level, as a faulty object in the game would.
+    private sealed class ThrowsOnce : Behaviour
+    {
+        private int _framesInLevel;
+
+        protected override void Update()
+        {
+            if (World.Scenes.ActiveScene.Name == GamePlayScene.Name && ++_framesInLevel == 10)
+            {
+                throw new InvalidOperationException("a behaviour broke on purpose");
+            }
+        }
+    }
+
+    [Fact]
     public void Data_naming_a_file_stops_play_before_it_starts_and_says_why()
     {
         var folder = Directory.CreateTempSubdirectory("gunrail-play-");
@@ -120,8 +170,12 @@ public sealed class PlayCommandTests
         {
             path = folder.Path;
             Assert.True(Directory.Exists(path), "play has no folder to keep its files in.");
-            using var session = new PlaySession(path, 1, "gunner", new Gunrail.Engine.Logging.Log());
+            var log = new Log();
+            var errors = new ErrorWatch();
+            log.AddSink(errors);
+            using var session = new PlaySession(path, 1, "gunner", log);
             session.PlayRun(1);
+            Assert.Null(errors.Report());
 
             // A lost run stores nothing; whatever a run leaves (progress, a backup) goes with the folder.
             Directory.CreateDirectory(Path.Combine(path, "data"));

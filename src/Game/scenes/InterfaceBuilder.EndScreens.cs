@@ -127,6 +127,9 @@ internal static partial class InterfaceBuilder
         claim.SceneObject.SetActive(false);
         var next = ui.Button("NextButton", c, UiBuilder.Bottom, new Vector2(0f, 22f), new Vector2(260f, 72f), "Next", InterfaceColors.Neutral, fontSize: 34f, sprite: RoundedPanel(world), bold: true);
 
+        // Hidden before the card's behaviour is added: an enabled card plays its show at once, which
+        // here would be for no reward at all, from a catalogue the scene may not have yet.
+        card.SceneObject.SetActive(false);
         var screen = card.SceneObject.AddComponent<SkinRewardScreen>();
         screen.process = fill;
         screen.processBg = shadow;
@@ -135,7 +138,6 @@ internal static partial class InterfaceBuilder
         screen.next = next;
         screen.claimButton = claim;
         screen.run = run;
-        card.SceneObject.SetActive(false);
         return screen;
     }
 

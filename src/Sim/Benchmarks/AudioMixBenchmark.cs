@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
 using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 
 namespace Gunrail.Sim.Benchmarks;
 
@@ -21,8 +20,7 @@ public sealed class AudioMixBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var log = options.NewLog();
         using var host = new HeadlessHost(new WorldOptions { Log = log });
         var world = host.World;
         var backend = new CountingBackend();

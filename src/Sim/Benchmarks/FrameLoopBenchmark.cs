@@ -2,7 +2,6 @@ using Gunrail.Engine.Mathematics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Routines;
 
 namespace Gunrail.Sim.Benchmarks;
@@ -20,8 +19,7 @@ public sealed class FrameLoopBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var log = options.NewLog();
         using var host = new HeadlessHost(new WorldOptions { Log = log });
         var world = host.World;
         for (var i = 0; i < BehaviourCount; i++)

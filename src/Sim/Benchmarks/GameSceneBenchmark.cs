@@ -56,8 +56,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Error));
+        var log = options.NewLog(LogLevel.Error);
         using var host = new HeadlessHost(new WorldOptions { Log = log, Seed = 11, Network = new FakeNetworkReachability(NetworkReachability.ViaLocalArea) });
         var world = host.World;
         var input = new VirtualInputBackend();

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.UI;
 
 namespace Gunrail.Sim.Benchmarks;
@@ -28,8 +27,7 @@ public sealed class InterfaceInputBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var log = options.NewLog();
         using var host = new HeadlessHost(new WorldOptions { Log = log, ScreenWidth = 1920, ScreenHeight = 1080 });
         var world = host.World;
         var backend = new VirtualInputBackend();

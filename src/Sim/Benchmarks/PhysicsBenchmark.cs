@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Physics;
 
@@ -44,7 +43,7 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
         var tests = new Dictionary<(string Level, string Kind), double>();
         foreach (var (name, colliders, trackLength) in s_levels)
         {
-            using var level = new Level(colliders, trackLength);
+            using var level = new Level(colliders, trackLength, options);
             var figures = new JsonObject { ["colliders"] = colliders, ["trackLengthMetres"] = level.TrackLength };
             foreach (var kind in Level.Kinds)
             {
@@ -70,7 +69,7 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
             ["levels"] = levels,
             ["growthFrom100To2000"] = Growth("2000"),
             ["denseGrowthFrom100To2000"] = Growth("2000dense"),
-            ["step"] = MeasureStep(),
+            ["step"] = MeasureStep(options),
         };
 
         JsonObject Growth(string to)
@@ -90,9 +89,9 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
     }
 
     /// <summary>Frames (about one physics step each) of the 2,000-collider level with 40 bodies resting on the ground and 40 kinematic triggers moving.</summary>
-    private static JsonObject MeasureStep()
+    private static JsonObject MeasureStep(BenchmarkOptions options)
     {
-        using var level = new Level(2000, 2000 * MetresPerCollider);
+        using var level = new Level(2000, 2000 * MetresPerCollider, options);
         var world = level.Host.World;
         var movers = new List<Transform>();
         for (var i = 0; i < 40; i++)
@@ -149,10 +148,9 @@ public sealed class PhysicsBenchmark : IBenchmarkSuite
         private readonly Collider[] _overlaps = new Collider[32];
         private int _sink;
 
-        public Level(int colliders, float trackLength)
+        public Level(int colliders, float trackLength, BenchmarkOptions options)
         {
-            var log = new Log();
-            log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+            var log = options.NewLog();
             Host = new HeadlessHost(new WorldOptions { Log = log, Seed = 7 });
             var world = Host.World;
             var random = new GameRandom(11);

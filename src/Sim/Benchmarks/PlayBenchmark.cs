@@ -26,7 +26,7 @@ public sealed class PlayBenchmark : IBenchmarkSuite
     public JsonObject Run(BenchmarkOptions options)
     {
         var levels = new LevelFigures[LevelsPerWindow];
-        var warmUp = WarmUp.UntilSettled(Name, () => PlayWindow(levels).WallSecondsPerSimulatedSecond);
+        var warmUp = WarmUp.UntilSettled(Name, () => PlayWindow(levels, options).WallSecondsPerSimulatedSecond);
 
         // Each level's wall time summed over the measured windows (a level plays the same frames in every window).
         var levelWallSeconds = new double[LevelsPerWindow];
@@ -34,7 +34,7 @@ public sealed class PlayBenchmark : IBenchmarkSuite
         var clock = Stopwatch.StartNew();
         while (windows.Count < MinimumWindows || clock.Elapsed.TotalSeconds < options.Seconds)
         {
-            windows.Add(PlayWindow(levels));
+            windows.Add(PlayWindow(levels, options));
             for (var i = 0; i < LevelsPerWindow; i++)
             {
                 levelWallSeconds[i] += levels[i].WallSeconds;
@@ -74,10 +74,9 @@ public sealed class PlayBenchmark : IBenchmarkSuite
     }
 
     // Plays one window and keeps its levels' figures (the same every window but for the wall times).
-    private static WindowFigures PlayWindow(LevelFigures[] levels)
+    private static WindowFigures PlayWindow(LevelFigures[] levels, BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Error));
+        var log = options.NewLog(LogLevel.Error);
         using var folder = PlayDataFolder.Open(null);
         using var session = new PlaySession(folder.Path, Seed, "gunner", log);
         var window = default(WindowFigures);

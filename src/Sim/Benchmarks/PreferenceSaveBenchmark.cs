@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 using Gunrail.Engine.Web;
@@ -34,8 +33,8 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         var folder = Path.Combine(Path.GetTempPath(), $"gunrail-bench-{Guid.NewGuid():N}");
         try
         {
-            var synced = Measure(Path.Combine(folder, "synced"), RealFileSystem.Instance, seconds / 2);
-            var unsynced = Measure(Path.Combine(folder, "unsynced"), UnsyncedFileSystem.Instance, seconds / 2);
+            var synced = Measure(Path.Combine(folder, "synced"), RealFileSystem.Instance, seconds / 2, options);
+            var unsynced = Measure(Path.Combine(folder, "unsynced"), UnsyncedFileSystem.Instance, seconds / 2, options);
             var (state, reachabilityMs) = MeasureReachability();
             return new JsonObject
             {
@@ -78,9 +77,9 @@ public sealed class PreferenceSaveBenchmark : IBenchmarkSuite
         return (state, times[Queries / 2]);
     }
 
-    private static (int Saves, double MedianMs, double P99Ms, double BytesPerSave, WarmUpReport WarmUp) Measure(string folder, IFileSystem fileSystem, double seconds)
+    private static (int Saves, double MedianMs, double P99Ms, double BytesPerSave, WarmUpReport WarmUp) Measure(string folder, IFileSystem fileSystem, double seconds, BenchmarkOptions options)
     {
-        var store = new FilePreferenceStore(folder, fileSystem, new Log());
+        var store = new FilePreferenceStore(folder, fileSystem, options.NewLog());
         for (var i = 0; i < s_keys.Length; i++)
         {
             store.SetInt(s_keys[i], i);

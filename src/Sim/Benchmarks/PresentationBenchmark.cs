@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Animation;
 using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Particles;
 using Gunrail.Engine.Rendering;
@@ -25,8 +24,7 @@ public sealed class PresentationBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var log = options.NewLog();
         using var host = new HeadlessHost(new WorldOptions { Log = log });
         var world = host.World;
 

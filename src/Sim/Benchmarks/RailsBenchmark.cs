@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 using Gunrail.Rails;
 
 namespace Gunrail.Sim.Benchmarks;
@@ -23,8 +22,7 @@ public sealed class RailsBenchmark : IBenchmarkSuite
 
     public JsonObject Run(BenchmarkOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var log = options.NewLog();
         using var host = new HeadlessHost(new WorldOptions { Log = log }, frameDelta: 0.02f);
         var world = host.World;
         var train = world.CreateObject("Train");

@@ -34,13 +34,19 @@ public sealed class PlaySession : IDisposable
     private readonly VirtualInputBackend _input = new();
     private readonly IBot _bot;
     private readonly ulong _seed;
+    private readonly ErrorWatch _errors = new();
     private int _kills;
 
     // Events before this index belong to earlier runs; a run owns everything from the end of the one before.
     private int _eventCursor;
 
+    // The same for error lines: those of the set-up belong to the first run.
+    private int _errorCursor;
+
     public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null)
     {
+        ArgumentNullException.ThrowIfNull(log);
+        log.AddSink(_errors);
         _seed = seed;
         _host = new HeadlessHost(new WorldOptions
         {
@@ -127,6 +133,8 @@ public sealed class PlaySession : IDisposable
         }
 
         _eventCursor = _analytics.Events.Count;
+        var errors = _errors.Count - _errorCursor;
+        _errorCursor += errors;
         return new RunResult
         {
             Run = run,
@@ -149,11 +157,16 @@ public sealed class PlaySession : IDisposable
             SimSeconds = world.Time.Time - startTime,
             WallMs = stopwatch.ElapsedMilliseconds,
             Events = EventsSince(firstEvent),
+            Errors = errors,
         };
     }
 
     // The kill listener lives in the world's event hub and goes with it; the remote configuration closes with the world.
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.World.Log.RemoveSink(_errors);
+        _host.Dispose();
+    }
 
     private bool RunUntil(Func<bool> done, double seconds)
     {

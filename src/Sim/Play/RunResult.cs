@@ -49,6 +49,9 @@ public sealed record RunResult
 
     public JsonArray Events { get; init; } = [];
 
+    /// <summary>Lines logged at error level during the run; play exits non-zero when any run has one.</summary>
+    public int Errors { get; init; }
+
     public JsonObject ToJson() => new()
     {
         ["run"] = Run,
@@ -71,5 +74,6 @@ public sealed record RunResult
         ["simSeconds"] = Math.Round(SimSeconds, 3),
         ["wallMs"] = WallMs,
         ["events"] = Events.DeepClone(),
+        ["errors"] = Errors,
     };
 }

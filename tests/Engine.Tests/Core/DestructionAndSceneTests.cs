@@ -109,6 +109,7 @@ public sealed class DestructionAndSceneTests
     public void An_unknown_scene_is_refused_with_an_error()
     {
         using var test = new TestWorld();
+        test.ExpectError("Scene 'Nowhere' couldn't be loaded because it is not registered.");
 
         Assert.False(test.World.Scenes.LoadScene("Nowhere"));
         Assert.True(test.Logs.Contains(Logging.LogLevel.Error, "Nowhere"));

@@ -144,6 +144,7 @@ public sealed class LifecycleTests
         var good = test.World.CreateObject("Good").AddComponent<Recorder>();
         good.Journal = journal;
         good.Label = "G";
+        test.ExpectError("Recorder.Update on 'Bad' failed: System.InvalidOperationException: boom");
 
         test.Host.RunFrame();
 

@@ -156,6 +156,7 @@ public sealed class InputMappingTests
     public void Key_axes_are_smoothed_by_GetAxis_but_not_by_GetAxisRaw_and_unknown_names_read_zero_with_one_log_line()
     {
         using var test = new TestWorld(frameDelta: 0.1f);
+        test.ExpectError("Input axis 'Jump' is not in the input mapping.");
         var backend = new VirtualInputBackend();
         var input = test.World.Input;
         input.Backend = backend;

@@ -95,6 +95,7 @@ public sealed class TriggerTests
         zone.SceneObject.AddComponent<Thrower>();
         var visitor = Sphere(world, Vector3.Zero);
         var events = visitor.SceneObject.AddComponent<ContactRecorder>();
+        test.ExpectError("Thrower Enter trigger handler on 'Sphere' failed");
 
         test.Host.RunFrame();
 

@@ -1,10 +1,14 @@
+using System.Runtime.CompilerServices;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 
 namespace Gunrail.Engine.Tests.Preferences;
 
-/// <summary>A preference folder with its log, opened as often as a test likes.</summary>
+/// <summary>
+/// A preference folder with its log, opened as often as a test likes. Disposing it fails the test if
+/// a store logged an error that the test did not expect, or an expected one never came.
+/// </summary>
 internal sealed class PreferenceFixture : IDisposable
 {
     public static readonly DateTimeOffset Now = new(2026, 12, 22, 22, 45, 0, TimeSpan.Zero);
@@ -15,6 +19,8 @@ internal sealed class PreferenceFixture : IDisposable
 
     public ListLogSink Logs { get; } = new();
 
+    public ErrorWatch Errors { get; } = new();
+
     public string FilePath => Folder[FilePreferenceStore.DefaultFileName];
 
     public string BackupPath => FilePath + FilePreferenceStore.BackupSuffix;
@@ -23,6 +29,7 @@ internal sealed class PreferenceFixture : IDisposable
     {
         var log = new Log();
         log.AddSink(Logs);
+        log.AddSink(Errors);
         return new FilePreferenceStore(Folder.Path, fileSystem ?? RealFileSystem.Instance, log, () => Now);
     }
 
@@ -41,5 +48,19 @@ internal sealed class PreferenceFixture : IDisposable
 
     public IReadOnlyList<LogEntry> Lines(LogLevel level) => [.. Logs.Entries.Where(e => e.Level == level)];
 
-    public void Dispose() => Folder.Dispose();
+    /// <summary>The test provokes errors whose line contains <paramref name="fragment"/>; at least one must come.</summary>
+    public void ExpectError(string fragment) => Errors.Expect(fragment);
+
+    /// <summary>The test provokes errors that <paramref name="match"/> accepts; at least one must come.</summary>
+    public void ExpectError(Func<string, bool> match, [CallerArgumentExpression(nameof(match))] string description = "") =>
+        Errors.Expect(match, description);
+
+    public void Dispose()
+    {
+        Folder.Dispose();
+        if (Errors.Report() is { } report)
+        {
+            Assert.Fail(report);
+        }
+    }
 }

@@ -28,6 +28,7 @@ public sealed class PreferenceSaveFaultTests
     public void A_save_that_fails_or_is_cut_at_any_step_leaves_the_old_or_the_new_values_and_never_throws(SaveStep step, Fault fault)
     {
         using var fixture = new PreferenceFixture();
+        fixture.ExpectError($"injected {fault} at {step}");
         fixture.Save(s_older);
         fixture.Save(s_old);
         var files = new FaultyFileSystem();
@@ -80,6 +81,11 @@ public sealed class PreferenceSaveFaultTests
         var store = fixture.Open(files);
         test.World.Preferences = store;
         fixture.Logs.Clear();
+        fixture.ExpectError("No space left on device");
+        if (kinds.Contains("denied"))
+        {
+            fixture.ExpectError("is denied.");
+        }
 
         // Each attempt names a fresh temporary file, and the system's message names it too.
         for (var frame = 1; frame <= 100; frame++)

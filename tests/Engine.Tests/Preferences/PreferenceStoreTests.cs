@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
-using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
@@ -99,8 +98,8 @@ public sealed partial class PreferenceStoreTests
     {
         using var fixture = new PreferenceFixture();
         var files = new FaultyFileSystem();
-        using var host = new HeadlessHost(new WorldOptions { Paths = new PlatformPaths(fixture.Folder.Path, fixture.Folder.Path, fixture.Folder.Path), FileSystem = files });
-        var world = host.World;
+        using var test = new TestWorld(new WorldOptions { Paths = new PlatformPaths(fixture.Folder.Path, fixture.Folder.Path, fixture.Folder.Path), FileSystem = files });
+        var (host, world) = (test.Host, test.World);
         Assert.IsType<InMemoryPreferenceStore>(world.Preferences);
         world.Preferences = FilePreferenceStore.InDataFolder(world, () => PreferenceFixture.Now);
 
@@ -132,6 +131,7 @@ public sealed partial class PreferenceStoreTests
     public void A_failed_save_in_a_frame_is_logged_and_tried_again_at_the_next_frames_end()
     {
         using var fixture = new PreferenceFixture();
+        fixture.ExpectError("failed (IOException: injected Fail at Flush)");
         var files = new FaultyFileSystem();
         using var test = new TestWorld();
         var store = fixture.Open(files);

@@ -119,6 +119,7 @@ public sealed class UnreadableAndEditedPreferenceFileTests
         fixture.Save(s_fileValues);
         var edited = Edit(fixture.FilePath, "\"level\":2", "\"level\":7");
         var files = new FaultyFileSystem { CreateNewFailure = path => new IOException($"No space left on device : '{path}'") };
+        fixture.ExpectError("No space left on device");
 
         var store = fixture.Open(files);
 

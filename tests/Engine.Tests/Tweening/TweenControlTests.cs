@@ -160,6 +160,7 @@ public sealed class TweenControlTests
         var value = 0f;
         var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
         var healthy = Tweens.To(() => value, v => value = v, 1f, 1f);
+        test.ExpectError("Tween failed in step: System.InvalidOperationException: boom");
 
         test.Host.RunFrames(4);
 

@@ -69,6 +69,8 @@ public sealed class MediationKeyTests
         var wallClock = () => new DateTimeOffset(2031, 1, 1, 0, 0, 0, TimeSpan.Zero);
         var log = new Log();
         log.AddSink(lines);
+        var errors = new ErrorWatch();
+        log.AddSink(errors);
         using var logFile = new FileLogSink(Path.Combine(paths.StateFolder, "gunrail.log"), wallClock);
         log.AddSink(logFile);
 
@@ -114,6 +116,7 @@ public sealed class MediationKeyTests
         }
 
         // The traces closed with the world.
+        Assert.Null(errors.Report());
         var trace = analytics.Trace.Path;
         Assert.NotNull(trace);
         return [.. File.ReadAllLines(trace).Concat(attribution.Trace.Path is { } attributionTrace ? File.ReadAllLines(attributionTrace) : [])];

@@ -70,6 +70,11 @@ public sealed class RemoteConfigurationTests
             stand.RunFrames(2);
         }
 
+        if (outcome == "no source")
+        {
+            stand.Test.ExpectError(expected[0]);
+        }
+
         var manager = stand.CreateManager(timeShowInters: 30f);
         stand.RunFrames(3);
         if (outcome == "cancelled")

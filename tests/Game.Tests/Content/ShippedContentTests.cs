@@ -77,6 +77,7 @@ public sealed class ShippedContentTests
     {
         using var test = new GameTestWorld();
         var templatesWithoutBosses = TemplateNames.All.Where(n => !n.StartsWith("Boss.", StringComparison.Ordinal));
+        test.ExpectError(line => line.StartsWith("Content: bosses.json: ", StringComparison.Ordinal) && line.Contains("but no template of that name is registered", StringComparison.Ordinal));
 
         var result = ContentLoader.Register(test.World, templatesWithoutBosses, SpriteNames.All);
 

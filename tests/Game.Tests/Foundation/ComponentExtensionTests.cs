@@ -15,10 +15,11 @@ public sealed class ComponentExtensionTests
         var ranAt = new List<long>();
         host.OnUpdate = () =>
         {
+            // The first call ran at frame 1; the one made here must not run inside the call either.
             if (test.World.Time.FrameCount == 2)
             {
                 host.CallWithDelayTime(0f, () => ranAt.Add(test.World.Time.FrameCount));
-                Assert.Empty(ranAt);
+                Assert.Equal([1], ranAt);
             }
         };
 

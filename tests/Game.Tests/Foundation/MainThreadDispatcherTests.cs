@@ -85,6 +85,8 @@ public sealed class MainThreadDispatcherTests
         // An entry that cannot even start its routine fails the step itself.
         dispatcher.Enqueue((System.Collections.IEnumerator)null!);
         dispatcher.Enqueue(() => ran.Add("next frame"));
+        test.ExpectError("Routine of MainThreadDispatcher on 'Dispatcher' failed: System.InvalidOperationException: action broke");
+        test.ExpectError("MainThreadDispatcher.Update on 'Dispatcher' failed: System.ArgumentNullException");
         test.Host.RunFrame();
 
         Assert.Equal(["before", "after the broken action"], ran);

@@ -81,6 +81,7 @@ public sealed class SimpleSaveTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(DataFolder, "saves", "link-to-file.json"), outsideFile);
         directoryName = directoryName.Replace("<outside>", Outside, StringComparison.Ordinal);
         fileName = fileName.Replace("<outside>", Outside, StringComparison.Ordinal);
+        _test.ExpectError("SimpleSave refused");
 
         Assert.False(Store.SaveData(new Slot { name = "inside" }, fileName, directoryName));
         Assert.Null(Store.LoadData<Slot>(fileName, directoryName));
@@ -103,6 +104,7 @@ public sealed class SimpleSaveTests : IDisposable
     [Fact]
     public void A_file_name_of_dot_is_refused_with_a_reason_instead_of_deleting_nothing_and_calling_it_done()
     {
+        _test.ExpectError("'.' names a folder, not a file");
         Directory.CreateDirectory(Path.Combine(DataFolder, "saves"));
 
         Assert.False(Store.DeleteData<Slot>(".", "saves"));

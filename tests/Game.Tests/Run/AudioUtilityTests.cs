@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
-using Gunrail.Engine.Hosting;
-using Gunrail.Engine.Logging;
 using Gunrail.Game.Run;
 using static Gunrail.Game.Run.AudioUtility;
 
@@ -10,28 +8,21 @@ namespace Gunrail.Game.Tests.Run;
 
 public sealed class AudioUtilityTests : IDisposable
 {
-    private readonly ListLogSink _logs = new();
-    private readonly HeadlessHost _host;
+    private readonly GameTestWorld _test = new(frameDelta: 0.25f);
     private readonly RecordingAudioBackend _backend = new();
 
-    public AudioUtilityTests()
-    {
-        var log = new Log();
-        log.AddSink(_logs);
-        _host = new HeadlessHost(new WorldOptions { Log = log }, frameDelta: 0.25f);
-        World.Audio.Backend = _backend;
-    }
+    public AudioUtilityTests() => World.Audio.Backend = _backend;
 
-    private World World => _host.World;
+    private World World => _test.World;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     /// <summary>Runs a frame in which <paramref name="gameCode"/> runs from a per-frame hook, as the game's own calls do.</summary>
     private void RunFrame(Action gameCode)
     {
         var script = World.CreateObject("Script").AddComponent<Script>();
         script.Action = gameCode;
-        _host.RunFrame();
+        _test.Host.RunFrame();
         World.DestroyImmediate(script.SceneObject);
     }
 
@@ -86,7 +77,7 @@ public sealed class AudioUtilityTests : IDisposable
         ears.AddComponent<AudioListener>();
         var clip = AudioClip.Create("crunch", new float[50], 1, 100); // 0.5 s
         var position = new Vector3(6f, 0f, 0f);
-        _host.RunFrame();
+        _test.Host.RunFrame();
 
         RunFrame(() => CreateSFX(clip, position, AudioGroups.Impact, spatialBlend: 1f, rolloffDistanceMin: 3f));
 
@@ -103,8 +94,8 @@ public sealed class AudioUtilityTests : IDisposable
         Assert.Equal(2, Sources());
 
         // Once both clips have had their time, the next effects reuse those objects: nothing is made.
-        _host.RunFrame();
-        _host.RunFrame();
+        _test.Host.RunFrame();
+        _test.Host.RunFrame();
         RunFrame(() => CreateSFX(clip, position, AudioGroups.Impact, spatialBlend: 1f));
         RunFrame(() => CreateSFX(clip, position, AudioGroups.Impact, spatialBlend: 1f));
         Assert.Equal(2, Sources());
@@ -125,7 +116,7 @@ public sealed class AudioUtilityTests : IDisposable
 
         RunFrame(() => CreateSFX(clip, Vector3.Zero, AudioGroups.EnemyDetection, spatialBlend: 0f));
 
-        Assert.Contains(_logs.Entries, e => e.Message == "Didn't find audio group for EnemyDetection");
+        Assert.Contains(_test.Logs.Entries, e => e.Message == "Didn't find audio group for EnemyDetection");
         Assert.Null(World.FindObjectOfType<AudioSource>()!.OutputGroup);
         Assert.Equal(1f, Assert.Single(_backend.Calls, c => c.Kind == AudioBackendCallKind.Play).Volume);
     }

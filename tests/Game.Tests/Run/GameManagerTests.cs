@@ -50,7 +50,6 @@ public sealed class GameManagerTests
         Assert.Equal(GamePlayScene.Name, scene.World.Scenes.ActiveScene.Name);
         Assert.Equal(StationStopState.Stopped, scene.Stops.State);
         Assert.Single(scene.Events, e => e == "Checkpoint1");
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]

@@ -31,6 +31,5 @@ public sealed class LevelRunTests
         Assert.True(run.IsOver);
         Assert.True(scene.GameManager.gameOver);
         Assert.False(run.IsInProgress);
-        Assert.Empty(scene.Faults);
     }
 }

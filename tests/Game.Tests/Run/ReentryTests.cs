@@ -54,7 +54,6 @@ public sealed class ReentryTests
         Assert.True(scene.Web.Sent.Count <= 1, "a second connectivity check was sent while the first was under way");
         Assert.Single(scene.Events, e => e.StartsWith("StartLevel_", StringComparison.Ordinal));
         Assert.Single(scene.Test.Logs.Entries, e => e.Message.StartsWith("Run started", StringComparison.Ordinal));
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]
@@ -73,7 +72,6 @@ public sealed class ReentryTests
         Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
         Assert.Contains("StartLevel_1", scene.Events);
         Assert.Single(scene.Test.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"level\" is 99", StringComparison.Ordinal));
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]

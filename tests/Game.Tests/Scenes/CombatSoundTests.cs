@@ -73,6 +73,5 @@ public sealed class CombatSoundTests
         }
 
         Assert.Contains(sound, hud.Played());
-        Assert.Empty(scene.Faults);
     }
 }

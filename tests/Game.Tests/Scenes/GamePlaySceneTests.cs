@@ -41,7 +41,6 @@ public sealed class GamePlaySceneTests
         }
 
         Assert.Empty(unset);
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Hosting;
 using Gunrail.Engine.Input;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
 using Gunrail.Engine.Web;
@@ -72,7 +71,8 @@ internal sealed class GamePlayWorld : IDisposable
 
     public IEnumerable<string> Events => Analytics.Names;
 
-    public IEnumerable<LogEntry> Faults => Test.Logs.Entries.Where(e => e.Level == LogLevel.Error);
+    /// <summary>The test provokes errors whose line contains <paramref name="fragment"/>; see <see cref="GameTestWorld.ExpectError(string)"/>.</summary>
+    public void ExpectError(string fragment) => Test.ExpectError(fragment);
 
     /// <summary>
     /// Sets the game up as a first launch, stores the start (chapter, level, and the first weapon

@@ -70,6 +70,7 @@ public sealed class GameSetupTests
             var objects = Path.Combine(tables, ContentLoader.ObjectsFile);
             File.WriteAllText(objects, File.ReadAllText(objects).Replace(TemplateNames.SceneryCactus, "Scenery.Palm", StringComparison.Ordinal));
             using var test = new GameTestWorld(new Engine.WorldOptions { ResourcesRoot = folder.FullName });
+            test.ExpectError("is \"Scenery.Palm\", but no template of that name is registered");
 
             var fault = Assert.Throws<InvalidDataException>(() => GameSetup.Configure(test.World));
 

@@ -91,6 +91,7 @@ public sealed class GameTemplatesTests
     {
         using var test = new GameTestWorld();
         GameSetup.Configure(test.World);
+        test.World.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         float Size(string name)
         {
             var built = test.World.Instantiate(name, Vector3.Zero, Quaternion.Identity);

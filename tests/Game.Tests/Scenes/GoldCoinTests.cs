@@ -47,7 +47,6 @@ public sealed class GoldCoinTests
         scene.RunSeconds(0.5);
         Assert.False(coin.IsAlive());
         Assert.InRange(behind, 10f, 30f);
-        Assert.Empty(scene.Faults);
     }
 
     // One grunt early on the first module; everything else as the run tests' tables.

@@ -67,7 +67,6 @@ public sealed class StationCheckoutTests
         var granted = offer == Offer.Booster
             ? shop.Player.BoosterList.Contains(RunTables.Attack)
             : shop.Player.PlayerWeaponsManager!.HasWeapon(rockets) is not null;
-        Assert.Empty(shop.Scene.Faults);
         return new Sale(
             PlayerProgress.Money,
             granted,

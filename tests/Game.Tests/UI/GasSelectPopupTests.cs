@@ -31,7 +31,6 @@ public sealed class GasSelectPopupTests
         Assert.False(shop.Popup.SceneObject.ActiveSelf);
         Assert.Equal(1, shop.Completed);
         Assert.Equal(2, shop.Events.Count(e => e == "BuyBooster_1_0"));
-        Assert.Empty(shop.Scene.Faults);
     }
 
     [Theory]

@@ -41,6 +41,5 @@ public sealed class MenuUITests
         Assert.All(new[] { "SettingButton", "Play", "Health", "Speed", "Attack" }, b => Assert.Null(UIQuery.FindButton(world, b)));
         Assert.False(menu.upgradePanel!.SceneObject.ActiveSelf);
         Assert.False(menu.levelPanel!.SceneObject.ActiveSelf);
-        Assert.Empty(scene.Faults);
     }
 }

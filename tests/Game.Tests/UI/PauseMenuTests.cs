@@ -52,7 +52,6 @@ public sealed class PauseMenuTests
         scene.RunSeconds(1);
         Assert.True(scene.Locomotive.RouteDistance > distance);
         Assert.False(pause.SceneObject.ActiveSelf);
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]
@@ -104,7 +103,6 @@ public sealed class PauseMenuTests
         scene.World.SetApplicationPaused(false);
         scene.RunSeconds(1);
         Assert.True(pause.IsPaused);
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]
@@ -184,7 +182,6 @@ public sealed class PauseMenuTests
         Assert.DoesNotContain(scene.Events, e => e.StartsWith("LoseLevel_", StringComparison.Ordinal));
         Assert.NotNull(UIQuery.FindButton(world, "Play"));
         Assert.False(PauseMenu(world).IsPaused);
-        Assert.Empty(scene.Faults);
     }
 
     private static PauseMenu PauseMenu(World world) => world.FindObjectOfType<PauseMenu>(includeInactive: true)!;

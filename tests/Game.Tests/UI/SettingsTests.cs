@@ -78,7 +78,6 @@ public sealed class SettingsTests
 
         Assert.Equal("Off", UIQuery.ReadLabel(world, "AimAssistValue"));
         Assert.Equal(0f, world.FindObjectOfType<OffScreenIndicator>()!.assistStrength);
-        Assert.Empty(scene.Faults);
     }
 
     [Fact]

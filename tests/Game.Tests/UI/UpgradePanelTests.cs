@@ -55,7 +55,6 @@ public sealed class UpgradePanelTests
         Assert.InRange(counter.CurrentMoneyDisplay, 11, 59);
         Assert.True(scene.RunUntil(() => counter.CurrentMoneyDisplay == 10, 2), "the counter never reached the gold left");
         Assert.Equal("10", counter.coinText!.Text);
-        Assert.Empty(scene.Faults);
     }
 
     [Theory]

@@ -55,7 +55,6 @@ public sealed class TwoWorldsTests
             Assert.Equal(launch.BoosterGoldPercent, launch.BoosterGoldAtWin);
             Assert.Equal([launch.Weapon], launch.ExceptionsAtWin);
             Assert.Equal(0f, launch.BoosterGoldAfterReload);
-            Assert.Empty(launch.Faults);
         }
 
         Assert.Equal(150, a.GoldAfterReload);
@@ -95,8 +94,6 @@ public sealed class TwoWorldsTests
         public float BoosterGoldAfterReload { get; private set; }
 
         public int GoldAfterReload { get; private set; }
-
-        public List<string> Faults { get; } = [];
 
         public Exception? Failure { get; private set; }
 
@@ -197,7 +194,6 @@ public sealed class TwoWorldsTests
             host.RunFrame();
             GoldAfterReload = PlayerStateStore.Money;
             BoosterGoldAfterReload = PlayerCharacterController.BoosterGoldPercent;
-            Faults.AddRange(test.Logs.Entries.Where(e => e.Level == Engine.Logging.LogLevel.Error).Select(e => e.Message));
         }
 
         // Runs the step in world A, then in world B, while the other waits.

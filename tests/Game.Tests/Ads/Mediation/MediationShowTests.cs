@@ -181,6 +181,7 @@ public sealed class MediationShowTests
     public void Without_a_mediation_sdk_the_driver_says_so_and_shows_nothing()
     {
         using var world = new MediationWorld(registerSdk: false);
+        world.Test.ExpectError("Zorvek: no mediation SDK is set up in this build; mediation ads stay off.");
         world.Driver.InitMediationSdk();
         world.Host.RunSeconds(1);
 

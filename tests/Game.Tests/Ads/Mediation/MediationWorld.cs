@@ -41,10 +41,7 @@ internal sealed class MediationWorld : IDisposable
 
     public MediationWorld(AdSimulationSettings? simulation = null, Func<World, IServiceScheduler>? sdkScheduler = null, ulong seed = 7, IAnalyticsService? analytics = null, bool registerSdk = true)
     {
-        var log = new Log();
-        log.AddSink(Logs);
-        Host = new HeadlessHost(new WorldOptions { Log = log });
-        log.AddSink(new TimedSink(this));
+        World.Log.AddSink(new TimedSink(this));
         MainThread = Environment.CurrentManagedThreadId;
         Scheduler = new ManualServiceScheduler(Host.Clock);
         Scheduler.AttachTo(World);
@@ -71,11 +68,14 @@ internal sealed class MediationWorld : IDisposable
         Driver.maxCallback = Facade;
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>The world with its log; it fails the test on an error the test did not expect.</summary>
+    public GameTestWorld Test { get; } = new();
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
-    public ListLogSink Logs { get; } = new();
+    public ListLogSink Logs => Test.Logs;
 
     public int MainThread { get; }
 
@@ -125,7 +125,7 @@ internal sealed class MediationWorld : IDisposable
 
     public int Count(string line) => Lines.Count(message => message == line);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 
     private sealed class TimedSink(MediationWorld owner) : ILogSink
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gunrail.Engine;
-using Gunrail.Engine.Logging;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Physics;
 using Gunrail.Game.Combat;
@@ -52,8 +51,6 @@ internal sealed class EnemyArena : IDisposable
     public SceneObject Gunner { get; }
 
     public Health GunnerHealth { get; }
-
-    public IEnumerable<LogEntry> Faults => Test.Logs.Entries.Where(e => e.Level == LogLevel.Error);
 
     /// <summary>
     /// Creates an enemy from its template at <paramref name="position"/>, sets it up as the spawner

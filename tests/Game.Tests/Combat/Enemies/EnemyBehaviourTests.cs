@@ -33,7 +33,6 @@ public sealed class EnemyBehaviourTests
         // The shots hurt the gunner through its damageable body, at the rifleman's attack value each.
         Assert.True(arena.RunUntil(() => arena.GunnerHealth.CurrentHealth < 100f, 3));
         Assert.Equal(0f, (100f - arena.GunnerHealth.CurrentHealth) % 2f, 3);
-        Assert.Empty(arena.Faults);
     }
 
     [Fact]

@@ -49,7 +49,6 @@ public sealed class PlayerCharacterControllerTests
             PlayerStateStore.PlayerSpeedLevel = 2;
             scene.Player.UpgradePlayerSpeed();
             bought = Settings(scene.Locomotive);
-            Assert.Empty(scene.Faults);
         }
 
         using var started = GamePlayWorld.Load(beforeLoad: _ => PlayerStateStore.PlayerSpeedLevel = 2);
