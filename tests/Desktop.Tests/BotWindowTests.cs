@@ -32,7 +32,7 @@ public sealed class BotWindowTests
         // click on Play comes a third of a second after the menu is up.
         var result = GunrailProgram.Run(display.Environment, "--data", folder["data"], "--seed", "7", "--bot", "idle", "--screenshot", shot, "--frames", "600");
 
-        var log = File.ReadAllText(Path.Combine(folder["data"], "state", DesktopApp.LogFileName));
+        var log = File.ReadAllText(GameLog.FileUnder(folder["data"]));
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.StandardError}\n{log}");
         Assert.Contains("The idle bot is playing; the mouse is not read, the keyboard and gamepad are.", log, StringComparison.Ordinal);
         var loaded = log.IndexOf("Scene 'GamePlay' loaded.", StringComparison.Ordinal);
@@ -40,5 +40,6 @@ public sealed class BotWindowTests
         var saved = log.IndexOf("Screenshot of frame 600 saved", StringComparison.Ordinal);
         Assert.True(loaded >= 0 && started > loaded && saved > started, $"No run started between the menu and the screenshot:\n{log}");
         Assert.Equal((1280, 720), (PngImage.Decode(File.ReadAllBytes(shot)) is var image ? (image.Width, image.Height) : default));
+        GameLog.AssertNoUnexpectedErrors(log);
     }
 }

@@ -1,8 +1,8 @@
 namespace Gunrail.Desktop.Tests;
 
 /// <summary>
-/// The programs a desktop test needs beyond .NET. Missing ones skip the test on a developer's
-/// machine and fail it where GUNRAIL_REQUIRE_DESKTOP_TESTS=1 (CI installs them).
+/// The programs and files a desktop test needs beyond .NET. Missing ones skip the test on a
+/// developer's machine and fail it where GUNRAIL_REQUIRE_DESKTOP_TESTS=1 (CI installs them).
 /// </summary>
 internal static class DesktopTools
 {
@@ -11,18 +11,23 @@ internal static class DesktopTools
     public static void Require(params string[] programs)
     {
         var missing = programs.Where(p => Find(p) is null).ToArray();
-        if (missing.Length == 0)
+        RequireThat(missing.Length == 0, $"{string.Join(", ", missing)} not found on PATH (.ci/run lists the Debian packages that provide them)");
+    }
+
+    /// <summary>Skips the test, or fails it where every desktop test must run, unless <paramref name="present"/>.</summary>
+    public static void RequireThat(bool present, string missing)
+    {
+        if (present)
         {
             return;
         }
 
-        var reason = $"{string.Join(", ", missing)} not found on PATH (.ci/run lists the Debian packages that provide them)";
         if (Environment.GetEnvironmentVariable(RequireVariable) == "1")
         {
-            Assert.Fail($"{reason}, and {RequireVariable}=1 asks for every desktop test to run.");
+            Assert.Fail($"{missing}, and {RequireVariable}=1 asks for every desktop test to run.");
         }
 
-        Skip.If(true, reason);
+        Skip.If(true, missing);
     }
 
     /// <summary>The full path of <paramref name="program"/> on PATH, or null.</summary>

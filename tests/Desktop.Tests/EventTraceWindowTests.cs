@@ -15,7 +15,7 @@ public sealed class EventTraceWindowTests
         var result = GunrailProgram.Run(display.Environment, "--data", folder["data"], "--seed", "7", "--bot", "idle", "--screenshot", folder["shot.png"], "--frames", "600");
 
         var state = Path.Combine(folder["data"], "state");
-        var log = File.ReadAllText(Path.Combine(state, DesktopApp.LogFileName));
+        var log = File.ReadAllText(GameLog.FileUnder(folder["data"]));
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.StandardError}\n{log}");
         var traces = TraceFolders.Under(state);
         Assert.Contains($"Event traces go to {traces}.", log, StringComparison.Ordinal);
@@ -27,5 +27,6 @@ public sealed class EventTraceWindowTests
 
         // Remote configuration came from the packaged file, fetched at start.
         Assert.Contains("Remote data loaded and ready", log, StringComparison.Ordinal);
+        GameLog.AssertNoUnexpectedErrors(log);
     }
 }

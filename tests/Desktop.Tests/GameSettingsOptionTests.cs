@@ -12,25 +12,18 @@ public sealed class GameSettingsOptionTests
     [InlineData("""{ "Ads": { "TestAds": true } }""", true, true)]
     public void The_config_folders_game_settings_are_read_and_no_ads_switches_every_ad_off_on_top(string? file, bool noAds, bool adsOff)
     {
-        var root = Directory.CreateTempSubdirectory("gunrail-game-settings-");
-        try
+        using var root = new TestFolder();
+        var paths = PlatformPaths.UnderRoot(root.Path);
+        if (file is not null)
         {
-            var paths = PlatformPaths.UnderRoot(root.FullName);
-            if (file is not null)
-            {
-                Directory.CreateDirectory(paths.ConfigFolder);
-                File.WriteAllText(Path.Combine(paths.ConfigFolder, DesktopApp.GameSettingsFileName), file);
-            }
-
-            var options = DesktopOptions.Parse(noAds ? ["--no-ads"] : []);
-            var settings = DesktopApp.LoadGameSettings(paths, options, new Log());
-
-            Assert.Equal(adsOff, settings.Ads.DontShowForTest);
-            Assert.Equal(file is not null, settings.Ads.TestAds);
+            Directory.CreateDirectory(paths.ConfigFolder);
+            File.WriteAllText(Path.Combine(paths.ConfigFolder, DesktopApp.GameSettingsFileName), file);
         }
-        finally
-        {
-            root.Delete(recursive: true);
-        }
+
+        var options = DesktopOptions.Parse(noAds ? ["--no-ads"] : []);
+        var settings = DesktopApp.LoadGameSettings(paths, options, new Log());
+
+        Assert.Equal(adsOff, settings.Ads.DontShowForTest);
+        Assert.Equal(file is not null, settings.Ads.TestAds);
     }
 }

@@ -49,20 +49,12 @@ internal sealed class ParecordRecording : IDisposable
         _recorder.Dispose();
     }
 
-    private void WaitUntilWriting()
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Assert.False(_recorder.HasExited, $"parecord exited with {(_recorder.HasExited ? _recorder.ExitCode : 0)}.");
-            if (File.Exists(Path) && new FileInfo(Path).Length > RunningSize)
-            {
-                return;
-            }
-
-            Thread.Sleep(20);
-        }
-
-        Assert.Fail("parecord wrote no sound within 10 s.");
-    }
+    private void WaitUntilWriting() =>
+        FileWait.Until(
+            Path,
+            () => File.Exists(Path) && new FileInfo(Path).Length > RunningSize,
+            "sound in the recording",
+            TimeSpan.FromSeconds(10),
+            () => File.Exists(Path) ? $"{Path} holds {new FileInfo(Path).Length} bytes." : $"{Path} was not made.",
+            _recorder);
 }

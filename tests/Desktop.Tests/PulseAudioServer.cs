@@ -13,39 +13,43 @@ internal sealed class PulseAudioServer : IDisposable
     public const string SinkName = "gunrail";
 
     private readonly Process _daemon;
-    private readonly DirectoryInfo _folder;
+    private readonly ProcessLines _daemonLines;
+    private readonly TestFolder _folder;
 
-    private PulseAudioServer(Process daemon, DirectoryInfo folder, string socket)
+    private PulseAudioServer(Process daemon, TestFolder folder, string socket)
     {
         _daemon = daemon;
+        _daemonLines = new ProcessLines(daemon);
         _folder = folder;
         ClientEnvironment = new Dictionary<string, string>
         {
             ["PULSE_SERVER"] = $"unix:{socket}",
-            ["PULSE_COOKIE"] = Path.Combine(folder.FullName, "cookie"),
+            ["PULSE_COOKIE"] = folder["cookie"],
         };
     }
 
     /// <summary>What a client process needs in its environment to play on (or record from) this daemon.</summary>
     public IReadOnlyDictionary<string, string> ClientEnvironment { get; }
 
-    public string Folder => _folder.FullName;
+    public string Folder => _folder.Path;
 
     public static PulseAudioServer Start()
     {
-        var folder = Directory.CreateTempSubdirectory("gunrail-pulse-");
-        var socket = Path.Combine(folder.FullName, "native");
+        var folder = new TestFolder();
+        var socket = folder["native"];
         var environment = new Dictionary<string, string>
         {
-            ["HOME"] = folder.FullName,
-            ["XDG_CONFIG_HOME"] = Path.Combine(folder.FullName, "config"),
-            ["XDG_RUNTIME_DIR"] = folder.FullName,
-            ["PULSE_RUNTIME_PATH"] = Path.Combine(folder.FullName, "runtime"),
-            ["PULSE_STATE_PATH"] = Path.Combine(folder.FullName, "state"),
+            ["HOME"] = folder.Path,
+            ["XDG_CONFIG_HOME"] = folder["config"],
+            ["XDG_RUNTIME_DIR"] = folder.Path,
+            ["PULSE_RUNTIME_PATH"] = folder["runtime"],
+            ["PULSE_STATE_PATH"] = folder["state"],
         };
+
+        // At information level the daemon says when its start-up, the modules below included, is complete.
         string[] arguments =
         [
-            "--no-cpu-limit", "--log-level=error", "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",
+            "--no-cpu-limit", "--log-level=info", "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",
             "-L", $"module-native-protocol-unix socket={socket} auth-anonymous=1",
             "-L", $"module-null-sink sink_name={SinkName} rate=44100 channels=2",
         ];
@@ -71,35 +75,15 @@ internal sealed class PulseAudioServer : IDisposable
     {
         ChildProcess.Terminate(_daemon, TimeSpan.FromSeconds(5));
         _daemon.Dispose();
-        try
-        {
-            _folder.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open; the temporary folder is cleaned up by the system in time.
-        }
+        _folder.Dispose();
     }
 
     private void WaitUntilReady()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (_daemon.HasExited)
-            {
-                Assert.Fail($"pulseaudio exited with {_daemon.ExitCode}: {_daemon.StandardError.ReadToEnd()}");
-            }
-
-            var sinks = ChildProcess.Run("pactl", ["list", "short", "sinks"], ClientEnvironment, TimeSpan.FromSeconds(10));
-            if (sinks.ExitCode == 0 && sinks.StandardOutput.Contains(SinkName, StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        Assert.Fail("pulseaudio did not offer its null sink within 10 s.");
+        _daemonLines.WaitFor(line => line.EndsWith("Daemon startup complete.", StringComparison.Ordinal), "word that its start-up is complete", TimeSpan.FromSeconds(10));
+        var sinks = ChildProcess.Run("pactl", ["list", "short", "sinks"], ClientEnvironment, TimeSpan.FromSeconds(10));
+        Assert.True(
+            sinks.ExitCode == 0 && sinks.StandardOutput.Contains(SinkName, StringComparison.Ordinal),
+            $"pulseaudio started without its null sink: pactl exited with {sinks.ExitCode}: {sinks.StandardOutput}{sinks.StandardError}\n{_daemonLines.Text}");
     }
 }

@@ -43,6 +43,9 @@ public sealed class SoundTestRecordingTests(ITestOutputHelper output)
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         Assert.Contains("Audio device ready", run.StandardError, StringComparison.Ordinal);
+
+        // The sound test logs to the error stream alone.
+        GameLog.AssertNoUnexpectedErrors(run.StandardError);
         var listed = ListedSound.Parse(run.StandardOutput);
         Assert.Equal(GameSounds.Names, listed.Select(s => s.Name));
 

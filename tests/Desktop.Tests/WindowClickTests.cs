@@ -1,12 +1,8 @@
-using System.Diagnostics;
-
 namespace Gunrail.Desktop.Tests;
 
 /// <summary>The window tried as a player would: the game on a virtual display, clicked with xdotool.</summary>
 public sealed class WindowClickTests
 {
-    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(40);
-
     // Regression: raylib keeps only the buttons' state after its event poll, so a press and release
     // that arrived between two frames never reached the game and Play did nothing.
     [SkippableFact]
@@ -15,24 +11,26 @@ public sealed class WindowClickTests
         DesktopTools.Require("Xvfb", "xdotool");
         using var folder = new TestFolder();
         using var display = VirtualDisplay.Start();
-        var log = Path.Combine(folder["data"], "state", DesktopApp.LogFileName);
-        using var game = GunrailProgram.Start(display.Environment, "--data", folder["data"], "--seed", "3");
-        try
+        var log = GameLog.FileUnder(folder["data"]);
+        using (var game = GunrailProgram.Start(display.Environment, "--data", folder["data"], "--seed", "3"))
         {
-            WaitForLine(game, log, "Scene 'GamePlay' loaded.");
+            try
+            {
+                // The menu is built with the scene; a press polled after the load reaches it.
+                GameLog.WaitForLine(game, log, "Scene 'GamePlay' loaded.");
 
-            // The menu is up with the scene; a moment more lets its first frames settle.
-            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+                // Play sits at the bottom centre of the 1280×720 layout. xdotool sends the press and the
+                // release back to back, so both arrive within one frame.
+                display.XdoTool("mousemove", "640", "598", "click", "1");
+                GameLog.WaitForLine(game, log, "Run started: chapter 0, level 0.");
+            }
+            finally
+            {
+                ChildProcess.Terminate(game, TimeSpan.FromSeconds(10));
+            }
+        }
 
-            // Play sits at the bottom centre of the 1280×720 layout. xdotool sends the press and the
-            // release back to back, so both arrive within one frame.
-            display.XdoTool("mousemove", "640", "598", "click", "1");
-            WaitForLine(game, log, "Run started: chapter 0, level 0.");
-        }
-        finally
-        {
-            ChildProcess.Terminate(game, TimeSpan.FromSeconds(10));
-        }
+        GameLog.AssertNoUnexpectedErrors(File.ReadAllText(log));
     }
 
     // Escape was raylib's key to close the window; here it pauses the run, and only the close button quits.
@@ -42,59 +40,35 @@ public sealed class WindowClickTests
         DesktopTools.Require("Xvfb", "xdotool");
         using var folder = new TestFolder();
         using var display = VirtualDisplay.Start();
-        var log = Path.Combine(folder["data"], "state", DesktopApp.LogFileName);
-        using var game = GunrailProgram.Start(display.Environment, "--data", folder["data"], "--seed", "3");
-        try
+        var log = GameLog.FileUnder(folder["data"]);
+        using (var game = GunrailProgram.Start(display.Environment, "--data", folder["data"], "--seed", "3"))
         {
-            WaitForLine(game, log, "Scene 'GamePlay' loaded.");
-            Thread.Sleep(TimeSpan.FromSeconds(1.5));
-            display.XdoTool("mousemove", "640", "598", "click", "1");
-            WaitForLine(game, log, "Run started: chapter 0, level 0.");
-
-            display.XdoTool("key", "Escape");
-            WaitForLine(game, log, "Paused.");
-
-            // The menu opens on real time; Escape before it is open is ignored on purpose.
-            Thread.Sleep(TimeSpan.FromSeconds(1));
-            display.XdoTool("key", "Escape");
-            WaitForLine(game, log, "Resumed.");
-            Thread.Sleep(TimeSpan.FromSeconds(0.5));
-            Assert.False(game.HasExited, "the window closed on Escape");
-        }
-        finally
-        {
-            ChildProcess.Terminate(game, TimeSpan.FromSeconds(10));
-        }
-    }
-
-    internal static void WaitForLine(Process game, string logPath, string line)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < s_waitLimit)
-        {
-            if (ReadShared(logPath).Contains(line, StringComparison.Ordinal))
+            try
             {
-                return;
+                GameLog.WaitForLine(game, log, "Scene 'GamePlay' loaded.");
+                display.XdoTool("mousemove", "640", "598", "click", "1");
+                GameLog.WaitForLine(game, log, "Run started: chapter 0, level 0.");
+
+                display.XdoTool("key", "Escape");
+                GameLog.WaitForLine(game, log, "Paused.");
+
+                // The menu opens on real time; Escape before it is open is ignored on purpose.
+                GameLog.WaitForLine(game, log, "Pause menu open.");
+                display.XdoTool("key", "Escape");
+                GameLog.WaitForLine(game, log, "Resumed.");
+
+                // The menu's closing takes frames after that Escape: a window it had closed would not run them.
+                GameLog.WaitForLine(game, log, "Pause menu closed.");
+                Assert.False(game.HasExited, "the window closed on Escape");
             }
-
-            Assert.False(game.HasExited, $"The game exited with {(game.HasExited ? game.ExitCode : 0)} before '{line}'. Its log:\n{ReadShared(logPath)}");
-            Thread.Sleep(100);
+            finally
+            {
+                ChildProcess.Terminate(game, TimeSpan.FromSeconds(10));
+            }
         }
 
-        Assert.Fail($"'{line}' did not appear in the log within {s_waitLimit.TotalSeconds} s. The log:\n{ReadShared(logPath)}");
-    }
-
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return string.Empty;
-        }
+        var text = File.ReadAllText(log);
+        Assert.DoesNotContain("The window was closed.", text, StringComparison.Ordinal);
+        GameLog.AssertNoUnexpectedErrors(text);
     }
 }

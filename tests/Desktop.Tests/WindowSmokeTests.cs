@@ -55,6 +55,7 @@ public sealed class WindowSmokeTests
 
         var common = levels.Count(count => count >= 100);
         Assert.True(common >= 20, $"Only {common} brightness levels are common below the horizon: no visible shading.");
+        GameLog.AssertNoUnexpectedErrors(File.ReadAllText(GameLog.FileUnder(folder["data"])));
     }
 
     [SkippableFact]
@@ -67,6 +68,7 @@ public sealed class WindowSmokeTests
 
         Assert.Equal(4, exitCode);
         Assert.Contains("The screenshot could not be written", errors, StringComparison.Ordinal);
+        GameLog.AssertNoUnexpectedErrors(File.ReadAllText(GameLog.FileUnder(folder["data"])), "The screenshot could not be written");
     }
 
     [SkippableFact]
@@ -83,6 +85,9 @@ public sealed class WindowSmokeTests
         Assert.Contains($"{folder["progress"]} is a file, not a folder, so progress, settings and the log will not be kept this session; the game runs on.", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Could not find a part of the path", errors, StringComparison.Ordinal);
         Assert.Equal("a file, not a folder", File.ReadAllText(folder["progress"]));
+
+        // With nowhere to keep a log, the error stream is the only record.
+        GameLog.AssertNoUnexpectedErrors(errors);
     }
 
     [Fact]

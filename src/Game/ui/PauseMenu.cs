@@ -94,4 +94,10 @@ public sealed class PauseMenu : BasePopup
         Resume();
         return true;
     }
+
+    // Escape is taken only once the menu has finished opening; the log says when it has, and when it
+    // has gone again (a watcher of the log, such as the window tests, can act on these).
+    protected override void OnAfterShow() => World.Log.Info("Pause menu open.");
+
+    protected override void OnAfterClose() => World.Log.Info("Pause menu closed.");
 }

@@ -10,7 +10,7 @@ public sealed class ElfSymbolTableTests
     [SkippableFact]
     public void The_shipped_raylib_lists_its_hidden_window_functions_at_the_offsets_its_exports_agree_on()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists(RaylibPath), "The Linux raylib library is not beside the tests.");
+        DesktopTools.RequireThat(OperatingSystem.IsLinux() && File.Exists(RaylibPath), $"The Linux raylib library is not at {RaylibPath}");
         var symbols = ElfSymbolTable.TryRead(RaylibPath, out var problem);
 
         Assert.True(symbols is not null, problem);

@@ -4,14 +4,14 @@ namespace Gunrail.Engine.Tests.Platform;
 
 public sealed class FolderCheckTests : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("gunrail-folder-check-");
+    private readonly TestFolder _root = new();
 
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void A_missing_folder_is_made_and_left_without_the_probe()
     {
-        var folder = Path.Combine(_root.FullName, "a", "b");
+        var folder = Path.Combine(_root.Path, "a", "b");
 
         Assert.Null(FolderCheck.FindWriteProblem(RealFileSystem.Instance, folder));
         Assert.True(Directory.Exists(folder));
@@ -24,21 +24,21 @@ public sealed class FolderCheckTests : IDisposable
     [InlineData("taken/data/deeper", "taken")]
     public void A_file_where_the_folder_or_one_above_it_should_be_is_named_and_left_alone(string folder, string file)
     {
-        var filePath = Path.Combine(_root.FullName, "taken");
+        var filePath = _root["taken"];
         File.WriteAllText(filePath, "mine");
 
-        var problem = FolderCheck.FindWriteProblem(RealFileSystem.Instance, Path.Combine(_root.FullName, folder));
+        var problem = FolderCheck.FindWriteProblem(RealFileSystem.Instance, Path.Combine(_root.Path, folder));
 
-        Assert.Equal($"{Path.Combine(_root.FullName, file)} is a file, not a folder", problem);
+        Assert.Equal($"{Path.Combine(_root.Path, file)} is a file, not a folder", problem);
         Assert.Equal("mine", File.ReadAllText(filePath));
     }
 
     [Fact]
     public void A_folder_that_refuses_new_files_cannot_be_written()
     {
-        var problem = FolderCheck.FindWriteProblem(new ReadOnlyFileSystem(), _root.FullName);
+        var problem = FolderCheck.FindWriteProblem(new ReadOnlyFileSystem(), _root.Path);
 
-        Assert.Equal($"{_root.FullName} cannot be written: permission denied", problem);
+        Assert.Equal($"{_root.Path} cannot be written: permission denied", problem);
     }
 
     // Tests may run as root, where a read-only folder still takes files: refuse them here instead.

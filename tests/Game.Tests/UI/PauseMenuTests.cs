@@ -42,6 +42,7 @@ public sealed class PauseMenuTests
         Assert.Equal(gameTime, world.Time.Time);
         Assert.NotNull(UIQuery.FindButton(world, "Resume"));
         Assert.NotNull(UIQuery.FindButton(world, "Quit to menu"));
+        Assert.True(scene.Test.Logs.Contains(Engine.Logging.LogLevel.Information, "Pause menu open."));
 
         scene.Input.TapKey(Key.Escape);
         scene.Host.RunFrame();
@@ -52,6 +53,7 @@ public sealed class PauseMenuTests
         scene.RunSeconds(1);
         Assert.True(scene.Locomotive.RouteDistance > distance);
         Assert.False(pause.SceneObject.ActiveSelf);
+        Assert.True(scene.Test.Logs.Contains(Engine.Logging.LogLevel.Information, "Pause menu closed."));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-namespace Gunrail.Engine.Tests;
+namespace Gunrail.TestSupport;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
-internal sealed class TestFolder : IDisposable
+public sealed class TestFolder : IDisposable
 {
     public TestFolder()
     {
