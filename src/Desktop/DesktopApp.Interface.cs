@@ -1,6 +1,6 @@
 using Gunrail.Autoplay;
 using Gunrail.Desktop.Input;
-using Gunrail.Desktop.Ui;
+using Gunrail.Desktop.UI;
 using Gunrail.Engine;
 
 namespace Gunrail.Desktop;

@@ -1,3 +1,4 @@
+
 namespace Gunrail.Services.Attribution;
 
 /// <summary>Keeps every event and revenue record in memory, in order; for tests and the headless runner. Any thread.</summary>

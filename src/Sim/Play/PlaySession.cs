@@ -13,6 +13,7 @@ using Gunrail.Game;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.Scenes;
 using Gunrail.Services.Analytics;
 

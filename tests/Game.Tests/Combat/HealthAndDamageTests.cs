@@ -2,6 +2,8 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Physics;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
+using Gunrail.Game.Combat.Pickups;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
 

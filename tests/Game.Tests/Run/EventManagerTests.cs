@@ -1,4 +1,4 @@
-using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 
 namespace Gunrail.Game.Tests.Run;
 

@@ -1,6 +1,7 @@
 using Gunrail.Engine.UI;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Services.Analytics;
 
 namespace Gunrail.Game.Tests.Run;

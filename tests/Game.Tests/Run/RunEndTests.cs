@@ -1,5 +1,5 @@
 using Gunrail.Game.Progression;
-using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.Tests.Scenes;
 using Gunrail.Rails;
 

@@ -3,6 +3,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Particles;
 using Gunrail.Engine.Physics;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Pickups;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Tests.UI;

@@ -64,7 +64,7 @@ public sealed class GameTemplatesTests
                 // The pickup is a spinning trigger under the group that flies.
                 var coin = Assert.Single(Colliders(built));
                 Assert.True(coin.IsTrigger);
-                Assert.NotNull(coin.GetComponent<Gunrail.Game.Combat.GoldPickup>());
+                Assert.NotNull(coin.GetComponent<Gunrail.Game.Combat.Pickups.GoldPickup>());
                 Assert.NotSame(built, coin.SceneObject);
                 break;
             case "Debris":

@@ -1,6 +1,7 @@
 using Gunrail.Engine;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Combat.Pickups;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;

@@ -2,7 +2,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Ads;
 using Gunrail.Game.Progression;
-using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.Tests.Run;
 using Gunrail.Game.UI;
 

@@ -3,9 +3,10 @@ using Gunrail.Engine;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Content.Sprites;
 using Gunrail.Game.Presentation;
-using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.UI;
 
 namespace Gunrail.Game.Tests.UI;

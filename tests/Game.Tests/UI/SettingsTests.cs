@@ -4,7 +4,7 @@ using Gunrail.Engine.Audio;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.UI;
-using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;

@@ -10,6 +10,7 @@ using Gunrail.Game.Ads;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.Scenes;
 using Gunrail.Game.Track;
 using Gunrail.Services.Analytics;

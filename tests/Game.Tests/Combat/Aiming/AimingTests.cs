@@ -2,7 +2,7 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
-using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Tests.Scenes;
 

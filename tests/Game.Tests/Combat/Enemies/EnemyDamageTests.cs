@@ -6,7 +6,7 @@ using Gunrail.Engine.Scenes;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Templates;
-using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 
 namespace Gunrail.Game.Tests.Combat.Enemies;
 

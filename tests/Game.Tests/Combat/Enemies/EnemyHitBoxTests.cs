@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine.Physics;
-using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Content.Templates;
 
 namespace Gunrail.Game.Tests.Combat.Enemies;

@@ -2,6 +2,7 @@ using Gunrail.Engine.Input;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Run;
+using Gunrail.Game.Run.EventHub;
 
 namespace Gunrail.Game.Tests.Combat.Weapons;
 

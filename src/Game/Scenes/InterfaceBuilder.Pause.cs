@@ -1,0 +1,45 @@
+using System.Numerics;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Aiming;
+using Gunrail.Game.Run;
+using Gunrail.Game.Settings;
+using Gunrail.Game.UI;
+
+namespace Gunrail.Game.Scenes;
+
+internal static partial class InterfaceBuilder
+{
+    private const int PauseSortOrder = 25;
+    private const int SettingsSortOrder = 26;
+
+    /// <summary>
+    /// The pause menu over the run (above the popups and end screens) and the settings popup above it,
+    /// since the pause menu opens it; the pause and cancel input on the pause canvas, which is never
+    /// hidden; and what carries the settings into the scene.
+    /// </summary>
+    private static (PauseMenu Pause, SettingPopup Settings) PauseAndSettings(UiBuilder ui, LevelRun? run, OffScreenIndicator aimAssist)
+    {
+        var world = ui.World;
+        var pauseCanvas = PopupCanvas(ui, "Pause", PauseSortOrder);
+        var settings = SettingsPopup(ui, PopupCanvas(ui, "Settings", SettingsSortOrder).Transform);
+
+        var pause = Popup<PauseMenu>(ui, pauseCanvas.Transform, "PauseMenu", new Vector2(520f, 500f), "Paused");
+        var menu = pause.Popup;
+        menu.run = run;
+        menu.settingPopup = settings;
+        ui.Button("ResumeButton", pause.Panel, UiBuilder.Top, new Vector2(0f, -140f), new Vector2(340f, 86f), "Resume", InterfaceColors.Confirm, menu.OnClickButton_Resume, 40f, RoundedPanel(world), bold: true);
+        ui.Button("SettingsButton", pause.Panel, UiBuilder.Top, new Vector2(0f, -246f), new Vector2(340f, 86f), "Settings", InterfaceColors.Neutral, menu.OnClickButton_Settings, 40f, RoundedPanel(world), bold: true);
+        ui.Button("QuitButton", pause.Panel, UiBuilder.Top, new Vector2(0f, -352f), new Vector2(340f, 86f), "Quit to menu", InterfaceColors.Danger, menu.OnClickButton_QuitToMenu, 40f, RoundedPanel(world), bold: true);
+        pauseCanvas.SceneObject.AddComponent<PauseInput>().pauseMenu = menu;
+
+        var applier = pauseCanvas.SceneObject.AddComponent<SettingsApplier>();
+        applier.look = world.FindObjectOfType<TouchLookController>();
+        applier.aimAssist = aimAssist;
+        if (world.FindObjectOfType<PlayerHealth>() is { } health)
+        {
+            pauseCanvas.SceneObject.AddComponent<HitRumble>().health = health;
+        }
+
+        return (menu, settings);
+    }
+}

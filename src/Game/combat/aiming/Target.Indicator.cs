@@ -1,8 +1,0 @@
-namespace Gunrail.Game.Combat;
-
-// The aiming side of a target: the marker the indicator manager shows it with.
-public sealed partial class Target
-{
-    /// <summary>The indicator in use for this target this frame; none while it is not shown.</summary>
-    public Indicator? indicator;
-}
