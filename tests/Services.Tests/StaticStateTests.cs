@@ -33,4 +33,22 @@ public sealed class StaticStateTests
 
         Assert.Empty(found);
     }
+
+    [Fact]
+    public void The_service_layers_have_no_settable_static_property()
+    {
+        var found = new List<string>();
+        foreach (var type in typeof(ServiceSettings).Assembly.GetTypes())
+        {
+            foreach (var property in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (property.SetMethod is not null)
+                {
+                    found.Add($"{type.FullName}.{property.Name}");
+                }
+            }
+        }
+
+        Assert.Empty(found);
+    }
 }

@@ -29,10 +29,10 @@ public sealed class GameManager : Behaviour
     private const float WinDelaySeconds = 2f;
 
     /// <summary>True while the train is travelling, false while it stands at a station; one per world.</summary>
-    public static bool IsPlayerOnStation { get => Marks.IsPlayerOnStation; set => Marks.IsPlayerOnStation = value; }
+    public static bool IsPlayerOnStation { get => WorldState.Get<RunMarks>().IsPlayerOnStation; set => WorldState.Get<RunMarks>().IsPlayerOnStation = value; }
 
     /// <summary>Set until the first scene start of the launch (the world) has logged "Checkpoint1".</summary>
-    public static bool flag { get => Marks.Flag; set => Marks.Flag = value; }
+    public static bool flag { get => WorldState.Get<RunMarks>().Flag; set => WorldState.Get<RunMarks>().Flag = value; }
 
     /// <summary>Set by the first end event of the run, together with <see cref="LevelRun.IsOver"/>.</summary>
     public bool gameOver;
@@ -60,13 +60,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The content this run reads; the packaged tables unless the scene gives others.</summary>
     public GameConfigsSO? gameConfigs;
 
-    /// <summary>The run this controller drives; the scene builder makes it and hands it to everyone who reads it.</summary>
+    /// <summary>The run this controller drives; the scene builder makes it and hands it to all who read it.</summary>
     public LevelRun? run;
 
     private readonly ConnectivityCheck _connectivity = new();
 
-    // A press or an end-screen button handled twice before its first handling has taken effect (a
-    // double click, two buttons in one frame) would start the run twice or pay twice.
+    // A double click or two buttons in one frame would otherwise start the run twice or pay twice.
     private bool _startRequested;
     private bool _reloadRequested;
 
@@ -77,8 +76,6 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The stored level as this run plays it (the nearest level the chapter has), read now.</summary>
     public int CurrentLevel => CurrentRun.CurrentLevel;
-
-    private static RunMarks Marks => WorldState.Get<RunMarks>();
 
     private LevelRun CurrentRun => run ?? throw new InvalidOperationException($"{Name} has no {nameof(LevelRun)}; the scene builder hands it one.");
 

@@ -34,6 +34,46 @@ public sealed class StaticStateTests
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
+    // A settable static is a front over the current world's state (its marks, its registrations, its
+    // preference store), and only where the game's names make the member static: a new one needs a
+    // reason of its own, and a line here.
+    [Fact]
+    public void The_only_settable_statics_are_the_given_fronts_over_the_worlds_state()
+    {
+        var found = new List<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        {
+            foreach (var property in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (property.SetMethod is not null)
+                {
+                    found.Add($"{type.Name}.{property.Name}");
+                }
+            }
+        }
+
+        found.Sort(StringComparer.Ordinal);
+        Assert.Equal(
+            [
+                "AppOpenAdManager.OpenAdsFlag",
+                "GameManager.IsPlayerOnStation",
+                "GameManager.flag",
+                "OffScreenIndicator.Instance",
+                "PlayerCharacterController.BoosterGoldPercent",
+                "PlayerStateStore.Chapter",
+                "PlayerStateStore.CurrentPlayerWeapon0",
+                "PlayerStateStore.CurrentPlayerWeapon1",
+                "PlayerStateStore.Level",
+                "PlayerStateStore.Money",
+                "PlayerStateStore.PlayerAttackLevel",
+                "PlayerStateStore.PlayerHPLevel",
+                "PlayerStateStore.PlayerSpeedLevel",
+                "PlayerStateStore.Sound",
+                "PlayerStateStore.Vibration",
+            ],
+            found);
+    }
+
     private static bool IsChangeableInPlace(Type type) =>
         type.IsArray
         || (typeof(IEnumerable).IsAssignableFrom(type) && type != typeof(string) && type.Namespace is not ("System.Collections.Frozen" or "System.Collections.Immutable"));
