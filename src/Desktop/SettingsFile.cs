@@ -194,7 +194,8 @@ internal sealed class SettingsFile
         return null;
     }
 
-    // The file is kept aside as the player wrote it; the next save starts a fresh one from what could be read.
+    // The file is kept aside as the player wrote it, and what could be read of it is written at once
+    // as a fresh file, so the player's good values outlive this session even when nothing changes.
     private DesktopSettings Bad(string problem, DesktopSettings readable)
     {
         string fate;
@@ -226,6 +227,11 @@ internal sealed class SettingsFile
 
         var taken = readable == DesktopSettings.Defaults ? "the defaults" : "the defaults for those and the file's other values";
         _log.Warning($"Settings: {FilePath} is bad ({problem}); using {taken}; the file is {fate}.");
+        if (!_badFileStillInPlace && readable != DesktopSettings.Defaults)
+        {
+            Save(readable);
+        }
+
         return readable;
     }
 }

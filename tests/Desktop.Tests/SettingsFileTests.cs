@@ -78,6 +78,9 @@ public sealed class SettingsFileTests : IDisposable
         var warning = Assert.Single(_logs.Entries, entry => entry.Level == LogLevel.Warning);
         Assert.Contains($"'{name}' must be {field.Allowed}, not \"oops\"", warning.Message, StringComparison.Ordinal);
         Assert.Contains("settings.json.bad-20260304T050607Z", warning.Message, StringComparison.Ordinal);
+
+        // Regression: the good values lived only in memory, so the next launch lost them with the bad one.
+        Assert.Equal(field.Copy(DesktopSettings.Defaults, s_changed), Open().Load());
     }
 
     [Theory]
