@@ -14,11 +14,17 @@ namespace Gunrail.Autoplay;
 /// It takes the win panel's multiplier for an advertisement and watches the ad to the end; an offer
 /// that brought no ad is not pressed again.
 /// </summary>
-public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = null) : IBot
+public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = null, BotProfile? profile = null, string? weakPointTag = null) : IBot
 {
     private readonly ScreenView _view = new(enemyTag, boardTag);
     private readonly ButtonClicker _clicker = new();
     private readonly GameRandom _random = new(seed);
+
+    /// <summary>How well it plays.</summary>
+    public BotProfile Profile { get; } = profile ?? BotProfile.Default;
+
+    /// <summary>The tag of a boss's weak point, which it shoots first while it shows; none for no preference.</summary>
+    public string? WeakPointTag { get; } = weakPointTag;
     private bool _holding;
 
     // The offer last pressed: if it is still there afterwards no ad came, and the bot moves on instead.

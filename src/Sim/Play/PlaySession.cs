@@ -44,7 +44,7 @@ public sealed class PlaySession : IDisposable
     // The same for error lines: those of the set-up belong to the first run.
     private int _errorCursor;
 
-    public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null)
+    public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null, BotProfile? profile = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         log.AddSink(_errors);
@@ -60,7 +60,7 @@ public sealed class PlaySession : IDisposable
         });
         var world = _host.World;
         _analytics = new RecordingAnalyticsService(() => world.Time.FrameCount);
-        _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board);
+        _bot = Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, profile, GameTags.WeakPoint);
 
         // A session is one launch of the app: its world starts with fresh once-per-launch marks. The
         // ad networks and the remote configuration answer on the host's clock at the start of a

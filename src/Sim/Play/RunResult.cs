@@ -41,6 +41,32 @@ public sealed record RunResult
     /// <summary>Upgrades bought with gold on the menu before the run.</summary>
     public int UpgradesBought { get; init; }
 
+    /// <summary>Trigger pulls of the player's guns; a pull is a hit when any of its shots hurt an enemy.</summary>
+    public int ShotsFired { get; init; }
+
+    public int ShotsHit { get; init; }
+
+    /// <summary>Hits over shots, 0 when nothing was fired.</summary>
+    public double Accuracy => ShotsFired == 0 ? 0 : (double)ShotsHit / ShotsFired;
+
+    /// <summary>Health the player lost during the run, before healing.</summary>
+    public double DamageTaken { get; init; }
+
+    /// <summary>The player's health at the end over its most, 0 to 1.</summary>
+    public double HealthLeft { get; init; }
+
+    /// <summary>Stars the win panel gave: 1 to 3 for a win, 0 otherwise.</summary>
+    public int Stars { get; init; }
+
+    /// <summary>Game seconds with an enemy alive, while the run was being played.</summary>
+    public double FightSeconds { get; init; }
+
+    /// <summary>Of <see cref="FightSeconds"/>, those in which the gun in hand had an empty magazine.</summary>
+    public double EmptyMagazineSeconds { get; init; }
+
+    /// <summary>Each gun the player fought with: its fight time and the damage it did, by enemy kind.</summary>
+    public IReadOnlyList<WeaponUse> Weapons { get; init; } = [];
+
     public long Frames { get; init; }
 
     public double SimSeconds { get; init; }
@@ -70,6 +96,15 @@ public sealed record RunResult
         ["boostersBought"] = BoostersBought,
         ["weaponsBought"] = WeaponsBought,
         ["upgradesBought"] = UpgradesBought,
+        ["shotsFired"] = ShotsFired,
+        ["shotsHit"] = ShotsHit,
+        ["accuracy"] = Math.Round(Accuracy, 3),
+        ["damageTaken"] = Math.Round(DamageTaken, 1),
+        ["healthLeft"] = Math.Round(HealthLeft, 3),
+        ["stars"] = Stars,
+        ["fightSeconds"] = Math.Round(FightSeconds, 2),
+        ["emptyMagazineSeconds"] = Math.Round(EmptyMagazineSeconds, 2),
+        ["weapons"] = new JsonArray([.. Weapons.Select(w => (JsonNode)w.ToJson())]),
         ["frames"] = Frames,
         ["simSeconds"] = Math.Round(SimSeconds, 3),
         ["wallMs"] = WallMs,

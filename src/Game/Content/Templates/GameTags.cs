@@ -8,4 +8,7 @@ public static class GameTags
 
     /// <summary>A station's purchase signs: shot at, but no enemies (the aim assist passes them by).</summary>
     public const string Board = Combat.Damageable.BoardTag;
+
+    /// <summary>A boss's weak point, shown while it winds up its heavy attack; shooting it breaks the attack.</summary>
+    public const string WeakPoint = "WeakPoint";
 }

@@ -1,0 +1,28 @@
+namespace Gunrail.Autoplay;
+
+/// <summary>
+/// How well a bot plays: <see cref="Skill"/> from 0 (a first-timer) to 1 (the sharpest bot), and
+/// whether it spends gold and takes offers at all.
+/// </summary>
+public sealed record BotProfile
+{
+    /// <summary>The sharpest bot, buying whatever it can pay for: the default of every host.</summary>
+    public static readonly BotProfile Default = new();
+
+    public double Skill { get; init; } = 1;
+
+    /// <summary>False: it never buys an upgrade, a booster or a weapon, nor takes an offer for an ad.</summary>
+    public bool Buys { get; init; } = true;
+
+    /// <summary>A skill given on a command line: a number from 0 to 1.</summary>
+    /// <exception cref="ArgumentException">Anything else; the message names the option.</exception>
+    public static double ParseSkill(string text, string option)
+    {
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var skill) || !(skill is >= 0 and <= 1))
+        {
+            throw new ArgumentException($"Option '{option}' must be a number from 0 to 1, not '{text}'.");
+        }
+
+        return skill;
+    }
+}
