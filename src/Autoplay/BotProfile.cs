@@ -14,6 +14,9 @@ public sealed record BotProfile
     /// <summary>False: it never buys an upgrade, a booster or a weapon, nor takes an offer for an ad.</summary>
     public bool Buys { get; init; } = true;
 
+    /// <summary>False: it never watches an advertisement, neither for an offer nor for the win panel's multiplier.</summary>
+    public bool WatchesAds { get; init; } = true;
+
     /// <summary>A skill given on a command line: a number from 0 to 1.</summary>
     /// <exception cref="ArgumentException">Anything else; the message names the option.</exception>
     public static double ParseSkill(string text, string option)

@@ -2,24 +2,31 @@ using System.Globalization;
 
 namespace Gunrail.Sim;
 
-/// <summary>"--name value" options of one command, refusing names the command does not know.</summary>
+/// <summary>"--name value" options and "--name" flags of one command, refusing names the command does not know.</summary>
 public sealed class CommandOptions
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
 
     private CommandOptions()
     {
     }
 
-    public static CommandOptions Parse(string[] args, IReadOnlyCollection<string> known)
+    public static CommandOptions Parse(string[] args, IReadOnlyCollection<string> known, IReadOnlyCollection<string>? flags = null)
     {
         var options = new CommandOptions();
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (flags is not null && flags.Contains(name))
+            {
+                options._flags.Add(name);
+                continue;
+            }
+
             if (!known.Contains(name))
             {
-                throw new ArgumentException($"Unknown option '{name}'. Options: {string.Join(", ", known)}.");
+                throw new ArgumentException($"Unknown option '{name}'. Options: {string.Join(", ", flags is null ? known : known.Concat(flags))}.");
             }
 
             if (i + 1 >= args.Length)
@@ -32,6 +39,9 @@ public sealed class CommandOptions
 
         return options;
     }
+
+    /// <summary>True when the flag was given.</summary>
+    public bool Has(string flag) => _flags.Contains(flag);
 
     public string? GetString(string name) => _values.TryGetValue(name, out var value) ? value : null;
 
