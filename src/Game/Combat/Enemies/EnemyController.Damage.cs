@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Game.Combat.Pickups;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
@@ -79,7 +80,11 @@ public sealed partial class EnemyController
         m_EnemyManager?.UnregisterEnemy(this);
         if (coinTemplate is not null)
         {
-            World.Instantiate(coinTemplate, Transform.Position, Quaternion.Identity);
+            var coin = World.Instantiate(coinTemplate, Transform.Position, Quaternion.Identity);
+            if (coin.GetComponentInChildren<GoldPickup>() is { } pickup)
+            {
+                pickup.amount = CoinGold;
+            }
         }
 
         DropLoot();

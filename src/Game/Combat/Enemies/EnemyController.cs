@@ -41,6 +41,9 @@ public sealed partial class EnemyController : Behaviour
     public Template? LootTemplate;
     public Template? coinTemplate;
     public float DropRate = 1f;
+
+    /// <summary>Gold in the coin this enemy leaves: tougher kinds pay more.</summary>
+    public int CoinGold = 1;
     public Color PathReachingRangeColor = Color.Yellow;
     public Color AttackRangeColor = Color.Red;
     public Color DetectionRangeColor = Color.Blue;

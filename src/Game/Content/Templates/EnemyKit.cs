@@ -110,6 +110,7 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
         controller.DeathVfx = _deathBurst;
         controller.DeathVfxSpawnPoint = eyes;
         controller.DropRate = tuning.DropRate;
+        controller.CoinGold = tuning.CoinGold;
 
         // Looked up as the enemy is made: the coin's template is registered after the enemies'.
         controller.coinTemplate = world.Templates.TryGet(TemplateNames.CoinDrop, out var coin) ? coin : null;

@@ -27,6 +27,9 @@ internal sealed record EnemyTuning(Material Body, float MaxHealth, float EyeHeig
 
     public float DropRate { get; init; } = 0.3f;
 
+    /// <summary>Gold in the coin it leaves when killed.</summary>
+    public int CoinGold { get; init; } = 1;
+
     public float AgentRadius { get; init; } = 0.6f;
 
     public float SparkSize { get; init; } = 0.15f;

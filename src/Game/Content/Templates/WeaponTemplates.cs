@@ -29,29 +29,31 @@ internal static class WeaponTemplates
 
     private static readonly ImmutableArray<(string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)> s_guns =
     [
+        // Magazines last several seconds of held fire and refill within about a second and a half of
+        // letting go, so a player who pauses between targets is rarely caught empty.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 70, 0.07f, 60, 1.2f, 30f, 4f, 2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.5f, 80f, 4f, 2f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.2f, 24, 0.5f, 12f, 1.5f, 0.5f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.35f, 36f, 1.5f, 0.5f)),
 
         // Lasers: a beam shown while fire is held; the bolts fly almost at once.
         (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 90, 0.12f, 24, 1.2f, 14f, 0.5f, 0f, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 85, 0.12f, 70, 0.4f, 50f, 0.5f, 0f, Beam: true)),
         (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 60, 0.05f, 50, 1.5f, 25f, 0.3f, 0f, ShootOnCharge: false, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.6f, 150f, 0.3f, 0f, ShootOnCharge: false, Beam: true)),
 
         // Rockets: slow shots that burst over an area.
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 250, 0.9f, 4, 1.5f, 2f, 1f, 0.5f, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 260, 0.85f, 9, 0.5f, 6f, 1f, 0.5f, RecoilForce: 0.2f)),
         (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 110, 0.8f, 6, 1.5f, 3f, 9f, 6f, BulletsPerShot: 4, RecoilForce: 0.15f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.5f, 7f, 9f, 6f, BulletsPerShot: 4, RecoilForce: 0.15f)),
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 35, 0.7f, 6, 1.2f, 4f, 8f, 5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 32, 0.6f, 12, 0.45f, 10f, 8f, 5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
         (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 30, 1f, 4, 1.5f, 3f, 12f, 8f, BulletsPerShot: 14, RecoilForce: 0.3f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.5f, 7f, 12f, 8f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
 
     public static void Register(World world, ModelPalette palette)
