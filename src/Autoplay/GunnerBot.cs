@@ -9,36 +9,72 @@ namespace Gunrail.Autoplay;
 /// <summary>
 /// The default bot: buys whatever shows a price it can pay (upgrades on the menu, offers at a
 /// station), presses Play, moves past popups and end screens on their normal path, and while
-/// enemies are in view drags the aim toward the nearest one and holds fire. With no enemy in view it
-/// shoots a station's signs as a thrifty player would: one whose price its gold covers, else the skip sign.
-/// It takes the win panel's multiplier for an advertisement and watches the ad to the end; an offer
-/// that brought no ad is not pressed again.
+/// enemies are in view drags the aim toward one and holds fire; a boss's weak point in view comes
+/// first. With no enemy in view it shoots a station's signs as a thrifty player would: one whose
+/// price its gold covers, else the skip sign. It takes the win panel's multiplier for an
+/// advertisement and watches the ad to the end; an offer that brought no ad is not pressed again.
+/// Its <see cref="Profile"/> says how well it plays (see <see cref="PlayerModel"/>) and whether it buys
+/// and watches ads at all.
 /// </summary>
-public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = null, BotProfile? profile = null, string? weakPointTag = null) : IBot
+public sealed class GunnerBot : IBot
 {
-    private readonly ScreenView _view = new(enemyTag, boardTag);
+    private readonly ScreenView _view;
     private readonly ButtonClicker _clicker = new();
-    private readonly GameRandom _random = new(seed);
 
-    /// <summary>How well it plays.</summary>
-    public BotProfile Profile { get; } = profile ?? BotProfile.Default;
+    // The press point and the thumb's tremble, as the sharp bot has always drawn them.
+    private readonly GameRandom _random;
 
-    /// <summary>The tag of a boss's weak point, which it shoots first while it shows; none for no preference.</summary>
-    public string? WeakPointTag { get; } = weakPointTag;
+    // Everything the skill adds (reactions, aim error) draws from a stream of its own, so that the
+    // sharp bot's draws, and with them its runs, stay what they were.
+    private readonly GameRandom _human;
+    private readonly PlayerModel _model;
     private bool _holding;
 
     // The offer last pressed: if it is still there afterwards no ad came, and the bot moves on instead.
     private Button? _offerTaken;
     private Vector2 _pointer;
 
+    // What it shoots at now, and what it would rather shoot at once it has reacted to it.
+    private SceneObject? _aimed;
+    private SceneObject? _noticed;
+    private double _noticedAt;
+    private double _noticeDelay;
+    private double _lastAimedAt = double.NegativeInfinity;
+
+    // Where on the target the aim settles: a miss drawn per target, and a slow wander around it.
+    private Vector2 _aimMiss;
+    private Vector2 _aimWander;
+
+    public GunnerBot(ulong seed, string enemyTag, string? boardTag = null, BotProfile? profile = null, string? weakPointTag = null)
+    {
+        Profile = profile ?? BotProfile.Default;
+        WeakPointTag = weakPointTag;
+        _view = new ScreenView(enemyTag, boardTag, weakPointTag);
+        _random = new GameRandom(seed);
+        _human = new GameRandom(seed ^ 0x4A11_3D0F_7C2B_9E65UL);
+        _model = new PlayerModel(Profile.Skill);
+    }
+
+    /// <summary>How well it plays.</summary>
+    public BotProfile Profile { get; }
+
+    /// <summary>The tag of a boss's weak point, which it shoots first while it shows; none for no preference.</summary>
+    public string? WeakPointTag { get; }
+
     public string Name => Bots.Gunner;
 
     public void Act(World world, VirtualInputBackend input)
     {
         _view.Refresh(world);
-        if ((_view.FindAffordableButton(world) ?? FindAdOffer() ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
+        var purchase = Profile.Buys ? _view.FindAffordableButton(world) : null;
+        var offer = Profile.WatchesAds ? FindAdOffer() : null;
+        if ((purchase ?? offer ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
         {
             Release(input);
+
+            // Whatever was on screen before the popup is seen anew after it.
+            _aimed = null;
+            _noticed = null;
             if (_clicker.Click(world, input, button) && UIQuery.LabelReads(button.Label, ButtonLabels.AdOffers[0]))
             {
                 _offerTaken = button.Button;
@@ -47,18 +83,38 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
             return;
         }
 
+        var now = world.Time.UnscaledTime;
         Vector2 target;
-        if (_view.Targets.Count > 0)
+        var miss = Vector2.Zero;
+        if (ChooseTarget(now) is { } aimed)
         {
-            target = _view.Targets[0];
+            target = aimed;
+            _lastAimedAt = now;
+            miss = Wander(world);
         }
-        else if ((_view.AffordableBoard ?? _view.SkipBoard) is { } board)
+        else if (_view.Targets.Count > 0 || _view.WeakPoints.Count > 0)
+        {
+            // Between seeing and acting: the first press waits, and a shot already going either
+            // goes on where it points or, with the magazine low, stops so the guns refill.
+            if (_holding && _view.ReadMagazine(world) is { } magazine && magazine < _model.LowMagazine)
+            {
+                Release(input);
+            }
+
+            return;
+        }
+        else if ((Profile.Buys ? _view.AffordableBoard ?? _view.SkipBoard : _view.SkipBoard) is { } board)
         {
             target = board;
         }
         else
         {
-            Release(input);
+            // A slow hand keeps firing for a moment after the last enemy has gone.
+            if (!_holding || now - _lastAimedAt >= _model.HoldOnSeconds)
+            {
+                Release(input);
+            }
+
             return;
         }
 
@@ -86,10 +142,102 @@ public sealed class GunnerBot(ulong seed, string enemyTag, string? boardTag = nu
             return;
         }
 
-        var step = Vector2.Clamp((target - centre) * 0.15f, new Vector2(-25f), new Vector2(25f));
+        var step = Vector2.Clamp((target + miss - centre) * _model.TrackingGain, new Vector2(-_model.TrackingStep), new Vector2(_model.TrackingStep));
         _pointer += step + new Vector2(_random.Range(-1f, 1f), _random.Range(-1f, 1f));
         _pointer = Vector2.Clamp(_pointer, Vector2.Zero, new Vector2(world.Screen.Width - 1, world.Screen.Height - 1));
         input.MoveMouse(_pointer);
+    }
+
+    /// <summary>
+    /// The screen point of what it shoots at this frame, or null while it has not yet reacted to
+    /// anything in view. A weak point in view is wanted before any enemy, else the nearest enemy; the
+    /// wanted one becomes the aim once it has been wanted for a reaction time (none at skill 1, so the
+    /// sharp bot simply takes the nearest each frame).
+    /// </summary>
+    private Vector2? ChooseTarget(double now)
+    {
+        var aimedPoint = PointOf(_aimed);
+        if (aimedPoint is null)
+        {
+            _aimed = null;
+        }
+
+        var weak = _view.WeakPointObjects.Count > 0;
+        var wanted = weak ? _view.WeakPointObjects[0] : _view.TargetObjects.Count > 0 ? _view.TargetObjects[0] : null;
+        if (wanted is null || ReferenceEquals(wanted, _aimed))
+        {
+            _noticed = null;
+            return aimedPoint;
+        }
+
+        if (!ReferenceEquals(wanted, _noticed))
+        {
+            // Something new is noticed in full; a switch mid-fight is quicker.
+            var fresh = weak || !_holding;
+            _noticed = wanted;
+            _noticedAt = now;
+            _noticeDelay = _model.ReactionSeconds > 0
+                ? _model.ReactionSeconds * (fresh ? 1 : _model.SwitchShare) * _human.Range(0.75f, 1.25f)
+                : 0;
+        }
+
+        if (now - _noticedAt < _noticeDelay)
+        {
+            return aimedPoint;
+        }
+
+        _aimed = wanted;
+        _noticed = null;
+        DrawMiss();
+        return PointOf(_aimed);
+    }
+
+    private Vector2? PointOf(SceneObject? thing)
+    {
+        if (thing is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < _view.WeakPointObjects.Count; i++)
+        {
+            if (ReferenceEquals(_view.WeakPointObjects[i], thing))
+            {
+                return _view.WeakPoints[i];
+            }
+        }
+
+        for (var i = 0; i < _view.TargetObjects.Count; i++)
+        {
+            if (ReferenceEquals(_view.TargetObjects[i], thing))
+            {
+                return _view.Targets[i];
+            }
+        }
+
+        return null;
+    }
+
+    // A new target: where on it the aim will settle.
+    private void DrawMiss()
+    {
+        if (_model.AimError > 0f)
+        {
+            _aimMiss = _human.InsideUnitCircle() * 1.4f;
+            _aimWander = Vector2.Zero;
+        }
+    }
+
+    // The miss in pixels this frame: the drawn one plus a wander that drifts and is pulled back.
+    private Vector2 Wander(World world)
+    {
+        if (_model.AimError <= 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        _aimWander = (_aimWander * 0.97f) + (new Vector2(_human.Range(-1f, 1f), _human.Range(-1f, 1f)) * 0.12f);
+        return (_aimMiss + _aimWander) * (_model.AimError * world.Screen.Height);
     }
 
     private ButtonView? FindAdOffer() =>

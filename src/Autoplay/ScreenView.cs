@@ -5,11 +5,11 @@ using Gunrail.Engine.UI;
 namespace Gunrail.Autoplay;
 
 /// <summary>
-/// What is on the screen this frame: the buttons a player could press and, when told which tag marks
-/// them, the enemies in view. Refreshing allocates nothing once its lists have grown: enemies come from
-/// the world's tag index, not from a walk over every object.
+/// What is on the screen this frame: the buttons a player could press and, when told which tags mark
+/// them, the enemies and a boss's weak points in view. Refreshing allocates nothing once its lists
+/// have grown: enemies come from the world's tag index, not from a walk over every object.
 /// </summary>
-public sealed class ScreenView(string? enemyTag, string? boardTag = null)
+public sealed class ScreenView(string? enemyTag, string? boardTag = null, string? weakPointTag = null)
 {
     /// <summary>How a sign shows a price the player's gold covers: the coin, then the amount.</summary>
     public const string PriceMark = "<sprite=0>";
@@ -25,13 +25,22 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
     // Ten looks a second at 60 frames per second.
     private const int ButtonReadFrames = 6;
 
+    // Where the magazine's count is looked for when it is not in view: twice a second.
+    private const int MagazineSearchFrames = 30;
+
     private long _buttonsFrame = -1;
     private long _nextButtonsFrame;
 
     private readonly List<ButtonView> _buttons = [];
     private readonly List<Vector2> _targets = [];
+    private readonly List<SceneObject> _targetObjects = [];
+    private readonly List<Vector2> _weakPoints = [];
+    private readonly List<SceneObject> _weakPointObjects = [];
     private readonly List<SceneObject> _enemies = [];
-    private readonly List<(float Depth, Vector2 Point)> _depths = [];
+    private readonly List<(float Depth, Vector2 Point, SceneObject Object)> _depths = [];
+    private readonly List<LabelView> _labels = [];
+    private Label? _magazine;
+    private long _nextMagazineSearch;
 
     // Read at each glance, checked every frame: the labels of each button (a range of _buttonLabels
     // per button) and of each sign in the scene (a range of _boardLabels per sign).
@@ -44,6 +53,15 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
 
     /// <summary>Screen points of the enemies in front of the camera and inside the screen, nearest first; none without an enemy tag.</summary>
     public IReadOnlyList<Vector2> Targets => _targets;
+
+    /// <summary>The enemies of <see cref="Targets"/>, in the same order.</summary>
+    public IReadOnlyList<SceneObject> TargetObjects => _targetObjects;
+
+    /// <summary>Screen points of a boss's weak points in view, nearest first; none without a weak-point tag.</summary>
+    public IReadOnlyList<Vector2> WeakPoints => _weakPoints;
+
+    /// <summary>The weak points of <see cref="WeakPoints"/>, in the same order.</summary>
+    public IReadOnlyList<SceneObject> WeakPointObjects => _weakPointObjects;
 
     /// <summary>The nearest sign in view that shows a price in gold, when signs are looked for.</summary>
     public Vector2? AffordableBoard { get; private set; }
@@ -87,6 +105,9 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         }
 
         _targets.Clear();
+        _targetObjects.Clear();
+        _weakPoints.Clear();
+        _weakPointObjects.Clear();
         AffordableBoard = null;
         SkipBoard = null;
         var camera = world.RenderScene.MainCamera;
@@ -95,23 +116,92 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
             FindBoards(world, camera);
         }
 
-        if (enemyTag is null || camera is null)
+        if (camera is null)
         {
             return;
         }
 
+        if (enemyTag is not null)
+        {
+            FindTagged(world, camera, enemyTag, s_aimHeight, _targets, _targetObjects);
+        }
+
+        // A weak point is aimed at itself: it is a small mark on the boss, not a body on its feet.
+        if (weakPointTag is not null)
+        {
+            FindTagged(world, camera, weakPointTag, Vector3.Zero, _weakPoints, _weakPointObjects);
+        }
+    }
+
+    /// <summary>
+    /// The magazine's fill, 0 to 1, as the screen's "rounds / capacity" count shows it, or null while
+    /// no count is in view. The count is looked for in the left half of the screen, where a player
+    /// finds it, and followed once found.
+    /// </summary>
+    public float? ReadMagazine(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (_magazine is null || !_magazine.IsAlive() || !_magazine.IsVisible)
+        {
+            _magazine = null;
+            var frame = world.Time.FrameCount;
+            if (frame < _nextMagazineSearch && frame >= _nextMagazineSearch - MagazineSearchFrames)
+            {
+                return null;
+            }
+
+            _nextMagazineSearch = frame + MagazineSearchFrames;
+            _labels.Clear();
+            UIQuery.GetLabels(world, _labels);
+            foreach (var label in _labels)
+            {
+                if (label.ScreenRect.XMax <= world.Screen.Width / 2f && ParseCount(label.Text) is not null)
+                {
+                    _magazine = label.Label;
+                    break;
+                }
+            }
+
+            _labels.Clear();
+            if (_magazine is null)
+            {
+                return null;
+            }
+        }
+
+        return ParseCount(_magazine.PlainText);
+    }
+
+    // "12 / 30" as 0.4; anything else as null.
+    private static float? ParseCount(string text)
+    {
+        var slash = text.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0
+            || !int.TryParse(text.AsSpan(0, slash).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rounds)
+            || !int.TryParse(text.AsSpan(slash + 1).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var capacity)
+            || capacity <= 0)
+        {
+            return null;
+        }
+
+        return Math.Clamp(rounds / (float)capacity, 0f, 1f);
+    }
+
+    // The objects of a tag in front of the camera and inside the screen, nearest first.
+    private void FindTagged(World world, Engine.Rendering.Camera camera, string tag, Vector3 lift, List<Vector2> points, List<SceneObject> objects)
+    {
         _enemies.Clear();
-        world.FindObjectsWithTag(enemyTag, _enemies);
+        world.FindObjectsWithTag(tag, _enemies);
         var depths = _depths;
         depths.Clear();
         var width = world.Screen.Width;
         var height = world.Screen.Height;
         for (var i = 0; i < _enemies.Count; i++)
         {
-            var screen = camera.WorldToScreenPoint(_enemies[i].Transform.Position + s_aimHeight);
+            var screen = camera.WorldToScreenPoint(_enemies[i].Transform.Position + lift);
             if (screen.Z > 0.5f && screen.X >= 0 && screen.Y >= 0 && screen.X < width && screen.Y < height)
             {
-                depths.Add((screen.Z, new Vector2(screen.X, screen.Y)));
+                depths.Add((screen.Z, new Vector2(screen.X, screen.Y), _enemies[i]));
             }
         }
 
@@ -119,8 +209,11 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null)
         depths.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         for (var i = 0; i < depths.Count; i++)
         {
-            _targets.Add(depths[i].Point);
+            points.Add(depths[i].Point);
+            objects.Add(depths[i].Object);
         }
+
+        depths.Clear();
     }
 
     // The labels of the buttons just read, each button's own (a walk under every button each frame

@@ -105,7 +105,7 @@ internal static partial class DesktopApp
             // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
-            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, weakPointTag: GameTags.WeakPoint) : null);
+            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, options.BotProfile, GameTags.WeakPoint) : null);
             AddOverlayPasses(world, window);
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");

@@ -21,7 +21,11 @@ public sealed record DesktopOptions
           --frames N          frames to run before the screenshot, each 1/60 s of game time (default 300)
           --bot NAME          the game plays itself: 'gunner' aims and fires at enemies, 'idle' only
                               presses the buttons that move it on; the mouse and keys are not read
-          --no-ads            show no advertisements: every ad request completes at once
+          --skill S           how well the gunner plays, 0 (a first-timer) to 1 (the sharpest, the
+                              default); 0.5 plays like a casual player with a mouse
+          --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer
+          --no-ads            show no advertisements: every ad request completes at once; a bot
+                              takes no ad offer
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version
@@ -46,6 +50,15 @@ public sealed record DesktopOptions
 
     /// <summary>The bot that plays instead of the player (see <see cref="Bots"/>); null for a player at the controls.</summary>
     public string? Bot { get; init; }
+
+    /// <summary>How well the gunner bot plays, 0 to 1.</summary>
+    public double Skill { get; init; } = BotProfile.Default.Skill;
+
+    /// <summary>False with <c>--no-buy</c>: the gunner bot buys nothing.</summary>
+    public bool BotBuys { get; init; } = true;
+
+    /// <summary>How the bot plays, from <see cref="Skill"/>, <see cref="BotBuys"/> and <see cref="NoAds"/>.</summary>
+    public BotProfile BotProfile => new() { Skill = Skill, Buys = BotBuys, WatchesAds = !NoAds };
 
     /// <summary>No advertisement is shown (the ad layer's test switch).</summary>
     public bool NoAds { get; init; }
@@ -75,12 +88,20 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--bot" => options with { Bot = BotName(Value(args, ref i)) },
+                "--skill" => options with { Skill = BotProfile.ParseSkill(Value(args, ref i), arg) },
+                "--no-buy" => options with { BotBuys = false },
                 "--no-ads" => options with { NoAds = true },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
             };
+        }
+
+        // A skill or buying habit only shapes the gunner: asked of a player or of the idle bot it is a mistake.
+        if ((args.Contains("--skill") || args.Contains("--no-buy")) && options.Bot != Bots.Gunner)
+        {
+            throw new ArgumentException($"Options '--skill' and '--no-buy' need '--bot {Bots.Gunner}'.");
         }
 
         return options;

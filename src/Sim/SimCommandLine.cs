@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gunrail.Autoplay;
 using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
@@ -20,9 +21,13 @@ public static class SimCommandLine
 
         Commands:
           play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle] [--settings FILE]
+               [--skill S] [--no-buy] [--no-ads]
                                                play K level runs in a row; one JSON line per run;
                                                progress is kept in DIR (else in a temporary folder,
-                                               removed at the end)
+                                               removed at the end). The gunner plays at skill S
+                                               (0 a first-timer, 0.5 a casual player, 1 the sharpest
+                                               and the default); --no-buy: it buys nothing;
+                                               --no-ads: it takes no ad offer and the game shows no ads
           validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--enemies N] [--suite NAME]
                                                measure the engine and a heavy game scene; one JSON object
@@ -105,10 +110,11 @@ public static class SimCommandLine
 
     private static int Play(string[] args, TextWriter output, TextWriter error, Action<World>? started)
     {
-        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings"]);
+        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings", "--skill"], ["--no-buy", "--no-ads"]);
         var runs = options.GetInt("--runs", 1);
         var seed = (ulong)options.GetInt("--seed", 1);
-        var bot = options.GetString("--bot") ?? "gunner";
+        var bot = options.GetString("--bot") ?? Bots.Gunner;
+        var profile = PlayProfile(options, bot);
         using var folder = PlayDataFolder.Open(options.GetString("--data"));
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
@@ -122,7 +128,14 @@ public static class SimCommandLine
         {
             var settingsPath = options.GetString("--settings");
             var settings = settingsPath is null ? null : GameSettings.Load(Path.GetFullPath(settingsPath), log);
-            using (var session = new PlaySession(folder.Path, seed, bot, log, settings))
+            if (!profile.WatchesAds)
+            {
+                // The game's own switch as well: no ad is shown, every request completes at once.
+                settings ??= new GameSettings();
+                settings = settings with { Ads = settings.Ads with { DontShowForTest = true } };
+            }
+
+            using (var session = new PlaySession(folder.Path, seed, bot, log, settings, profile))
             {
                 started?.Invoke(session.World);
                 for (var run = 1; run <= runs; run++)
@@ -145,6 +158,23 @@ public static class SimCommandLine
         }
 
         return timedOut ? 1 : errors.Count > 0 ? LoggedErrors : 0;
+    }
+
+    // How the gunner plays; the idle bot never aims or buys, so a skill or --no-buy for it is a mistake.
+    private static BotProfile PlayProfile(CommandOptions options, string bot)
+    {
+        var skillText = options.GetString("--skill");
+        if (bot != Bots.Gunner && (skillText is not null || options.Has("--no-buy")))
+        {
+            throw new ArgumentException($"Options '--skill' and '--no-buy' are for '--bot {Bots.Gunner}', not '--bot {bot}'.");
+        }
+
+        return new BotProfile
+        {
+            Skill = skillText is null ? BotProfile.Default.Skill : BotProfile.ParseSkill(skillText, "--skill"),
+            Buys = !options.Has("--no-buy"),
+            WatchesAds = !options.Has("--no-ads"),
+        };
     }
 
     private static int Validate(string[] args, TextWriter output)

@@ -21,6 +21,23 @@ public sealed class BotWindowTests
         Assert.Contains($"'--bot' must name a bot (gunner, idle), not '{name}'", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(new[] { "--bot", "gunner" }, 1.0, true, true)]
+    [InlineData(new[] { "--bot", "gunner", "--skill", "0.5" }, 0.5, true, true)]
+    [InlineData(new[] { "--skill", "0", "--no-buy", "--bot", "gunner" }, 0.0, false, true)]
+    [InlineData(new[] { "--bot", "gunner", "--no-ads", "--skill", "1e-1" }, 0.1, true, false)]
+    public void The_gunner_takes_a_skill_and_whether_it_buys_and_watches_ads(string[] args, double skill, bool buys, bool watchesAds) =>
+        Assert.Equal(new Autoplay.BotProfile { Skill = skill, Buys = buys, WatchesAds = watchesAds }, DesktopOptions.Parse(args).BotProfile);
+
+    [Theory]
+    [InlineData(new[] { "--bot", "gunner", "--skill", "-0.1" }, "Option '--skill' must be a number from 0 to 1, not '-0.1'.")]
+    [InlineData(new[] { "--bot", "gunner", "--skill", "lots" }, "Option '--skill' must be a number from 0 to 1, not 'lots'.")]
+    [InlineData(new[] { "--bot", "gunner", "--skill" }, "Option '--skill' needs a value.")]
+    [InlineData(new[] { "--skill", "0.5" }, "Options '--skill' and '--no-buy' need '--bot gunner'.")]
+    [InlineData(new[] { "--bot", "idle", "--no-buy" }, "Options '--skill' and '--no-buy' need '--bot gunner'.")]
+    public void A_bad_skill_or_one_without_the_gunner_is_refused(string[] args, string message) =>
+        Assert.Equal(message, Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args)).Message);
+
     [SkippableFact]
     public void The_idle_bot_presses_Play_so_the_screenshot_shows_a_run_under_way()
     {
