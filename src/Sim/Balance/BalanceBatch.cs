@@ -1,3 +1,5 @@
+using Gunrail.Engine;
+
 namespace Gunrail.Sim.Balance;
 
 /// <summary>
@@ -14,7 +16,8 @@ public static class BalanceBatch
     private static readonly TimeSpan s_drawEvery = TimeSpan.FromMilliseconds(250);
 
     /// <param name="failed">Called once per failed career as soon as it stops, from its thread.</param>
-    public static IReadOnlyList<CareerOutcome> PlayAll(IReadOnlyList<Career> careers, BalanceOptions options, BalanceProgress progress, Action<CareerOutcome> failed)
+    /// <param name="started">Handed each career's world before its first run, on its thread (see <see cref="CareerPlayer.Play"/>).</param>
+    public static IReadOnlyList<CareerOutcome> PlayAll(IReadOnlyList<Career> careers, BalanceOptions options, BalanceProgress progress, Action<CareerOutcome> failed, Action<Career, World>? started = null)
     {
         ArgumentNullException.ThrowIfNull(careers);
         ArgumentNullException.ThrowIfNull(options);
@@ -26,7 +29,7 @@ public static class BalanceBatch
             int index;
             while ((index = Interlocked.Increment(ref next)) < careers.Count)
             {
-                var outcome = CareerPlayer.Play(careers[index], options, progress.RunPlayed);
+                var outcome = CareerPlayer.Play(careers[index], options, progress.RunPlayed, started);
                 outcomes[index] = outcome;
                 progress.CareerDone(outcome, options.Levels);
                 if (outcome.Failed)

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Gunrail.Engine;
 
 namespace Gunrail.Sim.Balance;
 
@@ -12,7 +13,10 @@ public static class BalanceCommand
     /// <summary>Exit code when any career failed; the others' figures are written all the same.</summary>
     public const int CareersFailed = 1;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, null);
+
+    /// <summary>Runs the command; <paramref name="careerStarted"/>, when given, is handed each career's world before its first run.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<Career, World>? careerStarted)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -31,7 +35,7 @@ public static class BalanceCommand
         var terminal = ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected;
         var progress = new BalanceProgress(error, terminal, careers.Count, options.Levels);
         var outcomes = BalanceBatch.PlayAll(careers, options, progress, failed => progress.Message(
-            $"gunrail-sim: the career of {failed.Career} failed: {failed.Failure}\n  to play it alone: {options.RepeatCommand(failed.Career)}"));
+            $"gunrail-sim: the career of {failed.Career} failed: {failed.Failure}\n  to play it alone: {options.RepeatCommand(failed.Career)}"), careerStarted);
         var wallTime = progress.Elapsed;
 
         var figures = BalanceFigures.From(outcomes);

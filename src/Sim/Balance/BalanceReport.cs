@@ -163,7 +163,7 @@ public static class BalanceReport
         var levelsPlayed = outcomes.Sum(o => o.Runs.Count(r => r.Won || r.GaveUp));
         var runWall = outcomes.SelectMany(o => o.Runs).Sum(r => r.Result.WallMs) / 1000.0;
         Line(text, string.Create(CultureInfo.InvariantCulture,
-            $"- Wall time: {wallTime.TotalSeconds:0.0} s on {options.Jobs} job(s) for {levelsPlayed} levels in {runs} level runs: {PerLevel(wallTime.TotalSeconds, levelsPlayed)} of wall time per level; one level run takes {PerLevel(runWall, runs)} of one core's time."));
+            $"- Wall time: {wallTime.TotalSeconds:0.0} s on {options.Jobs} job(s) for {levelsPlayed} levels in {runs} level runs: {PerLevel(wallTime.TotalSeconds, levelsPlayed)} of wall time per level; a level run takes {PerLevel(runWall, runs)} on its thread."));
         Line(text, $"- Failed careers: {outcomes.Count(o => o.Failed)}.");
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gunrail.Engine;
 using Gunrail.Engine.Logging;
 using Gunrail.Game.Rules;
 using Gunrail.Game.Run;
@@ -18,7 +19,8 @@ public static class CareerPlayer
     private const int QuotedLines = 5;
 
     /// <param name="runPlayed">Called on this thread after each level run.</param>
-    public static CareerOutcome Play(Career career, BalanceOptions options, Action<CareerRun> runPlayed)
+    /// <param name="started">When given, handed the career's world before its first run (how tests put a faulty object in one career).</param>
+    public static CareerOutcome Play(Career career, BalanceOptions options, Action<CareerRun> runPlayed, Action<Career, World>? started = null)
     {
         ArgumentNullException.ThrowIfNull(career);
         ArgumentNullException.ThrowIfNull(options);
@@ -37,6 +39,7 @@ public static class CareerPlayer
             {
                 var configs = session.World.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO
                     ?? throw new InvalidOperationException("The game's tables could not be loaded.");
+                started?.Invoke(career, session.World);
                 failure = PlayLevels(career, options, session, configs, runs, runPlayed);
             }
 
