@@ -35,6 +35,25 @@ public sealed class BalanceFiguresTests
         Assert.Equal(30 / 200.0, level.EmptyMagazineShare!.Value, 9);
     }
 
+    // A gun's damage per second pools its runs: a short run with a lucky burst must not weigh as much as a long one.
+    [Fact]
+    public void A_guns_damage_per_second_pools_its_damage_and_fight_time_over_the_skills_runs()
+    {
+        var career = Career(0);
+        var first = new CareerRun(career, 0, 1, Boss: false, GaveUp: false, new RunResult { Weapons = [Use(fight: 10, empty: 1, ("Raider", 200))] });
+        var second = new CareerRun(career, 1, 1, Boss: false, GaveUp: false, new RunResult { Weapons = [Use(fight: 90, empty: 9, ("Raider", 300), ("Spider", 100))] });
+
+        var gun = Assert.Single(BalanceFigures.From([new CareerOutcome(career, [first, second], null, 0)]).Weapons(s_skill));
+
+        Assert.Equal(500 / 100.0, gun.DamagePerSecond("Raider"));
+        Assert.Equal(100 / 100.0, gun.DamagePerSecond("Spider"));
+        Assert.Equal(0, gun.DamagePerSecond("Drone"));
+        Assert.Equal(0.1, gun.EmptyMagazineShare!.Value, 9);
+    }
+
+    private static WeaponUse Use(double fight, double empty, params (string Kind, double Damage)[] damage) =>
+        new() { Weapon = "MachineGun", FightSeconds = fight, EmptyMagazineSeconds = empty, DamageByKind = damage.ToDictionary(d => d.Kind, d => d.Damage) };
+
     private static Career Career(int index) => new(index, (ulong)index + 1, s_skill, Buys: true);
 
     private static CareerRun Run(Career career, int attempt, string result, double seconds, double health, long earned, int after, double fight, double empty, bool gaveUp = false) =>
