@@ -8,6 +8,7 @@ using Gunrail.Game;
 using Gunrail.Game.Content;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
+using Gunrail.Sim.Balance;
 using Gunrail.Sim.Benchmarks;
 using Gunrail.Sim.Play;
 
@@ -28,6 +29,13 @@ public static class SimCommandLine
                                                (0 a first-timer, 0.5 a casual player, 1 the sharpest
                                                and the default); --no-buy: it buys nothing;
                                                --no-ads: it takes no ad offer and the game shows no ads
+          balance [--seeds N] [--first-seed K] [--levels L] [--skills 0.2,0.5,1] [--retries R]
+                  [--buying both|yes|no] [--no-ads] [--jobs J] [--out DIR]
+                                               careers of the bot from a fresh store through L levels, one
+                                               per seed, skill (0 to 1, or idle) and buying habit, J at a
+                                               time (default: one per core); a level lost R times (default
+                                               3) is given up; writes balance.json, .md and .png to DIR
+                                               (default ./balance)
           validate [--content DIR]             check the content tables; prints every fault, one a line
           bench [--seconds S] [--enemies N] [--suite NAME]
                                                measure the engine and a heavy game scene; one JSON object
@@ -58,6 +66,7 @@ public static class SimCommandLine
                 "bench" => Bench(args[1..], output, error),
                 "validate" => Validate(args[1..], output),
                 "play" => Play(args[1..], output, error, playStarted),
+                "balance" => BalanceCommand.Run(args[1..], output, error),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),
             };
         }

@@ -240,4 +240,29 @@ public sealed class PlaySession : IDisposable
 
         return events;
     }
+
+    /// <summary>
+    /// Stores the level after the one the game is about to play, as a win would but paying nothing,
+    /// and loads the game scene on it: how a career of runs moves on past a level it gave up on.
+    /// </summary>
+    public void SkipLevel()
+    {
+        var world = _host.World;
+        world.MakeCurrent();
+        var configs = world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO
+            ?? throw new InvalidOperationException("The game's tables could not be loaded to move past a level.");
+        var chapter = PlayerProgress.Chapter;
+        var level = PlayerProgress.Level(configs);
+        if (Gunrail.Game.Rules.ProgressRules.IsChaptersLastLevel(level, configs.GetLevelDatas(chapter).Length))
+        {
+            PlayerStateStore.Chapter = chapter + 1;
+            PlayerStateStore.Level = 0;
+        }
+        else
+        {
+            PlayerStateStore.Level = level + 1;
+        }
+
+        world.Scenes.LoadNow(GamePlayScene.Name);
+    }
 }
