@@ -106,7 +106,6 @@ internal static class SceneryTemplates
         Shape(root, "Crown", PrimitiveShape.Sphere, new Vector3(0f, 3.6f, 0f), new Vector3(3f, 2.6f, 3f), palette.MapleLeaves);
         Shape(root, "Side crown", PrimitiveShape.Sphere, new Vector3(1f, 3.1f, 0.4f), new Vector3(1.9f, 1.7f, 1.8f), palette.MapleLeavesRed);
         Shape(root, "Top crown", PrimitiveShape.Sphere, new Vector3(-0.6f, 4.4f, -0.3f), new Vector3(1.9f, 1.6f, 1.9f), palette.MapleLeaves);
-        Shape(root, "Fallen leaves", PrimitiveShape.Cylinder, new Vector3(0.3f, 0.02f, 0.2f), new Vector3(3.2f, 0.04f, 2.8f), palette.MapleLeavesRed);
     }
 
     /// <summary>Three round bales of hay, two side by side and one on top.</summary>
