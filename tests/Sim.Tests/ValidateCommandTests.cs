@@ -23,10 +23,10 @@ public sealed class ValidateCommandTests
 
     public static TheoryData<string, string, string> Breaks => new()
     {
-        { "[0, 24, -1", "[0, 241, -1", "levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has" },
+        { "[0, 9, 1, -1", "[0, 241, 1, -1", "levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has" },
 
         // The railway is laid for the longest level, so a runaway level is refused before any scene is built.
-        { "[0, 24, -1", $"[{string.Join(", ", Enumerable.Repeat(0, 10_000))}, -1", "levels.json: levelDatas[0].levelModules has 10004 modules, which need 10006 rail splines, but the railway is at most 102 splines long" },
+        { "[0, 9, 1, -1", $"[{string.Join(", ", Enumerable.Repeat(0, 10_000))}, -1", "levels.json: levelDatas[0].levelModules has 10006 modules, which need 10008 rail splines, but the railway is at most 102 splines long" },
     };
 
     [Theory]

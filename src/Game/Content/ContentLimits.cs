@@ -44,6 +44,9 @@ public static class ContentLimits
 
     public const int MaxEnemyAI = 100;
 
+    /// <summary>A chapter's fog density; at 0.05 the fog swallows everything past about 60 units, well short of the hills.</summary>
+    public const float MaxFogDensity = 0.05f;
+
     /// <summary>The chapter a gun reward appears in, counted from 1; stored chapters wrap round the chapter table.</summary>
     public const int MaxChapterAppear = 1000;
 

@@ -24,6 +24,8 @@ internal sealed class ContentRules(
     /// <summary>A new player's first weapon slot holds this catalogue index until a reward replaces it.</summary>
     private const int DefaultFirstWeapon = 3;
 
+    private const string SceneryFamily = "Scenery.";
+
     public void Check()
     {
         CheckChapters();
@@ -58,6 +60,66 @@ internal sealed class ContentRules(
             for (var i = 0; i < levels.Length; i++)
             {
                 CheckIndex(file, Invariant($"{path}[{i}]"), levels[i], ContentLoader.LevelsFile, "levelDatas", configs.levelDataSO.levelDatas.Length);
+            }
+
+            if (chapters[c].look is { } look)
+            {
+                CheckLook(file, Invariant($"chapterDatas[{c}].look"), look);
+            }
+        }
+    }
+
+    private void CheckLook(string file, string path, ChapterLook look)
+    {
+        CheckColour(file, path + ".ground", look.ground);
+        CheckColour(file, path + ".sky", look.sky);
+        CheckColour(file, path + ".horizon", look.horizon);
+        CheckColour(file, path + ".fog", look.fog);
+        CheckColour(file, path + ".hills", look.hills);
+        CheckColour(file, path + ".hillRock", look.hillRock);
+        CheckColour(file, path + ".sun", look.sun);
+        CheckColour(file, path + ".ambient", look.ambient);
+        CheckUpTo(file, path + ".fogDensity", look.fogDensity, ContentLimits.MaxFogDensity);
+
+        var scenery = look.scenery ?? [];
+        if (scenery.Length == 0)
+        {
+            errors.Add(file, path + ".scenery", "is empty, but the land needs at least one kind of scenery beside the track");
+        }
+
+        for (var i = 0; i < scenery.Length; i++)
+        {
+            var at = Invariant($"{path}.scenery[{i}]");
+            if (scenery[i] is { } name && knownTemplates.Contains(name) && !name.StartsWith(SceneryFamily, StringComparison.Ordinal))
+            {
+                // Pickups and destructibles would be handed out far from the track, where no shot is aimed.
+                errors.Add(file, at, $"is \"{ContentText.Shorten(name)}\", but only {SceneryFamily}* templates stand beside the track");
+            }
+            else
+            {
+                CheckTemplate(file, at, scenery[i]);
+            }
+        }
+    }
+
+    private void CheckColour(string file, string path, float[]? colour)
+    {
+        if (colour is null)
+        {
+            return;
+        }
+
+        if (colour.Length != 3)
+        {
+            errors.Add(file, path, Invariant($"has {colour.Length} number(s), but a colour is [red, green, blue]"));
+            return;
+        }
+
+        for (var i = 0; i < colour.Length; i++)
+        {
+            if (colour[i] is < 0f or > 1f)
+            {
+                errors.Add(file, Invariant($"{path}[{i}]"), Invariant($"is {colour[i]}, but a colour's parts lie between 0 and 1"));
             }
         }
     }

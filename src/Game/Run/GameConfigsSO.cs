@@ -65,6 +65,9 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
         return modules;
     }
 
+    /// <summary>The look of a chapter, wrapping like <see cref="GetLevelDatas"/>; null when the chapter gives none.</summary>
+    public ChapterLook? GetChapterLook(int chapter) => GetChapterData(chapter).look;
+
     /// <summary>Maximum health at the stored health upgrade level, read at the call.</summary>
     public float GetCurrentPlayerHealth() => GetPlayerHealth(PlayerProgress.PlayerHPLevel(this));
 

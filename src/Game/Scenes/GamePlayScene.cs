@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gunrail.Engine;
-using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
@@ -36,26 +35,28 @@ public static class GamePlayScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        SkyAndLight(world.RenderSettings);
 
         // Stands in for the loading scene's manager when the game scene is the first one loaded.
         AnalyticsManagerLayout.Build(world);
-        var palette = new ScenePalette();
         var configs = options.Configs ?? world.Resources.Load(GameConfigsSO.ResourcePath) as GameConfigsSO;
+
+        // The run being played is read from the stored progress by the tables; without tables there
+        // is no run, and the check below names the missing tables. Its chapter decides the land.
+        var run = configs is null ? null : new LevelRun(configs);
+        var look = SceneLook.Of(run?.Configs.GetChapterLook(run.Chapter));
+        SkyAndLight(world.RenderSettings, look);
+        var palette = new ScenePalette(look);
 
         // Laid for the longest level of the tables rather than the one about to be played, so every
         // level runs on the same land; without tables the link check below names what is missing.
         var splineCount = configs is null ? RailwayBuilder.SplineCountFor(0) : RailwayBuilder.SplineCountFor(configs.levelDataSO);
-        var splines = LandscapeBuilder.Build(world, palette, splineCount, out var navMesh, out var spiderPaths);
+        var splines = LandscapeBuilder.Build(world, palette, look, splineCount, out var navMesh, out var spiderPaths);
 
         // The combatants enemies look through (the gunner joins as it is built), and the live enemies with their kill count.
         world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
         var train = TrainBuilder.Build(world, splines, palette, configs);
 
-        // The run being played is read from the stored progress by the tables; without tables there
-        // is no run, and the check below names the missing tables.
-        var run = configs is null ? null : new LevelRun(configs);
         var checkout = run is null ? null : new StationCheckout(world, run);
         var links = new SceneLinks(Name);
 
@@ -138,16 +139,16 @@ public static class GamePlayScene
         return parts;
     }
 
-    private static void SkyAndLight(RenderSettings settings)
+    private static void SkyAndLight(RenderSettings settings, SceneLook look)
     {
-        settings.SkyColor = new Color(0.5f, 0.7f, 0.93f);
-        settings.HorizonColor = new Color(0.86f, 0.88f, 0.9f);
-        settings.AmbientColor = new Color(0.4f, 0.42f, 0.47f);
+        settings.SkyColor = look.Sky;
+        settings.HorizonColor = look.Horizon;
+        settings.AmbientColor = look.Ambient;
         settings.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-        settings.SunColor = new Color(1f, 0.95f, 0.84f);
+        settings.SunColor = look.Sun;
         settings.SunIntensity = 1f;
         settings.FogEnabled = true;
-        settings.FogColor = new Color(0.8f, 0.85f, 0.9f);
-        settings.FogDensity = 0.008f;
+        settings.FogColor = look.Fog;
+        settings.FogDensity = look.FogDensity;
     }
 }

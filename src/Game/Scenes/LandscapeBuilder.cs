@@ -13,9 +13,10 @@ using static Gunrail.Game.Content.Templates.ModelParts;
 namespace Gunrail.Game.Scenes;
 
 /// <summary>
-/// The land the railway crosses: the ground, the railway itself with a depot at its start, trees and
-/// rocks along it (pine forest first, dry scrub later), hills on the horizon and a pair of crawlers
-/// roaming by the depot. The layout comes from fixed seeds, so it is the same at every load.
+/// The land the railway crosses: the ground, the railway itself with a depot at its start, the
+/// chapter's scenery along it, hills on the horizon and a pair of crawlers roaming by the depot. The
+/// layout comes from fixed seeds, so it is the same at every load; the look only changes what stands
+/// where.
 /// </summary>
 internal static class LandscapeBuilder
 {
@@ -24,7 +25,6 @@ internal static class LandscapeBuilder
     private const ulong RailwaySeed = 0x6A11;
     private const ulong ScenerySeed = 0x5CE7E;
     private const int SceneryPerSpline = 14;
-    private const int ForestSplines = 6;
     private const float TrackClearance = 7f;
 
     // A station stands in the middle of a spline with its buildings to the right; nothing else may grow there.
@@ -33,7 +33,7 @@ internal static class LandscapeBuilder
 
     private static readonly Vector3 DepotCentre = new(0f, 0f, -14f);
 
-    public static List<Spline> Build(World world, ScenePalette palette, int splineCount, out SceneObject navMesh, out TweenPath[] spiderPaths)
+    public static List<Spline> Build(World world, ScenePalette palette, SceneLook look, int splineCount, out SceneObject navMesh, out TweenPath[] spiderPaths)
     {
         var railway = world.CreateObject("Railway");
         var splines = RailwayBuilder.Build(world, railway.Transform, splineCount, SplineLength, new GameRandom(RailwaySeed), palette.Rail, palette.Sleeper);
@@ -46,8 +46,8 @@ internal static class LandscapeBuilder
         groundRenderer.SetMaterials(palette.Grass);
         ground.Transform.Position = new Vector3((min.X + max.X) / 2f, 0f, (min.Z + max.Z) / 2f);
 
-        Depot(world, railway.Transform, splines[0], palette);
-        Scatter(world, splines, new GameRandom(ScenerySeed));
+        Depot(world, railway.Transform, splines[0], palette, look.Grove);
+        Scatter(world, splines, look, new GameRandom(ScenerySeed));
         Hills(world, splines, palette, new GameRandom(ScenerySeed + 1));
         spiderPaths = [Crawler(world, new Vector3(-8f, 0f, -4f), 2.6f, 11f), Crawler(world, new Vector3(8f, 0f, -9f), 3.2f, 14f)];
 
@@ -77,7 +77,7 @@ internal static class LandscapeBuilder
     }
 
     /// <summary>Where the line starts: a siding running back to a buffer stop, a platform, a shed and a water tower.</summary>
-    private static void Depot(World world, Transform railway, Spline first, ScenePalette p)
+    private static void Depot(World world, Transform railway, Spline first, ScenePalette p, string[]? groveKinds)
     {
         var start = first.GetPoint(0f);
         RailwayBuilder.AddSiding(world, railway, start, -first.GetForward(0f), 36f, p.Rail, p.Sleeper, p.BufferStop);
@@ -114,22 +114,22 @@ internal static class LandscapeBuilder
             (TemplateNames.SceneryShrub, -7f, -28f, 1f), (TemplateNames.SceneryShrub, 9f, -22f, 1.2f),
             (TemplateNames.SceneryShrub, 12f, 4f, 0.9f), (TemplateNames.SceneryPine, -24f, 12f, 1.4f),
         };
-        foreach (var (kind, x, z, scale) in grove)
+        for (var i = 0; i < grove.Length; i++)
         {
+            var (ownKind, x, z, scale) = grove[i];
+            var kind = groveKinds is { Length: > 0 } kinds ? kinds[i % kinds.Length] : ownKind;
             var item = world.Instantiate(kind, new Vector3(x, 0f, z), Rotations.Euler(0f, (x * 37f) + z, 0f), depot);
             item.Transform.LocalScale = new Vector3(scale);
         }
     }
 
-    private static void Scatter(World world, List<Spline> splines, GameRandom random)
+    private static void Scatter(World world, List<Spline> splines, SceneLook look, GameRandom random)
     {
-        string[] forest = [TemplateNames.SceneryPine, TemplateNames.SceneryPine, TemplateNames.SceneryPine, TemplateNames.SceneryShrub, TemplateNames.SceneryRock, TemplateNames.SceneryDeadTree];
-        string[] scrub = [TemplateNames.SceneryRock, TemplateNames.SceneryRock, TemplateNames.SceneryShrub, TemplateNames.SceneryDeadTree, TemplateNames.SceneryCactus, TemplateNames.SceneryPine];
         var scenery = world.CreateObject("Scenery").Transform;
         for (var i = 0; i < splines.Count; i++)
         {
             var spline = splines[i];
-            var kinds = i < ForestSplines ? forest : scrub;
+            var kinds = i < look.ForestSplines ? look.NearScenery : look.FarScenery;
             for (var n = 0; n < SceneryPerSpline; n++)
             {
                 var t = random.Value;

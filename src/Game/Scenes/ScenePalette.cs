@@ -3,10 +3,13 @@ using Gunrail.Engine.Rendering;
 
 namespace Gunrail.Game.Scenes;
 
-/// <summary>The scene's shared materials, one of each, so renderers of a kind share one material.</summary>
-public sealed class ScenePalette
+/// <summary>
+/// The scene's shared materials, one of each, so renderers of a kind share one material. The ground
+/// and the hills take the colours of the chapter's look.
+/// </summary>
+public sealed class ScenePalette(SceneLook look)
 {
-    public Material Grass { get; } = new("Grass", new Color(0.44f, 0.6f, 0.3f));
+    public Material Grass { get; } = new("Grass", look.Ground);
 
     public Material Rail { get; } = new("Rail", new Color(0.55f, 0.55f, 0.58f));
 
@@ -38,9 +41,9 @@ public sealed class ScenePalette
 
     public Material GunnerEyes { get; } = new("Gunner eyes", new Color(0.1f, 0.1f, 0.12f));
 
-    public Material Hill { get; } = new("Hill", new Color(0.4f, 0.5f, 0.36f));
+    public Material Hill { get; } = new("Hill", look.Hill);
 
-    public Material HillRock { get; } = new("Hill rock", new Color(0.55f, 0.54f, 0.5f));
+    public Material HillRock { get; } = new("Hill rock", look.HillRock);
 
     public Material Platform { get; } = new("Platform", new Color(0.7f, 0.68f, 0.63f));
 

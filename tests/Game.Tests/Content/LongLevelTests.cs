@@ -12,7 +12,7 @@ namespace Gunrail.Game.Tests.Content;
 /// <summary>Tables whose levels are longer than the shipped ones, and the railway the scene lays for them.</summary>
 public sealed class LongLevelTests
 {
-    private const string FirstShippedLevel = "[0, 24, -1, 1, 2, -1]";
+    private const string FirstShippedLevel = "[0, 9, 1, -1, 0, 2, 9, 1, -1]";
 
     [Theory]
     [InlineData(0, 12)]

@@ -27,20 +27,33 @@ public sealed class ShippedContentTests
         var configs = ContentLoader.Load(test.World.Resources, TemplateNames.All, SpriteNames.All).ThrowIfInvalid();
         var chapters = configs.chapterDataSO.chapterDatas;
 
-        Assert.True(chapters.Length >= 3);
+        Assert.True(chapters.Length >= 5);
         var bosses = new HashSet<int>();
         var previousOpening = 0;
+        var previousPeak = int.MaxValue;
+        var kindsSoFar = new HashSet<int>();
+        var grounds = new HashSet<string>();
         for (var c = 0; c < chapters.Length; c++)
         {
             var levels = configs.GetLevelDatas(c);
-            Assert.True(levels.Length >= 4, $"chapter {c} has {levels.Length} levels");
+            Assert.True(levels.Length >= 5, $"chapter {c} has {levels.Length} levels");
             Assert.All(levels, level => Assert.Equal(LevelData.StationModule, level.levelModules[^1]));
             Assert.True(bosses.Add(levels[^1].bossIndex), $"chapter {c} repeats a boss");
 
             var enemies = Enumerable.Range(0, levels.Length).Select(l => EnemyCount(configs.GetModuleDatas(l, c))).ToArray();
             Assert.True(enemies.Zip(enemies.Skip(1)).All(pair => pair.First < pair.Second), $"chapter {c} enemies per level: {string.Join(", ", enemies)}");
             Assert.True(enemies[0] > previousOpening, $"chapter {c} opens easier than the chapter before");
+            Assert.True(enemies[0] < previousPeak, $"chapter {c} opens no easier than the boss level before it");
             previousOpening = enemies[0];
+            previousPeak = enemies[^1];
+
+            // Something new in every chapter: an enemy kind and a land of its own.
+            var kinds = Enumerable.Range(0, levels.Length).SelectMany(l => configs.GetModuleDatas(l, c)).SelectMany(m => m.enemyOnModules ?? []).Select(g => g.enemyID).ToHashSet();
+            Assert.True(kinds.Except(kindsSoFar).Any(), $"chapter {c} brings no new enemy kind");
+            kindsSoFar.UnionWith(kinds);
+            var look = configs.GetChapterLook(c);
+            Assert.NotNull(look);
+            Assert.True(grounds.Add(string.Join(",", look.ground)), $"chapter {c} has the ground of an earlier chapter");
         }
 
         var weapons = configs.weaponDataSO.weaponSOs;
@@ -79,9 +92,12 @@ public sealed class ShippedContentTests
         var templatesWithoutBosses = TemplateNames.All.Where(n => !n.StartsWith("Boss.", StringComparison.Ordinal));
         test.ExpectError(line => line.StartsWith("Content: bosses.json: ", StringComparison.Ordinal) && line.Contains("but no template of that name is registered", StringComparison.Ordinal));
 
+        var bossEntries = ContentLoader.Load(test.World.Resources, TemplateNames.All, SpriteNames.All).ThrowIfInvalid().bossDataSO.enemyBossControllers.Length;
+
         var result = ContentLoader.Register(test.World, templatesWithoutBosses, SpriteNames.All);
 
-        Assert.Equal(3, result.Errors.Count);
+        Assert.True(bossEntries >= 3);
+        Assert.Equal(bossEntries, result.Errors.Count);
         Assert.Equal(
             result.Errors.Select(e => $"Content: {e}"),
             test.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));

@@ -10,7 +10,7 @@ namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
 /// The raiders that chase the train, sized by kind: a rifleman, a hound, a crawler, a heavy gunner,
-/// a brute and a pack of crawlers. Each faces +z on its origin, with an animator for the host's
+/// a brute, a pack of crawlers, and the later chapters' sniper, armoured rider and bomber. Each faces +z on its origin, with an animator for the host's
 /// motion and a capsule (or sphere) around it to be hit, armed by <see cref="EnemyKit"/>.
 /// </summary>
 internal static class EnemyTemplates
@@ -34,6 +34,16 @@ internal static class EnemyTemplates
         world.Templates.Register(TemplateNames.EnemyGunner, root => { Gunner(root, palette); kit.Arm(root, gunner); });
         world.Templates.Register(TemplateNames.EnemyBrute, root => { Brute(root, palette); kit.Arm(root, brute); });
         world.Templates.Register(TemplateNames.EnemyPack, root => kit.ArmGroup(root, pack, Pack(root, palette)));
+
+        // Snipers hang back and land one hard shot every few seconds; riders are fast and take a lot of
+        // fire; bombers rush in and bite once hard, then need a long while for the next.
+        var sniper = new EnemyTuning(palette.SniperBody, MaxHealth: 50f, EyeHeight: 1.75f) { MoveSpeed = 8.5f, AttackRange = 38f, DetectionRange = 46f, BaseDamage = 9, DelayAttack = 3f, ShotDelay = 3.5f, MagazineSize = 1, SpreadAngle = 1.5f, DropRate = 0.4f, MuzzlePosition = new Vector3(0.22f, 1.3f, 1.5f) };
+        var rider = new EnemyTuning(palette.RiderBody, MaxHealth: 130f, EyeHeight: 1.4f) { MoveSpeed = 15f, Acceleration = 30f, AttackRange = 12f, DetectionRange = 36f, BaseDamage = 2, DelayAttack = 1f, ShotDelay = 0.35f, MagazineSize = 4, SpreadAngle = 8f, AgentRadius = 0.9f, DropRate = 0.5f, SparkSize = 0.2f, MuzzlePosition = new Vector3(0f, 1.3f, 1.4f) };
+        var bomber = new EnemyTuning(palette.BomberBody, MaxHealth: 35f, EyeHeight: 0.7f) { MoveSpeed = 14f, Acceleration = 28f, AttackRange = 4f, BaseDamage = 12, DelayAttack = 0.5f, Bites = true, ShotDelay = 6f, MagazineSize = 1, AgentRadius = 0.55f, SparkSize = 0.12f, MuzzlePosition = new Vector3(0f, 0.5f, 0.9f) };
+
+        world.Templates.Register(TemplateNames.EnemySniper, root => { Sniper(root, palette); kit.Arm(root, sniper); });
+        world.Templates.Register(TemplateNames.EnemyRider, root => { Rider(root, palette); kit.Arm(root, rider); });
+        world.Templates.Register(TemplateNames.EnemyBomber, root => { Bomber(root, palette); kit.Arm(root, bomber); });
     }
 
     /// <summary>The part every body's look and height hangs on: an animator, then a capsule of that size.</summary>
@@ -118,6 +128,58 @@ internal static class EnemyTemplates
         Shape(t, "Right fist", PrimitiveShape.Sphere, new Vector3(0.7f, 0.86f, 0.22f) * s, new Vector3(0.26f) * s, palette.EnemySkin);
         Box(t, "Jaw plate", new Vector3(0f, 1.55f, 0.14f) * s, new Vector3(0.26f, 0.08f, 0.08f) * s, palette.EnemyMetal);
         AddStandingBody(root, height, 0.7f);
+    }
+
+    // Tall and lean in a hooded coat, with a rifle as long as its arm span and a green-lit scope.
+    private static void Sniper(SceneObject root, ModelPalette palette)
+    {
+        const float height = 1.9f;
+        var t = root.Transform;
+        var s = Figures.Humanoid(t, height, 0.9f, new FigureLook(palette.SniperBody, palette.EnemySkin, palette.EnemyLeather, palette.EnemyEye));
+        Shape(t, "Hood", PrimitiveShape.Cone, new Vector3(0f, 1.72f, -0.03f) * s, new Vector3(0.42f, 0.5f, 0.42f) * s, palette.SniperBody);
+        Shape(t, "Coat", PrimitiveShape.Cone, new Vector3(0f, 0.78f, -0.04f) * s, new Vector3(0.78f, 1.2f, 0.6f) * s, palette.SniperBody);
+        Box(t, "Long rifle", new Vector3(0.22f, 1.3f, 0.7f) * s, new Vector3(0.07f, 0.09f, 1.6f) * s, palette.GunMetal);
+        Tube(t, "Scope", new Vector3(0.22f, 1.4f, 0.45f) * s, 0.1f * s, 0.35f * s, palette.ScopeGlow);
+        AddStandingBody(root, height, 0.36f);
+    }
+
+    // A low armoured buggy on four wheels with a plated prow, a gunner sitting in it and a mounted gun.
+    private static void Rider(SceneObject root, ModelPalette palette)
+    {
+        var t = root.Transform;
+        Box(t, "Body", new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 0.5f, 2.4f), palette.RiderBody);
+        Shape(t, "Prow", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 1.15f), new Vector3(1.3f, 0.55f, 0.12f), Rotations.Euler(-25f, 0f, 0f), palette.EnemyMetal);
+        Box(t, "Side plate", new Vector3(-0.74f, 0.85f, 0f), new Vector3(0.08f, 0.5f, 1.9f), palette.EnemyMetal);
+        Box(t, "Other side plate", new Vector3(0.74f, 0.85f, 0f), new Vector3(0.08f, 0.5f, 1.9f), palette.EnemyMetal);
+        foreach (var (x, z) in new[] { (-0.8f, 0.8f), (0.8f, 0.8f), (-0.8f, -0.8f), (0.8f, -0.8f) })
+        {
+            Wheel(t, "Wheel", new Vector3(x, 0.45f, z), 0.9f, 0.35f, palette.GunMetal);
+        }
+
+        Shape(t, "Left ram", PrimitiveShape.Cone, new Vector3(-0.45f, 0.8f, 1.45f), new Vector3(0.16f, 0.5f, 0.16f), AlongZ, palette.EnemyBone);
+        Shape(t, "Right ram", PrimitiveShape.Cone, new Vector3(0.45f, 0.8f, 1.45f), new Vector3(0.16f, 0.5f, 0.16f), AlongZ, palette.EnemyBone);
+        var seat = Empty(t, "Seat", new Vector3(0f, 0.45f, -0.35f)).Transform;
+        Figures.Humanoid(seat, 1.2f, 1.1f, new FigureLook(palette.RiderBody, palette.EnemySkin, palette.EnemyLeather, palette.EnemyEye));
+        Shape(t, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.5f, -0.35f), new Vector3(0.3f, 0.2f, 0.3f), palette.EnemyMetal);
+        Tube(t, "Mounted gun", new Vector3(0f, 1.3f, 0.9f), 0.12f, 0.9f, palette.GunMetal);
+        root.AddComponent<Animator>();
+        var collider = HitBox<CapsuleCollider>(t, new Vector3(0f, 0.85f, 0f));
+        collider.Direction = CapsuleAxis.Z;
+        collider.Radius = 0.75f;
+        collider.Height = 2.6f;
+    }
+
+    // A crawler hauling a glowing bomb on its back, its fuse lit.
+    private static void Bomber(SceneObject root, ModelPalette palette)
+    {
+        var t = root.Transform;
+        Figures.Crawler(t, 1.1f, palette.BomberBody, palette.EnemyMetal, palette.EnemyEye);
+        Shape(t, "Bomb", PrimitiveShape.Sphere, new Vector3(0f, 0.98f, -0.12f), new Vector3(0.8f), palette.BombGlow);
+        Shape(t, "Bomb band", PrimitiveShape.Torus, new Vector3(0f, 0.98f, -0.12f), new Vector3(0.86f, 0.1f, 0.86f), palette.EnemyMetal);
+        Shape(t, "Fuse", PrimitiveShape.Cylinder, new Vector3(0f, 1.45f, -0.12f), new Vector3(0.06f, 0.25f, 0.06f), palette.EnemyLeather);
+        Shape(t, "Spark", PrimitiveShape.Sphere, new Vector3(0f, 1.62f, -0.12f), new Vector3(0.14f), palette.Hazard);
+        root.AddComponent<Animator>();
+        HitBox<SphereCollider>(t, new Vector3(0f, 0.65f, 0f)).Radius = 0.65f;
     }
 
     // Four crawlers in a diamond, each with its own animator and collider; the one in front (member 0) falls last.

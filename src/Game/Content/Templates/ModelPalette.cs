@@ -131,5 +131,42 @@ public sealed class ModelPalette
 
     public Material TurretHead { get; } = new("Turret head", new Color(0.46f, 0.52f, 0.4f));
 
+    // The later chapters' land and raiders.
+    public Material Sandstone { get; } = new("Sandstone", new Color(0.8f, 0.48f, 0.3f));
+
+    public Material SandstoneBand { get; } = new("Sandstone band", new Color(0.9f, 0.66f, 0.44f));
+
+    public Material DryGrass { get; } = new("Dry grass", new Color(0.72f, 0.62f, 0.32f));
+
+    public Material MapleLeaves { get; } = new("Maple leaves", new Color(0.88f, 0.42f, 0.12f));
+
+    public Material MapleLeavesRed { get; } = new("Maple leaves red", new Color(0.74f, 0.2f, 0.12f));
+
+    public Material Hay { get; } = new("Hay", new Color(0.86f, 0.72f, 0.36f));
+
+    public Material Snow { get; } = new("Snow", new Color(0.95f, 0.97f, 1f));
+
+    public Material Ice { get; } = Glowing("Ice", new Color(0.62f, 0.84f, 0.95f), new Color(0.08f, 0.16f, 0.22f));
+
+    public Material Basalt { get; } = new("Basalt", new Color(0.17f, 0.16f, 0.17f));
+
+    public Material Lava { get; } = Glowing("Lava", new Color(1f, 0.42f, 0.1f), new Color(1.6f, 0.5f, 0.1f));
+
+    public Material Brick { get; } = new("Brick", new Color(0.5f, 0.25f, 0.2f));
+
+    public Material Soot { get; } = new("Soot", new Color(0.1f, 0.09f, 0.09f));
+
+    public Material CharredWood { get; } = new("Charred wood", new Color(0.14f, 0.12f, 0.11f));
+
+    public Material SniperBody { get; } = new("Sniper body", new Color(0.34f, 0.4f, 0.3f));
+
+    public Material RiderBody { get; } = new("Rider body", new Color(0.3f, 0.5f, 0.62f));
+
+    public Material BomberBody { get; } = new("Bomber body", new Color(0.62f, 0.55f, 0.18f));
+
+    public Material ScopeGlow { get; } = Glowing("Scope glow", new Color(0.3f, 1f, 0.4f), new Color(0.4f, 1.6f, 0.5f));
+
+    public Material BombGlow { get; } = Glowing("Bomb glow", new Color(1f, 0.35f, 0.1f), new Color(1.5f, 0.4f, 0.1f));
+
     private static Material Glowing(string name, Color color, Color emission) => new(name, color) { EmissionColor = emission };
 }

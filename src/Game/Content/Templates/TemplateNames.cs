@@ -15,6 +15,20 @@ public static class TemplateNames
     public const string EnemyBrute = "Enemy.Brute";
     public const string EnemyPack = "Enemy.Pack";
 
+    // The kinds and scenery the later chapters bring.
+    public const string EnemySniper = "Enemy.Sniper";
+    public const string EnemyRider = "Enemy.Rider";
+    public const string EnemyBomber = "Enemy.Bomber";
+    public const string SceneryMesa = "Scenery.Mesa";
+    public const string SceneryDryBush = "Scenery.DryBush";
+    public const string SceneryMaple = "Scenery.Maple";
+    public const string SceneryHaystack = "Scenery.Haystack";
+    public const string ScenerySnowPine = "Scenery.SnowPine";
+    public const string SceneryIceCrystal = "Scenery.IceCrystal";
+    public const string SceneryLavaRock = "Scenery.LavaRock";
+    public const string ScenerySmokestack = "Scenery.Smokestack";
+    public const string SceneryCharredTree = "Scenery.CharredTree";
+
     public const string BossJuggernaut = "Boss.Juggernaut";
     public const string BossWarlord = "Boss.Warlord";
     public const string BossDreadnought = "Boss.Dreadnought";
