@@ -11,7 +11,7 @@ namespace Gunrail.Game.Tests.Scenes;
 /// <summary>The win screen's rewards: the gun-reward card, the multiplier wheel and the plain collect.</summary>
 public sealed class LevelRewardsTests
 {
-    // Chapter 0's reward weapon of the packaged tables fills 25 % a level; its last level is the fourth.
+    // Chapter 0's reward weapon of the packaged tables fills 20 % a level; its last level is the fifth, the boss level.
     private const int PumpShotgun = 4;
 
     [Theory]
@@ -74,7 +74,7 @@ public sealed class LevelRewardsTests
     [Fact]
     public void Claiming_a_full_bar_during_its_fill_for_a_watched_ad_makes_the_weapon_the_first_of_the_next_run()
     {
-        using var scene = GamePlayWorld.Load(level: 3, beforeLoad: world => Ads(world).RewardedBackEnd = Granted);
+        using var scene = GamePlayWorld.Load(level: 4, beforeLoad: world => Ads(world).RewardedBackEnd = Granted);
         scene.Host.RunFrame();
         scene.GameManager.UpdateReward();
         EventManager.Broadcast(new AllObjectivesCompletedEvent());
@@ -84,7 +84,7 @@ public sealed class LevelRewardsTests
         Press(scene, "Claim weapon");
         scene.RunSeconds(2);
 
-        Assert.Contains("AdsClaimWeapon_3", scene.Events);
+        Assert.Contains("AdsClaimWeapon_4", scene.Events);
         Assert.Equal(PumpShotgun, PlayerStateStore.CurrentPlayerWeapon0);
         Assert.Equal(SkinRewardScreen.ReceivedText, UIQuery.ReadLabel(scene.World, "Percent"));
         Assert.Null(UIQuery.FindButton(scene.World, "Claim weapon"));
@@ -104,7 +104,7 @@ public sealed class LevelRewardsTests
     [Fact]
     public void Without_an_ad_both_claims_only_log_their_event_and_the_plain_collect_pays_the_level_gold_once()
     {
-        using var scene = GamePlayWorld.Load(level: 3, beforeLoad: world => Ads(world));
+        using var scene = GamePlayWorld.Load(level: 4, beforeLoad: world => Ads(world));
         scene.Host.RunFrame();
         scene.GameManager.UpdateReward();
         EventManager.Broadcast(new AllObjectivesCompletedEvent());
@@ -112,7 +112,7 @@ public sealed class LevelRewardsTests
 
         Press(scene, "Claim weapon");
         scene.RunSeconds(0.5);
-        Assert.Contains("AdsClaimWeapon_3", scene.Events);
+        Assert.Contains("AdsClaimWeapon_4", scene.Events);
         Assert.Equal("100%", UIQuery.ReadLabel(scene.World, "Percent"));
         Assert.NotNull(UIQuery.FindButton(scene.World, "Claim weapon"));
         Assert.NotEqual(PumpShotgun, PlayerStateStore.CurrentPlayerWeapon0);
