@@ -15,9 +15,10 @@ public sealed class GoldCoinTests
     private const int StartGold = 40;
 
     // Coins used to lie where the raider fell, out of the gunner's reach behind the moving train, and never paid.
+    // A grunt's coin carries 4 gold; a gold boost of 2 triples it.
     [Theory]
-    [InlineData(0f, 1)]
-    [InlineData(2f, 3)]
+    [InlineData(0f, 4)]
+    [InlineData(2f, 12)]
     public void A_killed_raiders_coin_flies_to_the_gunner_and_its_gold_is_stored_and_counted_on_screen(float goldBoost, int worth)
     {
         using var scene = GamePlayWorld.Load(OneGrunt(), weapon0: 0, beforeLoad: _ => PlayerStateStore.Money = StartGold);
