@@ -132,7 +132,7 @@ internal static partial class InterfaceBuilder
         var bar = HealthBarOn(ui, plate.Transform, new Vector2(-16f, 0f), new Vector2(410f, 26f), InterfaceColors.Danger, UiBuilder.Right);
         var warning = ui.Rect("WindUp", plate.Transform, UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(560f, 46f));
         ui.Image(warning, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        ui.Text("Warning", warning.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(540f, 40f), "SHOOT THE GLOWING WEAK POINT!", 28f, InterfaceColors.Gold, bold: true);
+        ui.Text("Warning", warning.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(540f, 40f), "SHOOT THE WEAK POINT!", 28f, InterfaceColors.Gold, bold: true);
         var boss = plate.SceneObject.AddComponent<BossHealthBar>();
         boss.bar = bar;
         boss.windUpWarning = warning.SceneObject;

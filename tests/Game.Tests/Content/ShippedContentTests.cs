@@ -81,7 +81,7 @@ public sealed class ShippedContentTests
 
         var result = ContentLoader.Register(test.World, templatesWithoutBosses, SpriteNames.All);
 
-        Assert.Equal(3, result.Errors.Count);
+        Assert.Equal(TemplateNames.All.Count(n => n.StartsWith("Boss.", StringComparison.Ordinal)), result.Errors.Count);
         Assert.Equal(
             result.Errors.Select(e => $"Content: {e}"),
             test.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));

@@ -27,7 +27,7 @@ public sealed class BossHeavyAttack : Behaviour
 
     public float DamageFraction = 0.35f;
     public float StaggerSeconds = 2.5f;
-    public float BreakDamageFraction = 0.04f;
+    public float BreakDamageFraction = 0.06f;
     public BossWeakPoint? WeakPoint;
     public AudioClip? ChargeSfx;
     public AudioClip? BlastSfx;
@@ -170,7 +170,7 @@ public sealed class BossHeavyAttack : Behaviour
             return;
         }
 
-        var part = target.GetComponentInChildren<Damageable>();
+        var part = target.GetComponentInParent<Damageable>() ?? target.GetComponentInChildren<Damageable>();
         if (part?.Health is { } health)
         {
             part.InflictDamage(DamageFraction * health.TotalMaxHealth, false, SceneObject);

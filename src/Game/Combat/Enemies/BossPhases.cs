@@ -22,7 +22,7 @@ public sealed class BossPhases : Behaviour
     /// <summary>Farther than this from its target the boss charges in at <see cref="CatchUpFactor"/> times its speed.</summary>
     public float CatchUpDistance = 45f;
 
-    public float CatchUpFactor = 2.5f;
+    public float CatchUpFactor = 1.5f;
 
     /// <summary>Bursts from the boss as a phase begins.</summary>
     public ParticleEffect? PhaseVfx;

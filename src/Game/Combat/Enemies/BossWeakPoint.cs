@@ -17,7 +17,7 @@ public sealed class BossWeakPoint : Behaviour
     public Transform? Glow;
 
     /// <summary>The share of each hit on the weak point that the boss loses too.</summary>
-    public float PassThrough = 1.5f;
+    public float PassThrough = 2f;
 
     private Health? _health;
     private Health? _boss;

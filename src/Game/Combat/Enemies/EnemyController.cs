@@ -242,7 +242,11 @@ public sealed partial class EnemyController : Behaviour
     public void SetBodyTint(Color? tint)
     {
         m_BodyFlashMaterialPropertyBlock.BaseColor = tint;
-        _appliedFlash = null;
+        for (var i = 0; i < m_BodyRenderers.Count; i++)
+        {
+            var slot = m_BodyRenderers[i];
+            slot.Renderer.SetOverride(slot.MaterialIndex, m_BodyFlashMaterialPropertyBlock);
+        }
     }
 
     /// <summary>Sets the walking speed before the train's speed scales it, as <see cref="Init"/> does for the template's.</summary>

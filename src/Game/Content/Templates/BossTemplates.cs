@@ -27,8 +27,8 @@ internal static class BossTemplates
         var blast = Blast();
 
         // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
-        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 800f, EyeHeight: 4f) { MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
-        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
+        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 600f, EyeHeight: 4f) { MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 3, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
+        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
         var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
         var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 3000f, EyeHeight: 3.6f) { MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 7, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
         var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 3800f, EyeHeight: 6f) { MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 8, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
@@ -37,14 +37,14 @@ internal static class BossTemplates
         BossPhase[] juggernautPhases =
         [
             Opening(juggernaut, heavyInterval: 14f),
-            new(0.6f) { ShotDelay = 0.55f, Damage = 4, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 11f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemySwarm, 2)] },
-            new(0.3f) { ShotDelay = 0.5f, Damage = 4, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 9f, Tint = new Color(0.85f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyRunner, 2)] },
+            new(0.6f) { ShotDelay = 0.55f, Damage = 3, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 11f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.3f) { ShotDelay = 0.5f, Damage = 4, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 9f, Tint = new Color(0.85f, 0.2f, 0.1f) },
         ];
         BossPhase[] warlordPhases =
         [
             Opening(warlord, heavyInterval: 13f),
             new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 10f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.3f) { ShotDelay = 0.38f, Damage = 6, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 8f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyBrute, 2)] },
+            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 8f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyBrute, 2)] },
         ];
         BossPhase[] dreadnoughtPhases =
         [
@@ -70,7 +70,7 @@ internal static class BossTemplates
         ];
 
         // The wind-up shortens and the weak point grows tougher chapter by chapter, as the player's guns do.
-        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.6f, WeakPointHealth: 25f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.5f, DamageFraction: 0.35f);
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.6f, WeakPointHealth: 20f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.5f, DamageFraction: 0.3f);
         var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 40f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.4f, DamageFraction: 0.35f);
         var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.2f, WeakPointHealth: 60f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.6f, DamageFraction: 0.38f);
         var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 80f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.6f, DamageFraction: 0.4f);
@@ -262,7 +262,8 @@ internal static class BossTemplates
     private static void Broodmother(SceneObject root, ModelPalette palette)
     {
         var t = root.Transform;
-        Figures.Crawler(t, 6.3f, palette.BroodmotherBody, palette.EnemyMetal, palette.EnemyEye);
+        // Sunk a little, so the splayed legs stand on the ground.
+        Figures.Crawler(Empty(t, "Brood", new Vector3(0f, -0.3f, 0f)).Transform, 6.3f, palette.BroodmotherBody, palette.EnemyMetal, palette.EnemyEye);
         Shape(t, "Egg sac", PrimitiveShape.Sphere, new Vector3(0f, 3.4f, -5.2f), new Vector3(5.4f, 4.4f, 6.4f), palette.BroodmotherBody);
         foreach (var (x, y, z) in new[] { (-1.6f, 4.6f, -4.4f), (1.4f, 4.9f, -5.6f), (0f, 5.5f, -4.9f), (-0.9f, 3.6f, -7.6f), (1.7f, 3.4f, -7f) })
         {
@@ -294,7 +295,7 @@ internal static class BossTemplates
             Wheel(t, "Right wheel", new Vector3(4f, 1f, z), 1.5f, 0.25f, palette.GunSteel);
         }
 
-        Box(t, "Hull", new Vector3(0f, 3f, 0f), new Vector3(5.4f, 2.4f, 12.5f), palette.IroncladBody);
+        Box(t, "Body", new Vector3(0f, 3f, 0f), new Vector3(5.4f, 2.4f, 12.5f), palette.IroncladBody);
         Shape(t, "Prow", PrimitiveShape.Pyramid, new Vector3(0f, 2.6f, 6.9f), new Vector3(5.2f, 2f, 2.2f), Rotations.Euler(90f, 0f, 0f), palette.IroncladBody);
         Box(t, "Armour belt", new Vector3(0f, 2.1f, 0f), new Vector3(5.8f, 0.5f, 12.8f), palette.EnemyMetal);
         Box(t, "Bridge", new Vector3(0f, 5.2f, -2.5f), new Vector3(3.6f, 2f, 4f), palette.IroncladBody);
