@@ -130,8 +130,13 @@ internal static partial class InterfaceBuilder
         ui.Icon("Skull", plate.Transform, UiBuilder.Left, new Vector2(12f, 0f), new Vector2(44f, 44f), GameSprites.Get(world, GameSprites.Skull));
         ui.Text("Title", plate.Transform, UiBuilder.Left, new Vector2(62f, 0f), new Vector2(120f, 44f), "BOSS", 30f, InterfaceColors.Danger, bold: true, TextAlignment.Left);
         var bar = HealthBarOn(ui, plate.Transform, new Vector2(-16f, 0f), new Vector2(410f, 26f), InterfaceColors.Danger, UiBuilder.Right);
+        var warning = ui.Rect("WindUp", plate.Transform, UiBuilder.Bottom, new Vector2(0f, -52f), new Vector2(560f, 46f));
+        ui.Image(warning, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
+        ui.Text("Warning", warning.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(540f, 40f), "SHOOT THE WEAK POINT!", 28f, InterfaceColors.Gold, bold: true);
         var boss = plate.SceneObject.AddComponent<BossHealthBar>();
         boss.bar = bar;
+        boss.windUpWarning = warning.SceneObject;
+        warning.SceneObject.SetActive(false);
         plate.SceneObject.SetActive(false);
         return boss;
     }

@@ -96,7 +96,7 @@ public sealed class ShippedContentTests
 
         var result = ContentLoader.Register(test.World, templatesWithoutBosses, SpriteNames.All);
 
-        Assert.True(bossEntries >= 3);
+        Assert.True(bossEntries >= 5);
         Assert.Equal(bossEntries, result.Errors.Count);
         Assert.Equal(
             result.Errors.Select(e => $"Content: {e}"),

@@ -45,9 +45,21 @@ public sealed class GameTemplatesTests
                 Assert.Equal(group.groupEnemies.Length, Colliders(built).Count);
                 Assert.InRange(min.Y, -0.05f, 0.3f);
                 break;
-            case "Enemy" or "Boss":
+            case "Enemy":
                 Assert.NotNull(built.GetComponent<Animator>());
                 Assert.False(Assert.Single(Colliders(built)).IsTrigger);
+                Assert.Contains(renderers, r => r.Name == "Body");
+                Assert.InRange(min.Y, -0.05f, 0.3f);
+                break;
+            case "Boss":
+                // One solid body, and the weak point's own collider, hidden (and so out of reach) until a wind-up bares it.
+                Assert.NotNull(built.GetComponent<Animator>());
+                var weakPoints = new List<BossWeakPoint>();
+                built.GetComponentsInChildren(weakPoints, includeInactive: true);
+                var weakPoint = Assert.Single(weakPoints);
+                Assert.False(weakPoint.SceneObject.ActiveSelf);
+                Assert.Equal(GameTags.WeakPoint, weakPoint.SceneObject.Tag);
+                Assert.False(Assert.Single(Colliders(built), c => !ReferenceEquals(c.SceneObject, weakPoint.SceneObject)).IsTrigger);
                 Assert.Contains(renderers, r => r.Name == "Body");
                 Assert.InRange(min.Y, -0.05f, 0.3f);
                 break;

@@ -238,6 +238,34 @@ public sealed partial class EnemyController : Behaviour
         return current.Configs.GetCurrentPlayerSpeedPercent();
     }
 
+    /// <summary>Flashes the body as a hit does, with no hit: a boss shows so that its fight has turned.</summary>
+    public void Flash() => m_LastTimeDamaged = World.Time.Time;
+
+    /// <summary>Gives the body slots <paramref name="tint"/> in place of their material's colour; none gives the material's back.</summary>
+    public void SetBodyTint(Color? tint)
+    {
+        m_BodyFlashMaterialPropertyBlock.BaseColor = tint;
+        for (var i = 0; i < m_BodyRenderers.Count; i++)
+        {
+            var slot = m_BodyRenderers[i];
+            slot.Renderer.SetOverride(slot.MaterialIndex, m_BodyFlashMaterialPropertyBlock);
+        }
+    }
+
+    /// <summary>Sets the walking speed before the train's speed scales it, as <see cref="Init"/> does for the template's.</summary>
+    public void SetBaseMoveSpeed(float speed)
+    {
+        if (m_NavigationModule is not null)
+        {
+            m_NavigationModule.MoveSpeed = speed;
+        }
+
+        if (NavigationAgent is not null)
+        {
+            NavigationAgent.Speed = EnemyRules.AgentSpeed(speed, PlayerSpeedFraction());
+        }
+    }
+
     private void FlashBody()
     {
         var color = OnHitBodyGradient.Evaluate((float)((World.Time.Time - m_LastTimeDamaged) / FlashOnHitDuration));

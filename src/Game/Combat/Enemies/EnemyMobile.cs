@@ -12,7 +12,9 @@ namespace Gunrail.Game.Combat.Enemies;
 
 /// <summary>
 /// An enemy's behaviour: it stands (or patrols) until it detects the player, follows it, attacks
-/// once in range and past its first-attack delay, and in the demonstration boss's mode retreats.
+/// once in range and past its first-attack delay, and in the demonstration boss's mode retreats. A
+/// boss with a <see cref="BossHeavyAttack"/> also stands to wind it up once it is due, and reels when
+/// its weak point breaks.
 /// </summary>
 public class EnemyMobile : Behaviour
 {
@@ -35,6 +37,7 @@ public class EnemyMobile : Behaviour
 
     protected EnemyController? m_EnemyController;
     protected AudioSource? m_AudioSource;
+    protected BossHeavyAttack? m_HeavyAttack;
 
     private bool _retreatScheduled;
 
@@ -57,6 +60,7 @@ public class EnemyMobile : Behaviour
         }
 
         AiState = AIState.Patrol;
+        m_HeavyAttack = GetComponent<BossHeavyAttack>();
         m_AudioSource = GetComponent<AudioSource>();
         if (m_AudioSource is null)
         {
@@ -66,6 +70,16 @@ public class EnemyMobile : Behaviour
         {
             m_AudioSource.Clip = MovementSound;
             m_AudioSource.Play();
+        }
+    }
+
+    // A boss that falls mid-charge takes its weak point down with it.
+    protected override void OnDisable()
+    {
+        if (AiState is AIState.WindUp or AIState.Staggered)
+        {
+            m_HeavyAttack?.Cancel();
+            AiState = AIState.Follow;
         }
     }
 
@@ -121,6 +135,11 @@ public class EnemyMobile : Behaviour
             delayAttack -= deltaTime;
         }
 
+        if (m_HeavyAttack is { } heavy && UpdateHeavyAttack(enemy, heavy, deltaTime))
+        {
+            return;
+        }
+
         switch (AiState)
         {
             case AIState.Attack when !enemy.IsTargetInAttackRange:
@@ -130,6 +149,36 @@ public class EnemyMobile : Behaviour
                 AiState = AIState.Attack;
                 enemy.SetNavDestination(Transform.Position);
                 break;
+        }
+    }
+
+    // The heavy attack's own states; true while it holds the boss (charging or reeling). Its cooldown
+    // runs only while the boss fights in range and sight, so it never charges at nothing.
+    private bool UpdateHeavyAttack(EnemyController enemy, BossHeavyAttack heavy, float deltaTime)
+    {
+        switch (AiState)
+        {
+            case AIState.WindUp:
+                AiState = heavy.TickWindUp(deltaTime, enemy.KnownDetectedTarget);
+                return true;
+            case AIState.Staggered:
+                if (heavy.TickStagger(deltaTime))
+                {
+                    AiState = AIState.Follow;
+                }
+
+                return true;
+            case AIState.Follow or AIState.Attack when enemy.KnownDetectedTarget is not null && enemy.IsSeeingTarget && enemy.IsTargetInAttackRange && delayAttack < 0f:
+                if (heavy.TickCooldown(deltaTime))
+                {
+                    AiState = AIState.WindUp;
+                    heavy.BeginWindUp();
+                    return true;
+                }
+
+                return false;
+            default:
+                return false;
         }
     }
 
@@ -159,6 +208,18 @@ public class EnemyMobile : Behaviour
             case AIState.Retreat:
                 enemy.UpdatePathDestination();
                 enemy.SetNavDestination(Transform.Position + s_retreatOffset);
+                break;
+            case AIState.WindUp:
+                // It plants itself and faces its target, so the weak point shows to the player.
+                enemy.SetNavDestination(Transform.Position);
+                if (target is not null)
+                {
+                    enemy.OrientTowards(target.Transform.Position);
+                }
+
+                break;
+            case AIState.Staggered:
+                enemy.SetNavDestination(Transform.Position);
                 break;
         }
     }
@@ -192,8 +253,9 @@ public class EnemyMobile : Behaviour
 
     private void OnLostTarget()
     {
-        if (AiState is AIState.Follow or AIState.Attack)
+        if (AiState is AIState.Follow or AIState.Attack or AIState.WindUp)
         {
+            m_HeavyAttack?.Cancel();
             AiState = AIState.Patrol;
         }
 
@@ -222,6 +284,7 @@ public class EnemyMobile : Behaviour
 
     private void Retreat()
     {
+        m_HeavyAttack?.Cancel();
         AiState = AIState.Retreat;
         if (!_retreatScheduled)
         {

@@ -2,31 +2,192 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Animation;
 using Gunrail.Engine.Mathematics;
+using Gunrail.Engine.Particles;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.Rendering;
+using Gunrail.Engine.Scenes;
+using Gunrail.Game.Combat;
+using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Content.Sounds;
 using static Gunrail.Game.Content.Templates.ModelParts;
 
 namespace Gunrail.Game.Content.Templates;
 
 /// <summary>
-/// The chapter bosses, each many times a raider's size: an armoured crawler tank, a giant warlord and
-/// a four-legged walker. Each faces +z on its origin with an animator and a collider around it, armed by <see cref="EnemyKit"/>.
+/// The chapter bosses, each many times a raider's size: an armoured crawler tank, a giant warlord, a
+/// four-legged walker, a crawler queen and an armoured landship. Each faces +z on its origin with an
+/// animator and a collider around it, armed by <see cref="EnemyKit"/>, and fights in phases with a
+/// heavy attack it winds up with a glowing weak point bared at its front.
 /// </summary>
 internal static class BossTemplates
 {
     public static void Register(World world, ModelPalette palette)
     {
         var kit = new EnemyKit(world, palette);
+        var blast = Blast();
 
         // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
-        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 800f, EyeHeight: 4f) { MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
-        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
+        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 600f, EyeHeight: 4f) { MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 3, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
+        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
         var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
+        var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 3000f, EyeHeight: 3.6f) { MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 7, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
+        var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 3800f, EyeHeight: 6f) { MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 8, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
 
-        world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); kit.Arm(root, juggernaut); });
-        world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); kit.Arm(root, warlord); });
-        world.Templates.Register(TemplateNames.BossDreadnought, root => { Dreadnought(root, palette); kit.Arm(root, dreadnought); });
+        // Later phases shoot a little faster and harder (the heavy attack is the real threat), run faster and charge more often; the colours run from the body's own toward a glowing red.
+        BossPhase[] juggernautPhases =
+        [
+            Opening(juggernaut, heavyInterval: 14f),
+            new(0.6f) { ShotDelay = 0.55f, Damage = 3, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 11f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.3f) { ShotDelay = 0.5f, Damage = 4, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 9f, Tint = new Color(0.85f, 0.2f, 0.1f) },
+        ];
+        BossPhase[] warlordPhases =
+        [
+            Opening(warlord, heavyInterval: 13f),
+            new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 10f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 8f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyBrute, 2)] },
+        ];
+        BossPhase[] dreadnoughtPhases =
+        [
+            Opening(dreadnought, heavyInterval: 12f),
+            new(0.65f) { ShotDelay = 0.3f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 10f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
+            new(0.3f) { ShotDelay = 0.26f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 2)] },
+        ];
+
+        // The queen's phases are her broods: each one calls more crawlers to her.
+        BossPhase[] broodmotherPhases =
+        [
+            Opening(broodmother, heavyInterval: 12f),
+            new(0.7f) { ShotDelay = 0.4f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 11f, HeavyAttackInterval = 10f, Tint = new Color(0.5f, 0.3f, 0.55f), Escorts = [new(TemplateNames.EnemySwarm, 4)] },
+            new(0.45f) { ShotDelay = 0.36f, Damage = 8, SpreadAngle = 9f, MoveSpeed = 12f, HeavyAttackInterval = 9f, Tint = new Color(0.62f, 0.24f, 0.5f), Escorts = [new(TemplateNames.EnemyPack, 2)] },
+            new(0.2f) { ShotDelay = 0.32f, Damage = 8, SpreadAngle = 10f, MoveSpeed = 13f, HeavyAttackInterval = 7f, Tint = new Color(0.85f, 0.2f, 0.35f), Escorts = [new(TemplateNames.EnemySwarm, 6)] },
+        ];
+        BossPhase[] ironcladPhases =
+        [
+            Opening(ironclad, heavyInterval: 11f),
+            new(0.7f) { ShotDelay = 0.27f, Damage = 8, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 9.5f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
+            new(0.45f) { ShotDelay = 0.24f, Damage = 9, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 8f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 2), new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.2f) { ShotDelay = 0.22f, Damage = 10, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 6.5f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 3)] },
+        ];
+
+        // The wind-up shortens and the weak point grows tougher chapter by chapter, as the player's guns do.
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.6f, WeakPointHealth: 20f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.5f, DamageFraction: 0.3f);
+        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 40f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.4f, DamageFraction: 0.35f);
+        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.2f, WeakPointHealth: 60f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.6f, DamageFraction: 0.38f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 80f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.6f, DamageFraction: 0.4f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 100f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.7f, DamageFraction: 0.4f);
+
+        world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
+        world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });
+        world.Templates.Register(TemplateNames.BossDreadnought, root => { Dreadnought(root, palette); Fight(kit.Arm(root, dreadnought), palette, blast, dreadnoughtHeavy, dreadnoughtPhases); });
+        world.Templates.Register(TemplateNames.BossBroodmother, root => { Broodmother(root, palette); Fight(kit.Arm(root, broodmother), palette, blast, broodmotherHeavy, broodmotherPhases); });
+        world.Templates.Register(TemplateNames.BossIronclad, root => { Ironclad(root, palette); Fight(kit.Arm(root, ironclad), palette, blast, ironcladHeavy, ironcladPhases); });
     }
+
+    // The fight as the boss opens it is the template's own tuning.
+    private static BossPhase Opening(EnemyTuning tuning, float heavyInterval) => new(1f)
+    {
+        ShotDelay = tuning.ShotDelay,
+        Damage = tuning.BaseDamage,
+        SpreadAngle = tuning.SpreadAngle,
+        MoveSpeed = tuning.MoveSpeed,
+        HeavyAttackInterval = heavyInterval,
+    };
+
+    /// <summary>
+    /// The phases and the heavy attack: a weak point in front of the body (out of its collider, so the
+    /// player's shots meet it first), a glow that gathers at it while the boss charges, and the roar of a new phase.
+    /// </summary>
+    private static void Fight(EnemyController boss, ModelPalette palette, Template blast, HeavyTuning tuning, BossPhase[] phases)
+    {
+        var root = boss.SceneObject;
+        var t = root.Transform;
+
+        var weak = Empty(t, "Weak point", tuning.WeakPoint);
+        weak.Tag = GameTags.WeakPoint;
+        var weakHealth = weak.AddComponent<Health>();
+        weakHealth.MaxHealth = tuning.WeakPointHealth;
+        weak.AddComponent<SphereCollider>().Radius = tuning.WeakPointRadius;
+        weak.AddComponent<Damageable>();
+        if (weak.GetComponent<Combat.Aiming.Target>() is { } target)
+        {
+            target.targetColor = new Color(1f, 0.85f, 0.2f);
+        }
+
+        var glow = Empty(weak.Transform, "Glow", Vector3.Zero);
+        Shape(glow.Transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(tuning.WeakPointRadius * 2f), palette.WeakPointGlow);
+        Shape(glow.Transform, "Ring", PrimitiveShape.Torus, Vector3.Zero, new Vector3(tuning.WeakPointRadius * 2.6f, tuning.WeakPointRadius * 0.5f, tuning.WeakPointRadius * 2.6f), AlongZ, palette.WeakPointRing);
+        var weakPoint = weak.AddComponent<BossWeakPoint>();
+        weakPoint.Glow = glow.Transform;
+        weak.SetActive(false);
+
+        var heavy = root.AddComponent<BossHeavyAttack>();
+        heavy.WindUpSeconds = tuning.WindUpSeconds;
+        heavy.DamageFraction = tuning.DamageFraction;
+        heavy.WeakPoint = weakPoint;
+        heavy.ChargeSfx = SoundLibrary.Get(GameSounds.TurretRise);
+        heavy.BlastSfx = SoundLibrary.Get(GameSounds.Explosion);
+        heavy.BreakSfx = SoundLibrary.Get(GameSounds.Impact);
+        heavy.ChargeVfx = Gather(t, tuning.WeakPoint, tuning.WeakPointRadius);
+        heavy.BlastVfx = blast;
+
+        var stages = root.AddComponent<BossPhases>();
+        stages.Phases = [.. phases];
+        stages.RoarSfx = SoundLibrary.Get(GameSounds.BossAppear);
+        stages.PhaseVfx = Roar(t, boss);
+    }
+
+    // Sparks drawn in toward the weak point all through the charge.
+    private static ParticleEffect Gather(Transform root, Vector3 at, float radius)
+    {
+        var glow = Empty(root, "Charge", at).AddComponent<ParticleEffect>();
+        glow.PlayOnAwake = false;
+        glow.Looping = true;
+        glow.Duration = 1f;
+        glow.EmissionRate = 40f;
+        glow.StartLifetime = new FloatRange(0.3f, 0.6f);
+        glow.StartSpeed = new FloatRange(1.5f, 3.5f);
+        glow.StartSize = radius * 0.35f;
+        glow.StartColor = new ColorRange(new Color(1f, 0.95f, 0.4f), new Color(1f, 0.55f, 0.1f));
+        glow.FadeOut = true;
+        return glow;
+    }
+
+    // A wide burst of red over the body as a new phase begins.
+    private static ParticleEffect Roar(Transform root, EnemyController boss)
+    {
+        var height = boss.enemyMobile?.RandomHitSparks is [var first, ..] ? first.Transform.LocalPosition.Y : 3f;
+        var burst = Empty(root, "Phase burst", new Vector3(0f, height, 0f)).AddComponent<ParticleEffect>();
+        burst.PlayOnAwake = false;
+        burst.Looping = false;
+        burst.Duration = 1f;
+        burst.EmissionRate = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 60));
+        burst.StartLifetime = new FloatRange(0.6f, 1.2f);
+        burst.StartSpeed = new FloatRange(4f, 10f);
+        burst.StartSize = 0.8f;
+        burst.StartColor = new ColorRange(new Color(1f, 0.25f, 0.1f), new Color(1f, 0.7f, 0.2f));
+        burst.FadeOut = true;
+        return burst;
+    }
+
+    // Where an unanswered heavy attack lands: a big fireball.
+    private static Template Blast() => new("Effect.BossBlast", root =>
+    {
+        var burst = root.AddComponent<ParticleEffect>();
+        burst.Looping = false;
+        burst.Duration = 1.5f;
+        burst.EmissionRate = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 70));
+        burst.StartLifetime = new FloatRange(0.5f, 1.2f);
+        burst.StartSpeed = new FloatRange(4f, 12f);
+        burst.StartSize = 0.9f;
+        burst.StartColor = new ColorRange(new Color(1f, 0.35f, 0.05f), new Color(1f, 0.85f, 0.3f));
+        burst.Gravity = 3f;
+        burst.FadeOut = true;
+    });
+
+    /// <summary>How a boss's heavy attack is answered: its charge time, the weak point's toughness, place and size, and the share of the target's health an unanswered one takes.</summary>
+    private sealed record HeavyTuning(float WindUpSeconds, float WeakPointHealth, Vector3 WeakPoint, float WeakPointRadius, float DamageFraction);
 
     /// <summary>A tank on treads with a ram and a cannon, about 5 units tall and 8 long.</summary>
     private static void Juggernaut(SceneObject root, ModelPalette palette)
@@ -95,5 +256,69 @@ internal static class BossTemplates
 
         root.AddComponent<Animator>();
         EnemyTemplates.HitBox<BoxCollider>(t, new Vector3(0f, 4f, 0f)).Size = new Vector3(8.5f, 8f, 7.5f);
+    }
+
+    /// <summary>A crawler queen about 14 units long: a low six-legged body, a swollen egg sac behind and a crown of bone over mandibles.</summary>
+    private static void Broodmother(SceneObject root, ModelPalette palette)
+    {
+        var t = root.Transform;
+        // Sunk a little, so the splayed legs stand on the ground.
+        Figures.Crawler(Empty(t, "Brood", new Vector3(0f, -0.3f, 0f)).Transform, 6.3f, palette.BroodmotherBody, palette.EnemyMetal, palette.EnemyEye);
+        Shape(t, "Egg sac", PrimitiveShape.Sphere, new Vector3(0f, 3.4f, -5.2f), new Vector3(5.4f, 4.4f, 6.4f), palette.BroodmotherBody);
+        foreach (var (x, y, z) in new[] { (-1.6f, 4.6f, -4.4f), (1.4f, 4.9f, -5.6f), (0f, 5.5f, -4.9f), (-0.9f, 3.6f, -7.6f), (1.7f, 3.4f, -7f) })
+        {
+            Shape(t, "Egg", PrimitiveShape.Sphere, new Vector3(x, y, z), new Vector3(1.1f, 1.3f, 1.1f), palette.BroodEgg);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -1.6f + (i * 0.8f);
+            Shape(t, "Crown spike", PrimitiveShape.Cone, new Vector3(x, 4.6f, 2.4f), new Vector3(0.4f, 1.6f - (MathF.Abs(i - 2) * 0.3f), 0.4f), Rotations.Euler(-20f, 0f, (2 - i) * 12f), palette.EnemyBone);
+        }
+
+        Shape(t, "Left mandible", PrimitiveShape.Cone, new Vector3(-0.9f, 2.2f, 4.6f), new Vector3(0.5f, 1.8f, 0.5f), Rotations.Euler(80f, 20f, 0f), palette.EnemyBone);
+        Shape(t, "Right mandible", PrimitiveShape.Cone, new Vector3(0.9f, 2.2f, 4.6f), new Vector3(0.5f, 1.8f, 0.5f), Rotations.Euler(80f, -20f, 0f), palette.EnemyBone);
+        root.AddComponent<Animator>();
+        EnemyTemplates.HitBox<BoxCollider>(t, new Vector3(0f, 3f, -1.6f)).Size = new Vector3(7f, 6f, 12f);
+    }
+
+    /// <summary>A landship about 15 units long: an armoured hull on treads, a bridge and a funnel, a big gun forward and a rocket rack on each flank.</summary>
+    private static void Ironclad(SceneObject root, ModelPalette palette)
+    {
+        var t = root.Transform;
+        Box(t, "Left tread", new Vector3(-3.1f, 1f, 0f), new Vector3(1.6f, 2f, 13f), palette.EnemyMetal);
+        Box(t, "Right tread", new Vector3(3.1f, 1f, 0f), new Vector3(1.6f, 2f, 13f), palette.EnemyMetal);
+        for (var i = 0; i < 6; i++)
+        {
+            var z = -5.2f + (i * 2.08f);
+            Wheel(t, "Left wheel", new Vector3(-4f, 1f, z), 1.5f, 0.25f, palette.GunSteel);
+            Wheel(t, "Right wheel", new Vector3(4f, 1f, z), 1.5f, 0.25f, palette.GunSteel);
+        }
+
+        Box(t, "Body", new Vector3(0f, 3f, 0f), new Vector3(5.4f, 2.4f, 12.5f), palette.IroncladBody);
+        Shape(t, "Prow", PrimitiveShape.Pyramid, new Vector3(0f, 2.6f, 6.9f), new Vector3(5.2f, 2f, 2.2f), Rotations.Euler(90f, 0f, 0f), palette.IroncladBody);
+        Box(t, "Armour belt", new Vector3(0f, 2.1f, 0f), new Vector3(5.8f, 0.5f, 12.8f), palette.EnemyMetal);
+        Box(t, "Bridge", new Vector3(0f, 5.2f, -2.5f), new Vector3(3.6f, 2f, 4f), palette.IroncladBody);
+        Box(t, "Bridge windows", new Vector3(0f, 5.5f, -0.48f), new Vector3(3f, 0.45f, 0.1f), palette.EnemyEye);
+        Shape(t, "Funnel", PrimitiveShape.Cylinder, new Vector3(0f, 7.2f, -4f), new Vector3(1.3f, 2.6f, 1.3f), palette.GunMetal);
+        Box(t, "Turret", new Vector3(0f, 5.4f, 3.6f), new Vector3(2.8f, 1.6f, 2.8f), palette.IroncladBody);
+        Tube(t, "Big gun", new Vector3(0f, 5.6f, 6f), 0.7f, 4.4f, palette.GunMetal);
+        foreach (var x in new[] { -3.3f, 3.3f })
+        {
+            // Each rack is a box of tubes with the warheads showing, tilted up toward the target.
+            var rack = Empty(t, "Rocket rack", new Vector3(x, 5f, -0.5f), Rotations.Euler(-15f, 0f, 0f));
+            Box(rack.Transform, "Rack", Vector3.Zero, new Vector3(1.4f, 1.4f, 3f), palette.EnemyMetal);
+            for (var row = 0; row < 2; row++)
+            {
+                for (var column = 0; column < 2; column++)
+                {
+                    var tip = new Vector3(-0.35f + (column * 0.7f), -0.35f + (row * 0.7f), 1.55f);
+                    Shape(rack.Transform, "Rocket", PrimitiveShape.Cone, tip, new Vector3(0.45f, 0.5f, 0.45f), AlongZ, palette.RocketTip);
+                }
+            }
+        }
+
+        root.AddComponent<Animator>();
+        EnemyTemplates.HitBox<BoxCollider>(t, new Vector3(0f, 3.4f, 0f)).Size = new Vector3(8.6f, 6.8f, 14f);
     }
 }

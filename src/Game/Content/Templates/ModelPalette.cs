@@ -75,6 +75,17 @@ public sealed class ModelPalette
 
     public Material DreadnoughtBody { get; } = new("Dreadnought body", new Color(0.32f, 0.34f, 0.38f));
 
+    public Material BroodmotherBody { get; } = new("Broodmother body", new Color(0.36f, 0.42f, 0.2f));
+
+    public Material BroodEgg { get; } = Glowing("Brood egg", new Color(0.85f, 0.9f, 0.45f), new Color(0.35f, 0.45f, 0.08f));
+
+    public Material IroncladBody { get; } = new("Ironclad body", new Color(0.3f, 0.33f, 0.27f));
+
+    /// <summary>A boss's weak point: bright enough to read at once against any sky or ground.</summary>
+    public Material WeakPointGlow { get; } = Glowing("Weak point glow", new Color(1f, 0.92f, 0.35f), new Color(2.2f, 1.7f, 0.4f));
+
+    public Material WeakPointRing { get; } = Glowing("Weak point ring", new Color(1f, 0.45f, 0.1f), new Color(1.6f, 0.5f, 0.08f));
+
     public Material GunMetal { get; } = new("Gun metal", new Color(0.19f, 0.2f, 0.22f));
 
     public Material GunSteel { get; } = new("Gun steel", new Color(0.58f, 0.6f, 0.63f));

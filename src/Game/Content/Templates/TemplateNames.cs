@@ -32,6 +32,8 @@ public static class TemplateNames
     public const string BossJuggernaut = "Boss.Juggernaut";
     public const string BossWarlord = "Boss.Warlord";
     public const string BossDreadnought = "Boss.Dreadnought";
+    public const string BossBroodmother = "Boss.Broodmother";
+    public const string BossIronclad = "Boss.Ironclad";
 
     public const string SceneryPine = "Scenery.Pine";
     public const string SceneryRock = "Scenery.Rock";
