@@ -22,7 +22,8 @@ public sealed class RunRecorder : Behaviour
     private Action<float, object?>? _onPlayerDamaged;
     private Action<EnemyKillEvent>? _onKill;
 
-    protected override void Awake()
+    // At the start rather than at waking, so whoever makes it has set its links by then.
+    protected override void Start()
     {
         _onPlayerDamaged = OnPlayerDamaged;
         _onKill = OnKill;
