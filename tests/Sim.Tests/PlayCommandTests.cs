@@ -45,6 +45,21 @@ public sealed class PlayCommandTests
             Assert.Contains(runs, r => (int)r["upgradesBought"]! > 0);
             Assert.Contains(runs, r => (int)r["boostersBought"]! > 0);
             Assert.All(runs, r => Assert.Equal((int)r["goldAfter"]!, (int)r["goldBefore"]! + (long)r["goldEarned"]! - (long)r["goldSpent"]!));
+
+            // Each line carries the game's own figures of its run: the bot shoots and hits, fights part
+            // of the time, is empty part of that, and each gun's share is within the run's.
+            Assert.All(runs, r =>
+            {
+                Assert.InRange((int)r["shotsHit"]!, 1, (int)r["shotsFired"]!);
+                Assert.InRange((double)r["fightSeconds"]!, 1.0, (double)r["simSeconds"]!);
+                Assert.InRange((double)r["emptyMagazineSeconds"]!, 0.0, (double)r["fightSeconds"]!);
+                Assert.InRange((double)r["healthLeft"]!, 0.0, 1.0);
+                Assert.Equal((string)r["result"]! == "won", (int)r["stars"]! is >= 1 and <= 3);
+                var weapons = r["weapons"]!.AsArray().Select(w => w!.AsObject()).ToList();
+                Assert.NotEmpty(weapons);
+                Assert.InRange(weapons.Sum(w => (double)w["fightSeconds"]!), 0.0, (double)r["fightSeconds"]! + (0.01 * weapons.Count));
+                Assert.Contains(weapons, w => w["damageByKind"]!.AsObject().Any(kind => kind.Key.StartsWith("Enemy.", StringComparison.Ordinal) && (double)kind.Value! > 0));
+            });
             // The ad networks may speak first (loads finish during the loading screen); of the game's own events this is the first.
             Assert.Equal("Checkpoint1", runs[0]["events"]!.AsArray().Select(e => e!.ToJsonString().Trim('"')).First(e => !IsAdFunnel(e)));
 

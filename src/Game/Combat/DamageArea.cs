@@ -33,9 +33,9 @@ public sealed class DamageArea : Behaviour
     /// <summary>
     /// Hurts every health with a damageable collider in the sphere around <paramref name="center"/>,
     /// through the first of its damageables found, by damage × the curve at its distance from this
-    /// object, as explosion damage from <paramref name="owner"/>.
+    /// object, as explosion damage from <paramref name="owner"/>. Each health lost is told to <paramref name="report"/>.
     /// </summary>
-    public void InflictDamageInArea(float damage, Vector3 center, LayerMask layers, QueryTriggerInteraction interaction, object? owner)
+    public void InflictDamageInArea(float damage, Vector3 center, LayerMask layers, QueryTriggerInteraction interaction, object? owner, IDamageReport? report = null)
     {
         // A death inside the loop may set off another explosion of this same area; it then works on
         // lists of its own so this one's are not changed under it.
@@ -71,7 +71,11 @@ public sealed class DamageArea : Behaviour
                 var damageable = damageables[i];
                 var distance = Vector3.Distance(damageable.Transform.Position, position);
                 var ratio = DamageRatioOverDistance.Evaluate(DamageRules.NormalisedDistance(distance, AreaOfEffectDistance));
-                damageable.InflictDamage(damage * ratio, isExplosionDamage: true, owner);
+                var lost = damageable.InflictDamage(damage * ratio, isExplosionDamage: true, owner);
+                if (report is not null && damageable.Health is { } health)
+                {
+                    report.OnDamageDealt(health, lost);
+                }
             }
 
             // The blast sets off the bombs it reaches, each from where it stands.

@@ -31,16 +31,17 @@ public class Damageable : Behaviour
     /// Scales a hit for this part and passes it on. Explosions are not scaled by the multiplier
     /// (their fall-off already shaped them); a hit from the health's own object counts at the
     /// self-damage sensibility. The source is the dealing object (its scene object or a component of it).
+    /// Returns the health actually lost.
     /// </summary>
-    public void InflictDamage(float damage, bool isExplosionDamage, object? damageSource)
+    public float InflictDamage(float damage, bool isExplosionDamage, object? damageSource)
     {
         if (Health is null || !Accepts(damageSource))
         {
-            return;
+            return 0f;
         }
 
         var total = DamageRules.Inflicted(damage, isExplosionDamage, TotalDamageMultiplier, IsSelf(damageSource), SensibilityToSelfdamage);
-        Health.TakeDamage(total, damageSource);
+        return Health.TakeDamage(total, damageSource);
     }
 
     /// <summary>Whether hits from that source count here; every source does unless a part says otherwise.</summary>

@@ -37,11 +37,12 @@ public class Health : Behaviour
         m_IsDead = false;
     }
 
-    public void TakeDamage(float damage, object? damageSource)
+    /// <summary>Takes the hit; returns the health actually lost (0 while invincible or already empty).</summary>
+    public float TakeDamage(float damage, object? damageSource)
     {
         if (Invincible)
         {
-            return;
+            return 0f;
         }
 
         var old = CurrentHealth;
@@ -53,6 +54,7 @@ public class Health : Behaviour
         }
 
         HandleDeath();
+        return lost;
     }
 
     public void Heal(float healAmount)

@@ -44,6 +44,44 @@ public static class PlayerProgress
     public static int CurrentPlayerWeapon1(GameConfigsSO configs) =>
         WeaponSlot(PlayerStateStore.CURRENT_PLAYER_WEAPON_1_PREF, PlayerStateStore.CurrentPlayerWeapon1, configs);
 
+    /// <summary>
+    /// The best stars earned on a level, 0 to 3. A stored value no run can earn (a hand edit) reads as
+    /// none, with one warning per world; the store keeps it until a run beats none.
+    /// </summary>
+    public static int BestStars(int chapter, int level)
+    {
+        var stored = PlayerStateStore.GetBestStars(chapter, level);
+        if (StarRules.IsStoredBest(stored))
+        {
+            return stored;
+        }
+
+        var key = PlayerStateStore.BestStarsKey(chapter, level);
+        if (World.Current is { } world && world.GetOrAddService(static _ => new ServedValueReports()).FirstTime(key, stored))
+        {
+            world.Log.Warning(string.Format(
+                CultureInfo.InvariantCulture,
+                "The stored \"{0}\" is {1}, which no run can earn; it reads as no stars. The store keeps {1} until a run earns some.",
+                key,
+                stored));
+        }
+
+        return 0;
+    }
+
+    /// <summary>Keeps <paramref name="stars"/> as the level's best if they beat it; a worse run leaves the best alone. Returns the best.</summary>
+    public static int KeepBestStars(int chapter, int level, int stars)
+    {
+        var before = BestStars(chapter, level);
+        var best = StarRules.Best(before, stars);
+        if (best != before)
+        {
+            PlayerStateStore.SetBestStars(chapter, level, best);
+        }
+
+        return best;
+    }
+
     /// <summary>Pays (positive) or charges (negative) gold; the stored amount saturates rather than wraps.</summary>
     public static void AddMoney(int amount) => PlayerStateStore.Money = StoredValueRules.AddGold(Money, amount);
 

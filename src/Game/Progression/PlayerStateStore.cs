@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gunrail.Engine;
 using Gunrail.Engine.Preferences;
 
@@ -19,6 +20,9 @@ public static class PlayerStateStore
     public const string MONEY_PREF = "money";
     public const string SOUND_PREF = "sound";
     public const string VIBRATION_PREF = "vibration";
+
+    /// <summary>The best stars of a level are kept under this prefix followed by the chapter and the level, as in "best_stars_3_0".</summary>
+    public const string BEST_STARS_PREF_PREFIX = "best_stars_";
 
     public static int Level
     {
@@ -79,6 +83,22 @@ public static class PlayerStateStore
         get => Store.GetInt(VIBRATION_PREF, 1) == 1;
         set => Store.SetInt(VIBRATION_PREF, value ? 1 : 0);
     }
+
+    /// <summary>
+    /// The key of a level's best stars: the player's chapter as stored (not wrapped round the chapter
+    /// table, so a second round through the chapters keeps its own) and the level within it.
+    /// </summary>
+    public static string BestStarsKey(int chapter, int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(chapter);
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        return string.Create(CultureInfo.InvariantCulture, $"{BEST_STARS_PREF_PREFIX}{chapter}_{level}");
+    }
+
+    /// <summary>The stored best stars of a level, as stored: 0 when none were ever kept.</summary>
+    public static int GetBestStars(int chapter, int level) => Store.GetInt(BestStarsKey(chapter, level), 0);
+
+    public static void SetBestStars(int chapter, int level, int stars) => Store.SetInt(BestStarsKey(chapter, level), stars);
 
     /// <summary>The running world's store; the game keeps no state of its own outside a world.</summary>
     public static IPreferenceStore Store =>

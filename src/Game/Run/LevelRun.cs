@@ -51,6 +51,9 @@ public sealed class LevelRun
     /// <summary>The chapter ends with this level: its last station opens a last shop, then the boss comes.</summary>
     public bool IsChaptersLastLevel { get; }
 
+    /// <summary>The run's figures, kept from its start to its end; the stars once it is decided.</summary>
+    public RunStats Stats { get; } = new();
+
     /// <summary>
     /// The stored level as the tables serve it, read now: <see cref="Level"/> until a win stores the
     /// next one. Analytics names carry this value, as the stored level at the moment of the event.
@@ -82,7 +85,11 @@ public sealed class LevelRun
         ServedStationIndex = index;
     }
 
-    public void MarkStarted() => IsStarted = true;
+    public void MarkStarted()
+    {
+        IsStarted = true;
+        Stats.Begin();
+    }
 
     /// <summary>
     /// Ends the run at the first of its end events on the event hub, the win or the player's death,
@@ -101,8 +108,11 @@ public sealed class LevelRun
         EventManager.RemoveListener<PlayerDeathEvent>(OnPlayerDeath);
     }
 
-    /// <summary>Decides the run; true only for the first call, which raises <see cref="Ended"/>.</summary>
-    public bool End()
+    /// <summary>
+    /// Decides the run, won or lost; true only for the first call, which closes the figures, keeps a
+    /// won level's stars if they beat the best, and raises <see cref="Ended"/>.
+    /// </summary>
+    public bool End(bool won)
     {
         if (IsOver)
         {
@@ -110,6 +120,12 @@ public sealed class LevelRun
         }
 
         IsOver = true;
+        Stats.Finish(won);
+        if (won)
+        {
+            PlayerProgress.KeepBestStars(Chapter, Level, Stats.Stars);
+        }
+
         Ended?.Invoke();
         return true;
     }
@@ -127,7 +143,7 @@ public sealed class LevelRun
         return true;
     }
 
-    private void OnWon(AllObjectivesCompletedEvent evt) => End();
+    private void OnWon(AllObjectivesCompletedEvent evt) => End(won: true);
 
-    private void OnPlayerDeath(PlayerDeathEvent evt) => End();
+    private void OnPlayerDeath(PlayerDeathEvent evt) => End(won: false);
 }

@@ -3,6 +3,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Run;
@@ -54,7 +55,7 @@ public static class GamePlayScene
 
         // The combatants enemies look through (the gunner joins as it is built), and the live enemies with their kill count.
         world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
-        world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
+        var enemyManager = world.CreateObject(nameof(EnemyManager)).AddComponent<EnemyManager>();
         var train = TrainBuilder.Build(world, splines, palette, configs);
 
         var checkout = run is null ? null : new StationCheckout(world, run);
@@ -65,6 +66,16 @@ public static class GamePlayScene
         var managerObject = world.CreateObject(nameof(GameManager));
         managerObject.SetActive(false);
         var gameManager = managerObject.AddComponent<GameManager>();
+
+        // The run's figures: the player's guns feed its shots and hits, the recorder the rest.
+        var gunner = train.Player.SceneObject;
+        var weaponsManager = gunner.GetComponent<PlayerWeaponsManager>();
+        weaponsManager?.runStats = run?.Stats;
+        var recorder = managerObject.AddComponent<RunRecorder>();
+        recorder.run = run;
+        recorder.enemies = enemyManager;
+        recorder.weapons = weaponsManager;
+        recorder.playerHealth = gunner.GetComponent<PlayerHealth>();
         var ui = InterfaceBuilder.Build(world, gameManager, run, checkout, links);
 
         var enviromentSpawner = world.CreateObject(nameof(EnviromentSpawner)).AddComponent<EnviromentSpawner>();

@@ -21,7 +21,12 @@ internal static partial class InterfaceBuilder
     private const float WheelHeight = 80f;
     private const float WheelSweepSeconds = 1.4f;
 
-    private static readonly Vector2 s_winPanelSize = new(940f, 620f);
+    private static readonly Vector2 s_winPanelSize = new(940f, 700f);
+
+    // The top of the win panel, above the gun-reward card: the title, the stars and the run's figures.
+    private const float WinHeadHeight = 210f;
+    private const float StarSize = 56f;
+    private const float StarSpacing = 72f;
     private static readonly Color s_segmentLow = new(0.2f, 0.32f, 0.58f);
     private static readonly Color s_segmentHigh = new(0.27f, 0.42f, 0.72f);
     private static readonly Color s_segmentBest = new(0.86f, 0.55f, 0.12f);
@@ -31,8 +36,9 @@ internal static partial class InterfaceBuilder
     private static readonly Color s_weaponShadow = new(0.2f, 0.23f, 0.33f);
 
     /// <summary>
-    /// The win screen: the level's gold with a plain collect and a multiplier wheel whose claim pays
-    /// more for a rewarded ad, and over them the gun-reward card, which its Next button puts away.
+    /// The win screen: the run's stars and figures at the top, below them the level's gold with a plain
+    /// collect and a multiplier wheel whose claim pays more for a rewarded ad, and over those the
+    /// gun-reward card, which its Next button puts away; the top stays in sight over the card.
     /// </summary>
     private static (CanvasGroup Screen, SkinRewardScreen GunReward) WinScreen(UiBuilder ui, Transform canvas, GameManager gameManager, LevelRun? run)
     {
@@ -43,27 +49,29 @@ internal static partial class InterfaceBuilder
         var panel = ui.Rect("Panel", root.Transform, UiBuilder.Centre, Vector2.Zero, s_winPanelSize);
         ui.Image(panel, InterfaceColors.PopupPlate, RoundedPanel(world));
         var p = panel.Transform;
-        ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(860f, 84f), "LEVEL COMPLETE", 64f, InterfaceColors.Gold, bold: true);
+        ui.Text("Title", p, UiBuilder.Top, new Vector2(0f, -16f), new Vector2(860f, 80f), "LEVEL COMPLETE", 60f, InterfaceColors.Gold, bold: true);
+        RunResults(ui, p, run);
         var winPanel = panel.SceneObject.AddComponent<WinPanelEvent>();
         winPanel.gameManager = gameManager;
         var face = ui.Group("MultiplierFace", p).Transform;
         winPanel.multiplierFace = face.SceneObject;
-        var gold = ui.Text("GoldEarned", face, UiBuilder.Top, new Vector2(0f, -124f), new Vector2(640f, 52f), "Level gold: <sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(1)), 36f, InterfaceColors.Text);
+        ui.Text("StarRules", face, UiBuilder.Top, new Vector2(0f, -WinHeadHeight - 4f), new Vector2(900f, 34f), "Stars: win, lose under half your health, hit with 60% of your shots", 24f, InterfaceColors.SoftText);
+        var gold = ui.Text("GoldEarned", face, UiBuilder.Top, new Vector2(0f, -256f), new Vector2(640f, 48f), "Level gold: <sprite=0> " + MoneyRules.MoneyText(RewardRules.Payout(1)), 34f, InterfaceColors.Text);
         gold.RichText = true;
-        ui.Text("WheelCaption", face, UiBuilder.Top, new Vector2(0f, -180f), new Vector2(700f, 44f), "Watch an ad to multiply your gold", 28f, InterfaceColors.SoftText);
-        MultiplierWheel(ui, face, winPanel);
+        ui.Text("WheelCaption", face, UiBuilder.Top, new Vector2(0f, -306f), new Vector2(700f, 40f), "Watch an ad to multiply your gold", 26f, InterfaceColors.SoftText);
+        MultiplierWheel(ui, face, winPanel, -354f);
 
-        var amount = ui.Text("Amount", face, UiBuilder.Top, new Vector2(0f, -356f), new Vector2(400f, 72f), WinPanelEvent.AmountText(winPanel.factor), 52f, InterfaceColors.Gold, bold: true);
+        var amount = ui.Text("Amount", face, UiBuilder.Top, new Vector2(0f, -446f), new Vector2(400f, 64f), WinPanelEvent.AmountText(winPanel.factor), 48f, InterfaceColors.Gold, bold: true);
         amount.RichText = true;
         winPanel.coin = amount;
         foreach (var side in new[] { -1f, 1f })
         {
-            var shine = ui.Icon("Shine", face, UiBuilder.Top, new Vector2(side * 250f, -362f), new Vector2(60f, 60f), GameSprites.Get(world, GameSprites.Star), s_shine);
+            var shine = ui.Icon("Shine", face, UiBuilder.Top, new Vector2(side * 250f, -448f), new Vector2(56f, 56f), GameSprites.Get(world, GameSprites.Star), s_shine);
             shine.SceneObject.AddComponent<WheelRotation>().speed = side * 50f;
         }
 
-        ui.Button("CollectButton", face, UiBuilder.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
-        var claim = ui.Button("ClaimXButton", face, UiBuilder.Bottom, new Vector2(170f, 40f), new Vector2(300f, 92f), "Claim", InterfaceColors.Confirm, fontSize: 38f, sprite: RoundedPanel(world), bold: true);
+        ui.Button("CollectButton", face, UiBuilder.Bottom, new Vector2(-170f, 36f), new Vector2(300f, 92f), "Collect", InterfaceColors.Neutral, () => gameManager.ReloadScene(1), 38f, RoundedPanel(world), bold: true);
+        var claim = ui.Button("ClaimXButton", face, UiBuilder.Bottom, new Vector2(170f, 36f), new Vector2(300f, 92f), "Claim", InterfaceColors.Confirm, fontSize: 38f, sprite: RoundedPanel(world), bold: true);
         ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(26f, 0f), new Vector2(64f, 40f), GameSprites.Get(world, GameSprites.AdBadge));
         winPanel.claimX = claim;
 
@@ -73,11 +81,28 @@ internal static partial class InterfaceBuilder
         return (group, gunReward);
     }
 
-    /// <summary>A row of multiplier segments with a pointer sweeping over it.</summary>
-    private static void MultiplierWheel(UiBuilder ui, Transform panel, WinPanelEvent winPanel)
+    /// <summary>The run's stars, dark until the run lights those it earned, and the line of its figures.</summary>
+    private static void RunResults(UiBuilder ui, Transform panel, LevelRun? run)
+    {
+        var world = ui.World;
+        var results = ui.Group("RunResults", panel).SceneObject.AddComponent<RunResultsView>();
+        results.run = run;
+        var star = GameSprites.Get(world, GameSprites.Star);
+        results.stars = new Image[StarRules.MostStars];
+        for (var i = 0; i < results.stars.Length; i++)
+        {
+            var x = (i - ((results.stars.Length - 1) / 2f)) * StarSpacing;
+            results.stars[i] = ui.Icon("Star" + i.ToString(CultureInfo.InvariantCulture), results.Transform, UiBuilder.Top, new Vector2(x, -98f), new Vector2(StarSize, StarSize), star, results.missedColor);
+        }
+
+        results.figures = ui.Text("Figures", results.Transform, UiBuilder.Top, new Vector2(0f, -160f), new Vector2(900f, 40f), string.Empty, 28f, InterfaceColors.Text);
+    }
+
+    /// <summary>A row of multiplier segments with a pointer sweeping over it, its top <paramref name="top"/> below the panel's.</summary>
+    private static void MultiplierWheel(UiBuilder ui, Transform panel, WinPanelEvent winPanel, float top)
     {
         var width = WheelSegmentWidth * s_wheelMultipliers.Length;
-        var row = ui.Rect("MultiplierWheel", panel, UiBuilder.Top, new Vector2(0f, -236f), new Vector2(width, WheelHeight));
+        var row = ui.Rect("MultiplierWheel", panel, UiBuilder.Top, new Vector2(0f, top), new Vector2(width, WheelHeight));
         ui.Image(row, InterfaceColors.BarBack, raycastTarget: false);
         var best = s_wheelMultipliers.Max();
         for (var i = 0; i < s_wheelMultipliers.Length; i++)
@@ -108,7 +133,7 @@ internal static partial class InterfaceBuilder
     private static SkinRewardScreen GunRewardCard(UiBuilder ui, Transform panel, LevelRun? run)
     {
         var world = ui.World;
-        var size = new Vector2(s_winPanelSize.X, s_winPanelSize.Y - 130f);
+        var size = new Vector2(s_winPanelSize.X, s_winPanelSize.Y - WinHeadHeight);
         var card = ui.Rect("GunReward", panel, UiBuilder.Bottom, new Vector2(0f, size.Y / 2f), size, pivot: UiBuilder.Centre);
 
         // Opaque and hit first, so the wheel and its buttons under it are neither seen nor pressed.

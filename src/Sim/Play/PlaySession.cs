@@ -105,6 +105,9 @@ public sealed class PlaySession : IDisposable
 
         // The end-of-game flow belongs to this run's scene; read its verdict each frame until the reload.
         var flow = world.FindObjectOfType<GameFlowManager>();
+
+        // The game's own figures of the run, read once it is over; the scene's reload leaves them be.
+        var stats = world.FindObjectOfType<GameManager>()?.run?.Stats;
         var reloaded = RunUntil(() =>
         {
             // Gold moves both ways in a run (coins, the level's pay, purchases): keep both sums.
@@ -154,6 +157,14 @@ public sealed class PlaySession : IDisposable
             BoostersBought = CountEvents(firstEvent, "BuyBooster_"),
             WeaponsBought = CountEvents(firstEvent, "BuyWeapon_"),
             UpgradesBought = CountEvents(firstEvent, "UpgradeHP") + CountEvents(firstEvent, "UpgradeSpeed") + CountEvents(firstEvent, "UpgradeAtk"),
+            ShotsFired = stats?.ShotsFired ?? 0,
+            ShotsHit = stats?.ShotsHit ?? 0,
+            DamageTaken = stats?.DamageTaken ?? 0,
+            HealthLeft = stats?.HealthLeft ?? 0,
+            Stars = stats?.Stars ?? 0,
+            FightSeconds = stats?.FightSeconds ?? 0,
+            EmptyMagazineSeconds = stats?.EmptyMagazineSeconds ?? 0,
+            Weapons = stats is null ? [] : WeaponUses(stats),
             Frames = world.Time.FrameCount - firstFrame,
             SimSeconds = world.Time.Time - startTime,
             WallMs = stopwatch.ElapsedMilliseconds,
@@ -187,7 +198,16 @@ public sealed class PlaySession : IDisposable
 
     private void OnKill(EnemyKillEvent evt) => _kills++;
 
-
+    private static List<WeaponUse> WeaponUses(RunStats stats) =>
+    [
+        .. stats.Weapons.Select(w => new WeaponUse
+        {
+            Weapon = w.Weapon,
+            FightSeconds = w.FightSeconds,
+            EmptyMagazineSeconds = w.EmptyMagazineSeconds,
+            DamageByKind = new Dictionary<string, double>(w.DamageByKind, StringComparer.Ordinal),
+        }),
+    ];
 
     // What a player would see when stuck: the buttons that could be pressed, and the time scale.
     private static string DescribeScreen(World world)

@@ -42,6 +42,9 @@ public sealed partial class PlayerWeaponsManager : Behaviour
     /// <summary>The tables the attack value and the equipped weapons come from; the packaged ones when unset.</summary>
     public GameConfigsSO? gameConfigs;
 
+    /// <summary>The run's figures that every weapon held feeds; the scene builder sets it.</summary>
+    public RunStats? runStats;
+
     public Action<WeaponController?>? OnSwitchedToWeapon;
     public Action<WeaponController, int>? OnAddedWeapon;
     public Action<WeaponController, int>? OnRemovedWeapon;
@@ -263,6 +266,7 @@ public sealed partial class PlayerWeaponsManager : Behaviour
         weapon.Init(_basePlayerDamage, _isAtStation);
         weapon.Owner = SceneObject;
         weapon.SourceTemplate = weaponTemplate;
+        weapon.RunStats = runStats;
         weapon.ShowWeapon(false);
         SetLayerRecursively(instance.Transform, WeaponRules.LayerOfMask(FpsWeaponLayer));
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Run;
 
 namespace Gunrail.Game.Combat.Weapons;
 
-/// <summary>What every projectile takes from its gun at the moment of the shot.</summary>
-public sealed class ProjectileBase : Behaviour
+/// <summary>What every projectile takes from its gun at the moment of the shot, and what it tells the run's figures of its hits.</summary>
+public sealed class ProjectileBase : Behaviour, IDamageReport
 {
     public SceneObject? Owner { get; private set; }
 
@@ -20,6 +22,10 @@ public sealed class ProjectileBase : Behaviour
 
     public Action? OnShoot;
 
+    private RunStats? _stats;
+    private string _weapon = string.Empty;
+    private int _pull;
+
     public void Shoot(WeaponController weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
@@ -29,6 +35,20 @@ public sealed class ProjectileBase : Behaviour
         InitialDirection = Transform.Forward;
         InheritedMuzzleVelocity = weapon.MuzzleWorldVelocity;
         InitialCharge = weapon.CurrentCharge;
+        _stats = weapon.RunStats;
+        _weapon = weapon.StatsName;
+        _pull = weapon.Pull;
         OnShoot?.Invoke();
+    }
+
+    /// <summary>Health taken from an enemy counts for the gun and makes its pull a hit; a station's sign or a bomb is no enemy.</summary>
+    public void OnDamageDealt(Health health, float amount)
+    {
+        ArgumentNullException.ThrowIfNull(health);
+        if (_stats is { IsRecording: true } stats && amount > 0f && health.GetComponent<EnemyController>() is not null)
+        {
+            var enemy = health.SceneObject;
+            stats.EnemyDamaged(_weapon, _pull, enemy.SourceTemplate?.Name ?? enemy.Name, amount);
+        }
     }
 }

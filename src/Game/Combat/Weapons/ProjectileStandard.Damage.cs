@@ -29,7 +29,14 @@ public sealed partial class ProjectileStandard
     {
         var damage = m_ProjectileBase?.Damage ?? 0f;
         var owner = m_ProjectileBase?.Owner;
-        AreaOfDamage?.InflictDamageInArea(damage, point, HittableLayers, QueryTriggerInteraction.Collide, owner);
-        collider.GetComponent<Damageable>()?.InflictDamage(damage, isExplosionDamage: false, owner);
+        AreaOfDamage?.InflictDamageInArea(damage, point, HittableLayers, QueryTriggerInteraction.Collide, owner, m_ProjectileBase);
+        if (collider.GetComponent<Damageable>() is { } struck)
+        {
+            var lost = struck.InflictDamage(damage, isExplosionDamage: false, owner);
+            if (struck.Health is { } health)
+            {
+                m_ProjectileBase?.OnDamageDealt(health, lost);
+            }
+        }
     }
 }

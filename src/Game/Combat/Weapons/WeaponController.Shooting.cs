@@ -89,6 +89,7 @@ public sealed partial class WeaponController
     private void HandleShoot()
     {
         var count = WeaponRules.ProjectilesPerShot(BulletsPerShot, ShootType == WeaponShootType.Charge, CurrentCharge);
+        Pull = RunStats?.PullFired(StatsName) ?? 0;
         var muzzle = Muzzle;
         if (ProjectileTemplate is not null)
         {

@@ -91,6 +91,24 @@ public sealed partial class WeaponController : Behaviour
     /// <summary>The template this weapon was made from; a holder carries one weapon per template.</summary>
     public Template? SourceTemplate { get; set; }
 
+    /// <summary>The run's figures that this gun's pulls and hits feed: the player's guns only.</summary>
+    public RunStats? RunStats { get; set; }
+
+    /// <summary>The run's number of the last trigger pull, carried by its projectiles; 0 outside a run.</summary>
+    public int Pull { get; private set; }
+
+    /// <summary>The name the run's figures know this gun by: its template's.</summary>
+    public string StatsName => SourceTemplate?.Name ?? Name;
+
+    /// <summary>
+    /// True while the gun cannot fire for want of ammunition: less than a pull's worth in the magazine
+    /// (a charge needs its start's), or refilling a gun that fires again only when full.
+    /// </summary>
+    public bool IsMagazineEmpty =>
+        !IsCharging
+        && (m_CurrentAmmo < (ShootType == WeaponShootType.Charge ? MathF.Max(1f, AmmoUsedOnStartCharge) : 1f)
+            || (ShootType == WeaponShootType.Automatic && !ShootOnCharge && IsCooling));
+
     public bool IsCharging { get; private set; }
 
     public float CurrentAmmoRatio { get; private set; }
