@@ -33,6 +33,11 @@ public static class ContentLimits
 
     public const int MaxEnemyDamage = 100_000;
 
+    /// <summary>A chapter's enemies are at least a tenth and at most ten times as strong as their kind.</summary>
+    public const int MinStrengthPercent = 10;
+
+    public const int MaxStrengthPercent = 1000;
+
     /// <summary>Units a second; the train runs at 7.</summary>
     public const int MaxEnemySpeed = 100;
 

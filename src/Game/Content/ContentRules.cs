@@ -62,6 +62,8 @@ internal sealed class ContentRules(
                 CheckIndex(file, Invariant($"{path}[{i}]"), levels[i], ContentLoader.LevelsFile, "levelDatas", configs.levelDataSO.levelDatas.Length);
             }
 
+            CheckRange(file, Invariant($"chapterDatas[{c}].enemyHealthPercent"), chapters[c].enemyHealthPercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
+            CheckRange(file, Invariant($"chapterDatas[{c}].enemyDamagePercent"), chapters[c].enemyDamagePercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
             if (chapters[c].look is { } look)
             {
                 CheckLook(file, Invariant($"chapterDatas[{c}].look"), look);

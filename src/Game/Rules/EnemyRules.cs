@@ -4,6 +4,12 @@ namespace Gunrail.Game.Rules;
 public static class EnemyRules
 {
     /// <summary>Enemies keep pace with an upgraded train: their speed grows by the same fraction as its top speed.</summary>
+    /// <summary>A kind's health in a chapter that makes its enemies <paramref name="percent"/> % as tough.</summary>
+    public static float ChapterHealth(float health, int percent) => health * percent / 100f;
+
+    /// <summary>A kind's attack in a chapter that makes its enemies hit <paramref name="percent"/> % as hard, rounded, at least 1.</summary>
+    public static int ChapterDamage(int damage, int percent) => damage <= 0 ? damage : Math.Max(1, (int)MathF.Round(damage * percent / 100f));
+
     public static float AgentSpeed(float speed, float playerSpeedFraction) => (1f + playerSpeedFraction) * speed;
 
     /// <summary>

@@ -68,6 +68,13 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
     /// <summary>The look of a chapter, wrapping like <see cref="GetLevelDatas"/>; null when the chapter gives none.</summary>
     public ChapterLook? GetChapterLook(int chapter) => GetChapterData(chapter).look;
 
+    /// <summary>How much tougher and harder-hitting the chapter's enemies are than their kind, in percent, wrapping round the chapters.</summary>
+    public (int HealthPercent, int DamagePercent) GetEnemyStrength(int chapter)
+    {
+        var data = GetChapterData(chapter);
+        return (data.enemyHealthPercent, data.enemyDamagePercent);
+    }
+
     /// <summary>Maximum health at the stored health upgrade level, read at the call.</summary>
     public float GetCurrentPlayerHealth() => GetPlayerHealth(PlayerProgress.PlayerHPLevel(this));
 

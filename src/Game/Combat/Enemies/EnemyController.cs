@@ -148,6 +148,7 @@ public sealed partial class EnemyController : Behaviour
             m_Health.OnDamaged += OnDamaged;
         }
 
+        ApplyChapterStrength();
         FindAndInitializeAllWeapons();
         GetCurrentWeapon()?.ShowWeapon(true);
 
@@ -224,6 +225,23 @@ public sealed partial class EnemyController : Behaviour
 
         Enabled = false;
         World.Destroy(SceneObject);
+    }
+
+    // Later chapters field the same kinds, tougher and harder-hitting, as their table says.
+    private void ApplyChapterStrength()
+    {
+        if (run is not { } current)
+        {
+            return;
+        }
+
+        var (healthPercent, damagePercent) = current.Configs.GetEnemyStrength(current.Chapter);
+        baseDamage = EnemyRules.ChapterDamage(baseDamage, damagePercent);
+        if (m_Health is not null)
+        {
+            m_Health.MaxHealth = EnemyRules.ChapterHealth(m_Health.MaxHealth, healthPercent);
+            m_Health.CurrentHealth = m_Health.TotalMaxHealth;
+        }
     }
 
     // The same fraction that scales the train's top speed; none outside a run or without a speed

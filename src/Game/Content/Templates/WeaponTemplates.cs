@@ -29,8 +29,8 @@ internal static class WeaponTemplates
 
     private static readonly ImmutableArray<(string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)> s_guns =
     [
-        // Magazines last several seconds of held fire and refill within about a second and a half of
-        // letting go, so a player who pauses between targets is rarely caught empty.
+        // Magazines last several seconds of held fire and refill in about a second and a half, so a
+        // player who pauses between targets is rarely caught empty.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
             new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.5f, 80f, 4f, 2f)),
@@ -41,7 +41,7 @@ internal static class WeaponTemplates
         (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
             new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 85, 0.12f, 70, 0.4f, 50f, 0.5f, 0f, Beam: true)),
         (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.6f, 150f, 0.3f, 0f, ShootOnCharge: false, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.6f, 150f, 0.3f, 0f, Beam: true)),
 
         // Rockets: slow shots that burst over an area.
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
