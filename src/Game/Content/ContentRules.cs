@@ -62,8 +62,15 @@ internal sealed class ContentRules(
                 CheckIndex(file, Invariant($"{path}[{i}]"), levels[i], ContentLoader.LevelsFile, "levelDatas", configs.levelDataSO.levelDatas.Length);
             }
 
-            CheckRange(file, Invariant($"chapterDatas[{c}].enemyHealthPercent"), chapters[c].enemyHealthPercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
-            CheckRange(file, Invariant($"chapterDatas[{c}].enemyDamagePercent"), chapters[c].enemyDamagePercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
+            if (chapters[c].enemyHealthPercent is { } healthPercent)
+            {
+                CheckRange(file, Invariant($"chapterDatas[{c}].enemyHealthPercent"), healthPercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
+            }
+
+            if (chapters[c].enemyDamagePercent is { } damagePercent)
+            {
+                CheckRange(file, Invariant($"chapterDatas[{c}].enemyDamagePercent"), damagePercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a chapter scales its enemies by a percentage of their kind");
+            }
             if (chapters[c].look is { } look)
             {
                 CheckLook(file, Invariant($"chapterDatas[{c}].look"), look);

@@ -203,6 +203,9 @@ internal sealed class JsonFormChecker(string file, ContentErrorList errors)
     private bool CheckValue(JsonElement element, Type type, string path, out JsonNode? cleaned)
     {
         cleaned = null;
+
+        // An optional number is checked as the number; absent (or null) it takes the record's default.
+        type = Nullable.GetUnderlyingType(type) ?? type;
         var valid = type switch
         {
             _ when type == typeof(int) => element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out _),

@@ -72,7 +72,7 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
     public (int HealthPercent, int DamagePercent) GetEnemyStrength(int chapter)
     {
         var data = GetChapterData(chapter);
-        return (data.enemyHealthPercent, data.enemyDamagePercent);
+        return (data.enemyHealthPercent ?? 100, data.enemyDamagePercent ?? 100);
     }
 
     /// <summary>Maximum health at the stored health upgrade level, read at the call.</summary>

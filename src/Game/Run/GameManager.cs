@@ -283,6 +283,10 @@ public sealed class GameManager : Behaviour
         {
             PlayerStateStore.Chapter = PlayerProgress.Chapter + 1;
             PlayerStateStore.Level = 0;
+
+            // The chapter is won and stored: the raiders still about must not bring up the lose
+            // screen over a win that has already counted.
+            playerControl?.PlayerHealth?.Invincible = true;
             StartRoutine(DelayShowWin());
         }
     }

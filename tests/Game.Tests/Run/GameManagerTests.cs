@@ -97,6 +97,27 @@ public sealed class GameManagerTests
         Assert.Equal((1, 40, 80, 100), (reward.id, reward.from, reward.to, reward.max));
     }
 
+    // The boss's death stores the next chapter at once; a raider's shot in the 2 s before the win
+    // used to bring up the lose screen over a chapter already counted as won.
+    [Fact]
+    public void Once_the_boss_is_dead_the_raiders_left_cannot_turn_the_stored_win_into_a_loss()
+    {
+        using var scene = GamePlayWorld.Load(RunTables.Configs, chapter: 0, level: 1, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
+        scene.Play();
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
+
+        scene.EnemySpawner.Boss!.Health!.Kill();
+        var health = scene.Player.PlayerHealth!;
+        health.TakeDamage(health.TotalMaxHealth * 2f, null);
+        scene.Host.RunFrame();
+
+        Assert.False(health.IsDead);
+        Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
+        Assert.True(scene.GameFlow.IsWin);
+        Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
+    }
+
     [Fact]
     public void The_boss_plays_its_music_once_as_it_appears()
     {

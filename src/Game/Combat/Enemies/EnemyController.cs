@@ -227,7 +227,8 @@ public sealed partial class EnemyController : Behaviour
         World.Destroy(SceneObject);
     }
 
-    // Later chapters field the same kinds, tougher and harder-hitting, as their table says.
+    // Later chapters field the same kinds, tougher and harder-hitting, as their table says. A boss's
+    // phases then set its damage outright: each boss fights in one chapter and is tuned for it.
     private void ApplyChapterStrength()
     {
         if (run is not { } current)

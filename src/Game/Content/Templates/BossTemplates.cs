@@ -27,18 +27,18 @@ internal static class BossTemplates
         var blast = Blast();
 
         // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
-        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 600f, EyeHeight: 4f) { CoinGold = 60, MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 3, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
+        var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 1100f, EyeHeight: 4f) { CoinGold = 60, MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
         var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { CoinGold = 80, MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
         var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { CoinGold = 100, MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
-        var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 3000f, EyeHeight: 3.6f) { CoinGold = 120, MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 7, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
-        var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 3800f, EyeHeight: 6f) { CoinGold = 150, MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 8, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
+        var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 2400f, EyeHeight: 3.6f) { CoinGold = 120, MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
+        var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 2700f, EyeHeight: 6f) { CoinGold = 150, MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
 
         // Later phases shoot a little faster and harder (the heavy attack is the real threat), run faster and charge more often; the colours run from the body's own toward a glowing red.
         BossPhase[] juggernautPhases =
         [
-            Opening(juggernaut, heavyInterval: 14f),
-            new(0.6f) { ShotDelay = 0.55f, Damage = 3, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 11f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.3f) { ShotDelay = 0.5f, Damage = 4, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 9f, Tint = new Color(0.85f, 0.2f, 0.1f) },
+            Opening(juggernaut, heavyInterval: 10f),
+            new(0.6f) { ShotDelay = 0.55f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 10f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2), new(TemplateNames.EnemyRunner, 3)] },
+            new(0.3f) { ShotDelay = 0.5f, Damage = 6, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 8f, Tint = new Color(0.85f, 0.2f, 0.1f) },
         ];
         BossPhase[] warlordPhases =
         [
@@ -48,33 +48,34 @@ internal static class BossTemplates
         ];
         BossPhase[] dreadnoughtPhases =
         [
-            Opening(dreadnought, heavyInterval: 12f),
-            new(0.65f) { ShotDelay = 0.3f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 10f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
-            new(0.3f) { ShotDelay = 0.26f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 2)] },
+            Opening(dreadnought, heavyInterval: 9.0f),
+            new(0.65f) { ShotDelay = 0.3f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
+            new(0.3f) { ShotDelay = 0.26f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 5.6f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 2)] },
         ];
 
         // The queen's phases are her broods: each one calls more crawlers to her.
         BossPhase[] broodmotherPhases =
         [
-            Opening(broodmother, heavyInterval: 12f),
-            new(0.7f) { ShotDelay = 0.4f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 11f, HeavyAttackInterval = 10f, Tint = new Color(0.5f, 0.3f, 0.55f), Escorts = [new(TemplateNames.EnemySwarm, 4)] },
-            new(0.45f) { ShotDelay = 0.36f, Damage = 8, SpreadAngle = 9f, MoveSpeed = 12f, HeavyAttackInterval = 9f, Tint = new Color(0.62f, 0.24f, 0.5f), Escorts = [new(TemplateNames.EnemyPack, 2)] },
-            new(0.2f) { ShotDelay = 0.32f, Damage = 8, SpreadAngle = 10f, MoveSpeed = 13f, HeavyAttackInterval = 7f, Tint = new Color(0.85f, 0.2f, 0.35f), Escorts = [new(TemplateNames.EnemySwarm, 6)] },
+            Opening(broodmother, heavyInterval: 9.0f),
+            new(0.7f) { ShotDelay = 0.4f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 11f, HeavyAttackInterval = 7.5f, Tint = new Color(0.5f, 0.3f, 0.55f), Escorts = [new(TemplateNames.EnemySwarm, 3)] },
+            new(0.45f) { ShotDelay = 0.36f, Damage = 6, SpreadAngle = 9f, MoveSpeed = 12f, HeavyAttackInterval = 6.8f, Tint = new Color(0.62f, 0.24f, 0.5f), Escorts = [new(TemplateNames.EnemyPack, 1)] },
+            new(0.2f) { ShotDelay = 0.32f, Damage = 7, SpreadAngle = 10f, MoveSpeed = 13f, HeavyAttackInterval = 5.2f, Tint = new Color(0.85f, 0.2f, 0.35f), Escorts = [new(TemplateNames.EnemySwarm, 4)] },
         ];
         BossPhase[] ironcladPhases =
         [
-            Opening(ironclad, heavyInterval: 11f),
-            new(0.7f) { ShotDelay = 0.27f, Damage = 8, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 9.5f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
-            new(0.45f) { ShotDelay = 0.24f, Damage = 9, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 8f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 2), new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.2f) { ShotDelay = 0.22f, Damage = 10, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 6.5f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 3)] },
+            Opening(ironclad, heavyInterval: 8.2f),
+            new(0.7f) { ShotDelay = 0.27f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 7.1f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
+            new(0.45f) { ShotDelay = 0.24f, Damage = 7, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 6.0f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 2), new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.2f) { ShotDelay = 0.22f, Damage = 8, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 4.9f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 3)] },
         ];
 
-        // The wind-up shortens and the weak point grows tougher chapter by chapter, as the player's guns do.
-        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.6f, WeakPointHealth: 20f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.5f, DamageFraction: 0.3f);
-        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 40f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.4f, DamageFraction: 0.35f);
-        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.2f, WeakPointHealth: 60f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.6f, DamageFraction: 0.38f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 80f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.6f, DamageFraction: 0.4f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 100f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.7f, DamageFraction: 0.4f);
+        // Every wind-up gives a player about two seconds; the weak point holds about that long under the fire a
+        // player of that chapter brings, so a quick, steady aim breaks it and a slow one eats half its health.
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 1.8f, WeakPointHealth: 110f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.5f);
+        var warlordHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 115f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
+        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 125f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.3f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 1.8f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 130f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.3f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });

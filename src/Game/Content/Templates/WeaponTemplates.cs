@@ -33,7 +33,7 @@ internal static class WeaponTemplates
         // player who pauses between targets is rarely caught empty.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.5f, 80f, 4f, 2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.5f, 80f, 3f, 1f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
             new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.35f, 36f, 1.5f, 0.5f)),
 
@@ -47,13 +47,13 @@ internal static class WeaponTemplates
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
             new(WeaponShootType.Automatic, WeaponShot.Rocket, 260, 0.85f, 9, 0.5f, 6f, 1f, 0.5f, RecoilForce: 0.2f)),
         (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.5f, 7f, 9f, 6f, BulletsPerShot: 4, RecoilForce: 0.15f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.5f, 7f, 9f, 4f, BulletsPerShot: 4, RecoilForce: 0.15f)),
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
             new(WeaponShootType.Automatic, WeaponShot.Pellet, 32, 0.6f, 12, 0.45f, 10f, 8f, 5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
         (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.5f, 7f, 12f, 8f, BulletsPerShot: 14, RecoilForce: 0.3f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.5f, 7f, 12f, 6f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
 
     public static void Register(World world, ModelPalette palette)
