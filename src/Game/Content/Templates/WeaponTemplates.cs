@@ -29,31 +29,31 @@ internal static class WeaponTemplates
 
     private static readonly ImmutableArray<(string Weapon, string Model, Func<Transform, ModelPalette, Vector3> Build, WeaponTuning Tuning)> s_guns =
     [
-        // Magazines last several seconds of held fire and refill in about a second and a half, so a
-        // player who pauses between targets is rarely caught empty.
+        // Magazines last several seconds of held fire and refill in about a second, so a player who
+        // pauses between targets is rarely caught empty, and never for a whole boss wind-up.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.5f, 80f, 3f, 1f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.3f, 175f, 3f, 1f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.35f, 36f, 1.5f, 0.5f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.3f, 60f, 1.5f, 0.5f)),
 
         // Lasers: a beam shown while fire is held; the bolts fly almost at once.
         (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 85, 0.12f, 70, 0.4f, 50f, 0.5f, 0f, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 85, 0.12f, 70, 0.3f, 90f, 0.5f, 0f, Beam: true)),
         (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.6f, 150f, 0.3f, 0f, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.4f, 250f, 0.3f, 0f, Beam: true)),
 
         // Rockets: slow shots that burst over an area.
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 260, 0.85f, 9, 0.5f, 6f, 1f, 0.5f, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 260, 0.85f, 9, 0.4f, 12f, 1f, 0.5f, RecoilForce: 0.2f)),
         (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.5f, 7f, 9f, 4f, BulletsPerShot: 4, RecoilForce: 0.15f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.4f, 13f, 9f, 4f, BulletsPerShot: 4, RecoilForce: 0.15f)),
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 32, 0.6f, 12, 0.45f, 10f, 8f, 5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 32, 0.6f, 12, 0.35f, 15f, 8f, 3.5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
         (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.5f, 7f, 12f, 6f, BulletsPerShot: 14, RecoilForce: 0.3f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.4f, 12f, 12f, 4.5f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
 
     public static void Register(World world, ModelPalette palette)
