@@ -11,7 +11,9 @@ namespace Gunrail.Autoplay;
 /// station), presses Play, moves past popups and end screens on their normal path, and while
 /// enemies are in view drags the aim toward one and holds fire; a boss's weak point in view comes
 /// first. With no enemy in view it shoots a station's signs as a thrifty player would: one whose
-/// price its gold covers, else the skip sign. It takes the win panel's multiplier for an
+/// price its gold covers, kept until it is down, else the skip sign, at its middle. It never holds
+/// fire on a sign it does not want: an enemy over one is left alone, and a crosshair that lies on
+/// one is swept off it at full speed (a drag is a shot, so it cannot move without firing). It takes the win panel's multiplier for an
 /// advertisement and watches the ad to the end; an offer that brought no ad is not pressed again.
 /// Its <see cref="Profile"/> says how well it plays (see <see cref="PlayerModel"/>) and whether it buys
 /// and watches ads at all.
@@ -44,6 +46,9 @@ public sealed class GunnerBot : IBot
     // Where on the target the aim settles: a miss drawn per target, and a slow wander around it.
     private Vector2 _aimMiss;
     private Vector2 _aimWander;
+
+    // The sign it means to bring down, kept while its face still shows a price.
+    private SceneObject? _chosenSign;
 
     public GunnerBot(ulong seed, string enemyTag, string? boardTag = null, BotProfile? profile = null, string? weakPointTag = null)
     {
@@ -84,6 +89,9 @@ public sealed class GunnerBot : IBot
         }
 
         var now = world.Time.UnscaledTime;
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        var wantedSign = WantedSign();
+        var onUnwantedSign = _view.SignAt(centre) is { } under && !ReferenceEquals(under.Sign, wantedSign?.Sign);
         Vector2 target;
         var miss = Vector2.Zero;
         if (ChooseTarget(now) is { } aimed)
@@ -96,16 +104,16 @@ public sealed class GunnerBot : IBot
         {
             // Between seeing and acting: the first press waits, and a shot already going either
             // goes on where it points or, with the magazine low, stops so the guns refill.
-            if (_holding && _view.ReadMagazine(world) is { } magazine && magazine < _model.LowMagazine)
+            if (_holding && (onUnwantedSign || (_view.ReadMagazine(world) is { } magazine && magazine < _model.LowMagazine)))
             {
                 Release(input);
             }
 
             return;
         }
-        else if ((Profile.Buys ? _view.AffordableBoard ?? _view.SkipBoard : _view.SkipBoard) is { } board)
+        else if (wantedSign is { } sign)
         {
-            target = board;
+            target = sign.Point;
         }
         else
         {
@@ -119,7 +127,6 @@ public sealed class GunnerBot : IBot
         }
 
         // Drag from the screen centre toward the target, a little unsteady, as a thumb would.
-        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
         if (!_holding)
         {
             _pointer = centre + new Vector2(_random.Range(-40f, 40f), _random.Range(-20f, 20f));
@@ -142,10 +149,62 @@ public sealed class GunnerBot : IBot
             return;
         }
 
-        var step = Vector2.Clamp((target + miss - centre) * _model.TrackingGain, new Vector2(-_model.TrackingStep), new Vector2(_model.TrackingStep));
+        var offset = target + miss - centre;
+        var step = onUnwantedSign && offset.LengthSquared() > 1f
+            ? Vector2.Normalize(offset) * _model.TrackingStep
+            : Vector2.Clamp(offset * _model.TrackingGain, new Vector2(-_model.TrackingStep), new Vector2(_model.TrackingStep));
         _pointer += step + new Vector2(_random.Range(-1f, 1f), _random.Range(-1f, 1f));
-        _pointer = Vector2.Clamp(_pointer, Vector2.Zero, new Vector2(world.Screen.Width - 1, world.Screen.Height - 1));
+        var corner = new Vector2(world.Screen.Width - 1, world.Screen.Height - 1);
+
+        // A thumb at the screen's edge can drag no further that way: at a station it lifts and takes a
+        // fresh grip nearer the middle, or it would hold fire on whatever the crosshair has stopped on.
+        if (_view.Signs.Count > 0 && (_pointer.X < 0f || _pointer.Y < 0f || _pointer.X > corner.X || _pointer.Y > corner.Y))
+        {
+            Release(input);
+            return;
+        }
+
+        _pointer = Vector2.Clamp(_pointer, Vector2.Zero, corner);
         input.MoveMouse(_pointer);
+    }
+
+    /// <summary>
+    /// The sign it wants down: without buying the skip sign; buying, the one chosen before while it
+    /// still shows a price and is not down, else the nearest on the screen that does, else the skip
+    /// sign, even just off the screen. Null with no sign about.
+    /// </summary>
+    private SignView? WantedSign()
+    {
+        var signs = _view.Signs;
+        if (signs.Count == 0)
+        {
+            _chosenSign = null;
+            return null;
+        }
+
+        SignView? nearestPriced = null;
+        SignView? nearestSkip = null;
+        foreach (var sign in signs)
+        {
+            if (sign.Kind == SignKind.Priced && ReferenceEquals(sign.Sign, _chosenSign) && Profile.Buys)
+            {
+                return sign;
+            }
+
+            // An offer is chosen by what the screen shows; the skip sign is known to hang above the row.
+            if (sign.Kind == SignKind.Priced && sign.OnScreen && (nearestPriced is null || sign.Depth < nearestPriced.Value.Depth))
+            {
+                nearestPriced = sign;
+            }
+            else if (sign.Kind == SignKind.Skip && (nearestSkip is null || sign.Depth < nearestSkip.Value.Depth))
+            {
+                nearestSkip = sign;
+            }
+        }
+
+        var wanted = Profile.Buys ? nearestPriced ?? nearestSkip : nearestSkip;
+        _chosenSign = wanted?.Sign;
+        return wanted;
     }
 
     /// <summary>

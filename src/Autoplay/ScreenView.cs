@@ -22,6 +22,12 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
 
     private const float ReadableAlpha = 0.9f;
 
+    // Around a sign's face a player keeps this share of its height clear: the frame, and the guns' spread.
+    private const float SignRoom = 0.15f;
+
+    // While signs are up, enemies further than this many times the nearest sign are not looked at.
+    private const float FarBeyondSigns = 2f;
+
     // Ten looks a second at 60 frames per second.
     private const int ButtonReadFrames = 6;
 
@@ -47,7 +53,9 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
     private readonly List<Label> _buttonLabels = [];
     private readonly List<(int First, int Count)> _buttonLabelRanges = [];
     private readonly List<Label> _boardLabels = [];
-    private readonly List<(SceneObject Board, int First, int Count)> _boards = [];
+    private readonly List<(SceneObject Board, Canvas? Face, Image? Bar, int First, int Count)> _boards = [];
+    private readonly List<Image> _images = [];
+    private readonly List<SignView> _signs = [];
 
     public IReadOnlyList<ButtonView> Buttons => _buttons;
 
@@ -68,6 +76,29 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
 
     /// <summary>The nearest sign in view that reads "Skip", when signs are looked for.</summary>
     public Vector2? SkipBoard { get; private set; }
+
+    /// <summary>
+    /// The station's signs in front of the camera, on the screen or just off it, when signs are looked
+    /// for. While any is up, an enemy or weak point
+    /// that shows over a sign's face, or stands far beyond the signs, is not counted in view: a player
+    /// does not shoot through a sign it does not want, nor at a dot on the horizon while choosing.
+    /// </summary>
+    public IReadOnlyList<SignView> Signs => _signs;
+
+    /// <summary>The nearest sign whose face covers <paramref name="point"/>, or null.</summary>
+    public SignView? SignAt(Vector2 point)
+    {
+        SignView? found = null;
+        foreach (var sign in _signs)
+        {
+            if (sign.Covers(point) && (found is null || sign.Depth < found.Value.Depth))
+            {
+                found = sign;
+            }
+        }
+
+        return found;
+    }
 
     public void Refresh(World world)
     {
@@ -110,6 +141,7 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
         _weakPointObjects.Clear();
         AffordableBoard = null;
         SkipBoard = null;
+        _signs.Clear();
         var camera = world.RenderScene.MainCamera;
         if (camera is not null && boardTag is not null)
         {
@@ -199,7 +231,7 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
         for (var i = 0; i < _enemies.Count; i++)
         {
             var screen = camera.WorldToScreenPoint(_enemies[i].Transform.Position + lift);
-            if (screen.Z > 0.5f && screen.X >= 0 && screen.Y >= 0 && screen.X < width && screen.Y < height)
+            if (screen.Z > 0.5f && screen.X >= 0 && screen.Y >= 0 && screen.X < width && screen.Y < height && !HiddenBySigns(new Vector2(screen.X, screen.Y), screen.Z))
             {
                 depths.Add((screen.Z, new Vector2(screen.X, screen.Y), _enemies[i]));
             }
@@ -214,6 +246,24 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
         }
 
         depths.Clear();
+    }
+
+    // Signs up: what shows over a face is either behind the sign or a shot into it, and what stands
+    // far beyond the row is too small and too far to be worth the shopping time.
+    private bool HiddenBySigns(Vector2 point, float depth)
+    {
+        if (_signs.Count == 0)
+        {
+            return false;
+        }
+
+        var nearest = float.MaxValue;
+        foreach (var sign in _signs)
+        {
+            nearest = MathF.Min(nearest, sign.Depth);
+        }
+
+        return depth > nearest * FarBeyondSigns || SignAt(point) is not null;
     }
 
     // The labels of the buttons just read, each button's own (a walk under every button each frame
@@ -242,32 +292,39 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
         {
             var first = _boardLabels.Count;
             _enemies[i].GetComponentsInChildren(_boardLabels);
-            _boards.Add((_enemies[i], first, _boardLabels.Count - first));
+            _images.Clear();
+            _enemies[i].GetComponentsInChildren(_images);
+            var bar = _images.Find(static image => image.Type == ImageType.Filled);
+            _images.Clear();
+            _boards.Add((_enemies[i], _enemies[i].GetComponentInChildren<Canvas>(), bar, first, _boardLabels.Count - first));
         }
 
         _enemies.Clear();
     }
 
-    // Signs are read as a player reads them: by what their faces show.
+    // Signs are read as a player reads them: by what their faces show, and where the faces are.
     private void FindBoards(World world, Engine.Rendering.Camera camera)
     {
         var nearestOffer = float.MaxValue;
         var nearestSkip = float.MaxValue;
         for (var i = 0; i < _boards.Count; i++)
         {
-            var (board, first, count) = _boards[i];
+            var (board, face, bar, first, count) = _boards[i];
             if (!board.IsAlive() || !board.ActiveInHierarchy)
             {
                 continue;
             }
 
+            // One just off the screen is still known to be there, where it was seen coming.
             var screen = camera.WorldToScreenPoint(board.Transform.Position);
-            if (screen.Z <= 0.5f || screen.X < 0 || screen.Y < 0 || screen.X >= world.Screen.Width || screen.Y >= world.Screen.Height)
+            if (screen.Z <= 0.5f)
             {
                 continue;
             }
 
             var point = new Vector2(screen.X, screen.Y);
+            var onScreen = screen.X >= 0 && screen.Y >= 0 && screen.X < world.Screen.Width && screen.Y < world.Screen.Height;
+            var kind = SignKind.Other;
             for (var l = first; l < first + count; l++)
             {
                 var label = _boardLabels[l];
@@ -276,18 +333,60 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
                     continue;
                 }
 
-                if (label.Text.StartsWith(PriceMark, StringComparison.Ordinal) && screen.Z < nearestOffer)
+                if (label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
                 {
-                    nearestOffer = screen.Z;
-                    AffordableBoard = point;
+                    kind = SignKind.Priced;
                 }
-                else if (UIQuery.LabelReads(label.PlainText, SkipMark) && screen.Z < nearestSkip)
+                else if (UIQuery.LabelReads(label.PlainText, SkipMark))
                 {
-                    nearestSkip = screen.Z;
-                    SkipBoard = point;
+                    kind = SignKind.Skip;
                 }
             }
+
+            // A full bar: it is down already, whatever its face still reads.
+            if (bar is not null && bar.IsAlive() && bar.FillAmount >= 1f)
+            {
+                kind = SignKind.Down;
+            }
+
+            if (onScreen && kind == SignKind.Priced && screen.Z < nearestOffer)
+            {
+                nearestOffer = screen.Z;
+                AffordableBoard = point;
+            }
+            else if (onScreen && kind == SignKind.Skip && screen.Z < nearestSkip)
+            {
+                nearestSkip = screen.Z;
+                SkipBoard = point;
+            }
+
+            var (min, max) = FaceOnScreen(camera, face, point);
+            _signs.Add(new SignView(board, point, screen.Z, min, max, kind, onScreen));
         }
+    }
+
+    // The screen box of a sign's face, grown by its frame and a little room for the guns' spread.
+    private static (Vector2 Min, Vector2 Max) FaceOnScreen(Engine.Rendering.Camera camera, Canvas? face, Vector2 centre)
+    {
+        if (face is null || !face.IsWorldSpace)
+        {
+            return (centre, centre);
+        }
+
+        var half = face.WorldSize / 2f;
+        var matrix = face.Transform.LocalToWorldMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, 0f);
+            var screen = camera.WorldToScreenPoint(Vector3.Transform(local, matrix));
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+
+        var room = (max.Y - min.Y) * SignRoom;
+        return (min - new Vector2(room), max + new Vector2(room));
     }
 
     /// <summary>

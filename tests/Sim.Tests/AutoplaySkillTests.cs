@@ -324,6 +324,7 @@ public sealed class AutoplaySkillTests
             {
                 Assert.Equal(0, (int)run["upgradesBought"]!);
                 Assert.Equal(0, (int)run["boostersBought"]!);
+                Assert.Equal(0, (int)run["weaponsBought"]!);
                 var events = run["events"]!.AsArray().Select(e => e!.ToJsonString()).ToList();
                 Assert.DoesNotContain(events, e => e.Contains("AdsXGold", StringComparison.Ordinal) || e.Contains("rewarded_displayed", StringComparison.Ordinal) || e.Contains("inters_displayed", StringComparison.Ordinal));
             });
