@@ -315,6 +315,12 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
                 continue;
             }
 
+            // A station that is done lowers its signs into the ground: sunk, they are out of sight.
+            if (board.Transform.Position.Y < 0f)
+            {
+                continue;
+            }
+
             // One just off the screen is still known to be there, where it was seen coming.
             var screen = camera.WorldToScreenPoint(board.Transform.Position);
             if (screen.Z <= 0.5f)

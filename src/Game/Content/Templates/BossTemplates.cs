@@ -29,7 +29,7 @@ internal static class BossTemplates
         // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
         var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 1100f, EyeHeight: 4f) { CoinGold = 60, MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
         var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { CoinGold = 80, MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
-        var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { CoinGold = 100, MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
+        var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { CoinGold = 100, MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
         var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 2400f, EyeHeight: 3.6f) { CoinGold = 120, MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
         var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 2700f, EyeHeight: 6f) { CoinGold = 150, MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
 
@@ -49,8 +49,8 @@ internal static class BossTemplates
         BossPhase[] dreadnoughtPhases =
         [
             Opening(dreadnought, heavyInterval: 9.0f),
-            new(0.65f) { ShotDelay = 0.3f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
-            new(0.3f) { ShotDelay = 0.26f, Damage = 7, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 5.6f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 2)] },
+            new(0.65f) { ShotDelay = 0.3f, Damage = 4, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
+            new(0.3f) { ShotDelay = 0.26f, Damage = 5, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 5.6f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 1), new(TemplateNames.EnemyRunner, 2)] },
         ];
 
         // The queen's phases are her broods: each one calls more crawlers to her.
@@ -74,8 +74,8 @@ internal static class BossTemplates
         var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.0f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.5f);
         var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.3f, DamageFraction: 0.4f);
         var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 125f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.4f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 220f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 230f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 200f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 210f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });

@@ -51,9 +51,9 @@ internal static class WeaponTemplates
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 32, 0.6f, 12, 0.35f, 15f, 8f, 3.5f, BulletsPerShot: 8, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 36, 0.6f, 12, 0.35f, 15f, 8f, 2.5f, BulletsPerShot: 9, RecoilForce: 0.2f)),
         (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 26, 0.9f, 9, 0.4f, 12f, 12f, 4.5f, BulletsPerShot: 14, RecoilForce: 0.3f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 30, 0.9f, 9, 0.4f, 12f, 12f, 3.5f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
 
     public static void Register(World world, ModelPalette palette)
