@@ -71,11 +71,11 @@ internal static class BossTemplates
 
         // Every wind-up gives a player about two seconds; the weak point holds about that long under the fire a
         // player of that chapter brings, so a quick, steady aim breaks it and a slow one eats half its health.
-        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.0f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.5f);
-        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.3f, DamageFraction: 0.4f);
-        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 125f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.4f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 1.9f, WeakPointHealth: 200f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 210f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 55f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.45f);
+        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 65f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
+        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 80f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 95f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 110f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });
