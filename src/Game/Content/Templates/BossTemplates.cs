@@ -28,10 +28,10 @@ internal static class BossTemplates
 
         // Each chapter's boss is tougher than the last; all of them see far and wait a moment before the first shot.
         var juggernaut = new EnemyTuning(palette.JuggernautBody, MaxHealth: 1100f, EyeHeight: 4f) { CoinGold = 60, MoveSpeed = 9f, AngularSpeed = 120f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 5, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.6f, MagazineSize = 6, MuzzlePosition = new Vector3(0f, 4.05f, 4.4f) };
-        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1400f, EyeHeight: 5.8f) { CoinGold = 80, MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
+        var warlord = new EnemyTuning(palette.WarlordBody, MaxHealth: 1900f, EyeHeight: 5.8f) { CoinGold = 80, MoveSpeed = 9.5f, AngularSpeed = 180f, AttackRange = 30f, DetectionRange = 45f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 1.8f, DropRate = 1f, SparkSize = 0.4f, ShotDelay = 0.5f, MagazineSize = 8, MuzzlePosition = new Vector3(0.9f, 4f, 1.5f) };
         var dreadnought = new EnemyTuning(palette.DreadnoughtBody, MaxHealth: 2200f, EyeHeight: 5.9f) { CoinGold = 100, MoveSpeed = 9f, AngularSpeed = 90f, AttackRange = 34f, DetectionRange = 50f, BaseDamage = 4, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.35f, MagazineSize = 10, SpreadAngle = 6f, MuzzlePosition = new Vector3(-2.7f, 5.4f, 3.8f) };
         var broodmother = new EnemyTuning(palette.BroodmotherBody, MaxHealth: 2400f, EyeHeight: 3.6f) { CoinGold = 120, MoveSpeed = 10f, AngularSpeed = 150f, AttackRange = 26f, DetectionRange = 48f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 3.5f, DropRate = 1f, SparkSize = 0.5f, ShotDelay = 0.45f, MagazineSize = 8, SpreadAngle = 8f, MuzzlePosition = new Vector3(0f, 3f, 4.8f) };
-        var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 2700f, EyeHeight: 6f) { CoinGold = 150, MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
+        var ironclad = new EnemyTuning(palette.IroncladBody, MaxHealth: 2400f, EyeHeight: 6f) { CoinGold = 150, MoveSpeed = 8.5f, AngularSpeed = 80f, AttackRange = 36f, DetectionRange = 52f, BaseDamage = 6, DelayAttack = 3f, DeathDuration = 3f, AgentRadius = 4.5f, DropRate = 1f, SparkSize = 0.6f, ShotDelay = 0.3f, MagazineSize = 12, SpreadAngle = 6f, MuzzlePosition = new Vector3(0f, 6.2f, 6.4f) };
 
         // Later phases shoot a little faster and harder (the heavy attack is the real threat), run faster and charge more often; the colours run from the body's own toward a glowing red.
         BossPhase[] juggernautPhases =
@@ -42,9 +42,9 @@ internal static class BossTemplates
         ];
         BossPhase[] warlordPhases =
         [
-            Opening(warlord, heavyInterval: 13f),
-            new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 10f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 8f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyBrute, 2)] },
+            Opening(warlord, heavyInterval: 8f),
+            new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 7f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 6f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyGrunt, 3)] },
         ];
         BossPhase[] dreadnoughtPhases =
         [
@@ -64,18 +64,19 @@ internal static class BossTemplates
         BossPhase[] ironcladPhases =
         [
             Opening(ironclad, heavyInterval: 8.2f),
-            new(0.7f) { ShotDelay = 0.27f, Damage = 6, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 7.1f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 2)] },
-            new(0.45f) { ShotDelay = 0.24f, Damage = 7, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 6.0f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 2), new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.2f) { ShotDelay = 0.22f, Damage = 8, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 4.9f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyGunner, 2), new(TemplateNames.EnemyRunner, 3)] },
+            new(0.7f) { ShotDelay = 0.3f, Damage = 5, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 7.1f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
+            new(0.45f) { ShotDelay = 0.27f, Damage = 6, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 6.0f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 1), new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.2f) { ShotDelay = 0.25f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 4.9f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyRunner, 3)] },
         ];
 
-        // Every wind-up gives a player about two seconds; the weak point holds about that long under the fire a
-        // player of that chapter brings, so a quick, steady aim breaks it and a slow one eats half its health.
-        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 55f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.45f);
-        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 65f, WeakPoint: new Vector3(0f, 2.6f, 2.1f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
-        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 80f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 95f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2f, WeakPointHealth: 110f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
+        // Every wind-up gives a player about two and a half seconds, time to finish a reload; the weak point
+        // holds about a second and a half under the fire a player of that chapter brings, so a quick, steady
+        // aim breaks it and a slow one takes the blast.
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 70f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.45f);
+        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 115f, WeakPoint: new Vector3(0f, 3.4f, 2.1f), WeakPointRadius: 1.5f, DamageFraction: 0.5f);
+        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 105f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.45f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 145f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.45f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });
