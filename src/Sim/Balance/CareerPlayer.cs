@@ -33,7 +33,6 @@ public static class CareerPlayer
             using var folder = PlayDataFolder.Open(null);
             var log = new Log();
             log.AddSink(lines);
-            if (Environment.GetEnvironmentVariable("GUNRAIL_BOSSLOG") is not null) { log.AddSink(new Gunrail.Engine.Logging.ConsoleLogSink(Gunrail.Engine.Logging.LogLevel.Information)); }
             var errors = new ErrorWatch();
             log.AddSink(errors);
             using (var session = new PlaySession(folder.Path, career.Seed, career.Skill.Bot, log, null, options.ProfileOf(career)))
