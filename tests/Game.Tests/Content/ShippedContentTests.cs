@@ -29,8 +29,8 @@ public sealed class ShippedContentTests
 
         Assert.True(chapters.Length >= 5);
         var bosses = new HashSet<int>();
-        var previousOpening = 0;
-        var previousPeak = int.MaxValue;
+        var previousOpening = 0.0;
+        var previousPeak = double.MaxValue;
         var kindsSoFar = new HashSet<int>();
         var grounds = new HashSet<string>();
         for (var c = 0; c < chapters.Length; c++)
@@ -41,15 +41,23 @@ public sealed class ShippedContentTests
             Assert.True(bosses.Add(levels[^1].bossIndex), $"chapter {c} repeats a boss");
 
             var enemies = Enumerable.Range(0, levels.Length).Select(l => EnemyCount(configs.GetModuleDatas(l, c))).ToArray();
+
             // A chapter opens with its lightest level; past that the mix of kinds and the stations
             // set a level's weight as much as its count does (the balance report is the judge), and
             // the boss level's approach is lighter, its boss being the test.
             var ordinary = enemies[..^1];
             Assert.True(ordinary.Skip(1).All(count => count > ordinary[0]), $"chapter {c} enemies per level: {string.Join(", ", enemies)}");
-            Assert.True(enemies[0] > previousOpening, $"chapter {c} opens easier than the chapter before");
-            Assert.True(enemies[0] < previousPeak, $"chapter {c} opens no easier than the boss level before it");
-            previousOpening = enemies[0];
-            previousPeak = enemies[^1];
+
+            // Across chapters the raiders also grow tougher and harder-hitting, so a level's weight is
+            // its count times the chapter's strength: each chapter opens heavier than the one before,
+            // and lighter than that chapter's heaviest level.
+            var (healthPercent, damagePercent) = configs.GetEnemyStrength(c);
+            var strength = (healthPercent + damagePercent) / 200.0;
+            var opening = enemies[0] * strength;
+            Assert.True(opening > previousOpening, $"chapter {c} opens easier than the chapter before");
+            Assert.True(opening < previousPeak, $"chapter {c} opens no easier than the heaviest level before it");
+            previousOpening = opening;
+            previousPeak = ordinary.Max() * strength;
 
             // Something new in every chapter: an enemy kind and a land of its own.
             var kinds = Enumerable.Range(0, levels.Length).SelectMany(l => configs.GetModuleDatas(l, c)).SelectMany(m => m.enemyOnModules ?? []).Select(g => g.enemyID).ToHashSet();

@@ -39,6 +39,10 @@ public sealed class RunStatsTests
         var grunt = stand.Raider(TemplateNames.EnemyGrunt);
         var health = grunt.Health!;
 
+        // Tough enough to live through every shot below, so the fight goes on.
+        health.MaxHealth = 500f;
+        health.CurrentHealth = health.MaxHealth;
+
         // One rifle pull that hits.
         stand.Fire(rifle);
         var afterRifle = health.CurrentHealth;
