@@ -104,6 +104,11 @@ internal static class BossTemplates
         var root = boss.SceneObject;
         var t = root.Transform;
 
+        // A boss is under fire for most of its fight: a raider's full white flash would keep it
+        // white throughout, hiding its colours and its phases' tints, so a hit only brightens it.
+        boss.OnHitBodyGradient = new ColorGradient(new Color(0.45f, 0.4f, 0.3f), Color.Black);
+        boss.FlashOnHitDuration = 0.15f;
+
         var weak = Empty(t, "Weak point", tuning.WeakPoint);
         weak.Tag = GameTags.WeakPoint;
         var weakHealth = weak.AddComponent<Health>();
