@@ -84,6 +84,19 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Bursts of each cycle; edit while setting the effect up.</summary>
     public List<ParticleBurst> Bursts => _bursts;
 
+    /// <summary>
+    /// Makes the effect a single puff: <paramref name="count"/> particles at once when it plays, no
+    /// steady flow, over <paramref name="duration"/> seconds and not again until played again.
+    /// </summary>
+    public void SetOneShotBurst(int count, float duration)
+    {
+        Looping = false;
+        Duration = duration;
+        EmissionRate = 0f;
+        _bursts.Clear();
+        _bursts.Add(new ParticleBurst(0f, count));
+    }
+
     /// <summary>Seconds a new particle lives.</summary>
     public FloatRange StartLifetime { get; set; } = 1f;
 

@@ -241,10 +241,7 @@ internal static class TrainBuilder
     {
         var effect = Empty(gunner, name, new Vector3(0f, 1f, 0f)).AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
-        effect.Looping = false;
-        effect.Duration = 1f;
-        effect.EmissionRate = 0f;
-        effect.Bursts.Add(new ParticleBurst(0f, 24));
+        effect.SetOneShotBurst(24, 1f);
         effect.StartLifetime = 0.8f;
         effect.StartSpeed = 2.5f;
         effect.StartSize = 0.12f;

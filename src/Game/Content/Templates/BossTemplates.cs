@@ -165,10 +165,7 @@ internal static class BossTemplates
         var height = boss.enemyMobile?.RandomHitSparks is [var first, ..] ? first.Transform.LocalPosition.Y : 3f;
         var burst = Empty(root, "Phase burst", new Vector3(0f, height, 0f)).AddComponent<ParticleEffect>();
         burst.PlayOnAwake = false;
-        burst.Looping = false;
-        burst.Duration = 1f;
-        burst.EmissionRate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, 60));
+        burst.SetOneShotBurst(60, 1f);
         burst.StartLifetime = new FloatRange(0.6f, 1.2f);
         burst.StartSpeed = new FloatRange(4f, 10f);
         burst.StartSize = 0.8f;
@@ -181,10 +178,7 @@ internal static class BossTemplates
     private static Template Blast() => new("Effect.BossBlast", root =>
     {
         var burst = root.AddComponent<ParticleEffect>();
-        burst.Looping = false;
-        burst.Duration = 1.5f;
-        burst.EmissionRate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, 70));
+        burst.SetOneShotBurst(70, 1.5f);
         burst.StartLifetime = new FloatRange(0.5f, 1.2f);
         burst.StartSpeed = new FloatRange(4f, 12f);
         burst.StartSize = 0.9f;

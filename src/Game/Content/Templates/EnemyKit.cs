@@ -150,10 +150,7 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
             var position = new Vector3((i - 1) * 0.25f, tuning.EyeHeight * (0.6f + (0.2f * i)), 0.3f);
             var spark = ModelParts.Empty(root, "Hit spark", position).AddComponent<ParticleEffect>();
             spark.PlayOnAwake = false;
-            spark.Looping = false;
-            spark.Duration = 0.2f;
-            spark.EmissionRate = 0f;
-            spark.Bursts.Add(new ParticleBurst(0f, 8));
+            spark.SetOneShotBurst(8, 0.2f);
             spark.StartLifetime = new FloatRange(0.1f, 0.25f);
             spark.StartSpeed = new FloatRange(3f, 6f);
             spark.StartSize = tuning.SparkSize;
@@ -170,10 +167,7 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
     {
         var glow = ModelParts.Empty(root, "Alert", new Vector3(0f, tuning.EyeHeight + 0.4f, 0f)).AddComponent<ParticleEffect>();
         glow.PlayOnAwake = false;
-        glow.Looping = false;
-        glow.Duration = 0.5f;
-        glow.EmissionRate = 0f;
-        glow.Bursts.Add(new ParticleBurst(0f, 6));
+        glow.SetOneShotBurst(6, 0.5f);
         glow.StartLifetime = 0.5f;
         glow.StartSpeed = new FloatRange(0.5f, 1.5f);
         glow.StartSize = tuning.SparkSize * 1.5f;
@@ -185,10 +179,7 @@ internal sealed class EnemyKit(World world, ModelPalette palette)
     private static Template DeathBurst() => new("Effect.EnemyDeath", root =>
     {
         var burst = root.AddComponent<ParticleEffect>();
-        burst.Looping = false;
-        burst.Duration = 1f;
-        burst.EmissionRate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, 24));
+        burst.SetOneShotBurst(24, 1f);
         burst.StartLifetime = new FloatRange(0.4f, 0.9f);
         burst.StartSpeed = new FloatRange(2f, 7f);
         burst.StartSize = 0.3f;
