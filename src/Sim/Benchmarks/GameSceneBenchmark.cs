@@ -126,7 +126,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
     /// <summary>
     /// The packaged tables with the first module of the stored level carrying <paramref name="enemies"/>
     /// raiders (groups of every kind, all due at its start) and every other module without enemies, so
-    /// the fight is the size asked for; the scenery stays as packaged.
+    /// the fight is the size asked for whatever the level plays; the scenery stays as packaged.
     /// </summary>
     private static GameConfigsSO FightTables(GameConfigsSO packaged, int enemies)
     {
@@ -137,11 +137,18 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             groups.Add(new EnemyOnModule { enemyID = groups.Count % kinds, enemyAmmount = Math.Min(GroupSize, left) });
         }
 
+        // The fight gets a module of its own at the level's first place: a module the level plays
+        // again further on would bring the whole fight a second time.
         var chapter = packaged.chapterDataSO.chapterDatas[0];
-        var first = packaged.levelDataSO.levelDatas[chapter.chapterLevels[0]].levelModules[0];
+        var levelIndex = chapter.chapterLevels[0];
+        var level = packaged.levelDataSO.levelDatas[levelIndex];
+        var first = level.levelModules[0];
         var modules = packaged.moduleDataSO.moduleDatas
-            .Select((m, i) => m with { enemyOnModules = i == first ? [.. groups] : null })
+            .Select(m => m with { enemyOnModules = null })
+            .Append(packaged.moduleDataSO.moduleDatas[first] with { enemyOnModules = [.. groups] })
             .ToArray();
+        var levels = packaged.levelDataSO.levelDatas.ToArray();
+        levels[levelIndex] = level with { levelModules = [modules.Length - 1, .. level.levelModules[1..]] };
         return new GameConfigsSO
         {
             playerUpgradeDataSO = packaged.playerUpgradeDataSO,
@@ -150,7 +157,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
             bossDataSO = packaged.bossDataSO,
             objectDataSO = packaged.objectDataSO,
             moduleDataSO = new ModuleDataSO { moduleDatas = modules },
-            levelDataSO = packaged.levelDataSO,
+            levelDataSO = new LevelDataSO { levelDatas = levels },
             chapterDataSO = packaged.chapterDataSO,
             boosterDictionarySO = packaged.boosterDictionarySO,
         };
