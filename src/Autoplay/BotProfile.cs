@@ -11,7 +11,10 @@ public sealed record BotProfile
 
     public double Skill { get; init; } = 1;
 
-    /// <summary>False: it never buys an upgrade, a booster or a weapon, nor takes an offer for an ad.</summary>
+    /// <summary>
+    /// True: it buys the upgrades and the station boosters its gold covers (a station's guns it leaves,
+    /// since it never switches back from one). False: it buys nothing, nor takes an offer for an ad.
+    /// </summary>
     public bool Buys { get; init; } = true;
 
     /// <summary>False: it never watches an advertisement, neither for an offer nor for the win panel's multiplier.</summary>

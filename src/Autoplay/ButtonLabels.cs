@@ -10,8 +10,9 @@ public static class ButtonLabels
     ];
 
     /// <summary>
-    /// The advertisement offers a player takes: the win panel's gold multiplier. The ad is then
-    /// watched to the end, since only "Close" is pressed and never "Close (no reward)".
+    /// The advertisement offers a player takes, the free weapon before the gold it covers: the
+    /// gun-reward card's full bar, then the win panel's gold multiplier. The ad is then watched to
+    /// the end, since only "Close" is pressed and never "Close (no reward)".
     /// </summary>
-    public static readonly string[] AdOffers = ["Claim"];
+    public static readonly string[] AdOffers = ["Claim weapon", "Claim"];
 }

@@ -80,7 +80,8 @@ public sealed class GunnerBot : IBot
             // Whatever was on screen before the popup is seen anew after it.
             _aimed = null;
             _noticed = null;
-            if (_clicker.Click(world, input, button) && UIQuery.LabelReads(button.Label, ButtonLabels.AdOffers[0]))
+            // An offer is pressed once: if its ad fails, the button stays and the player moves on.
+            if (_clicker.Click(world, input, button) && ReferenceEquals(button.Button, offer?.Button))
             {
                 _offerTaken = button.Button;
             }

@@ -14,6 +14,9 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
     /// <summary>How a sign shows a price the player's gold covers: the coin, then the amount.</summary>
     public const string PriceMark = "<sprite=0>";
 
+    /// <summary>The kind line on a station's weapon card.</summary>
+    public const string WeaponCardKind = "Weapon";
+
     /// <summary>What the sign reads that takes nothing from a station.</summary>
     public const string SkipMark = "Skip";
 
@@ -64,6 +67,7 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
 
     /// <summary>The enemies of <see cref="Targets"/>, in the same order.</summary>
     public IReadOnlyList<SceneObject> TargetObjects => _targetObjects;
+
 
     /// <summary>Screen points of a boss's weak points in view, nearest first; none without a weak-point tag.</summary>
     public IReadOnlyList<Vector2> WeakPoints => _weakPoints;
@@ -398,6 +402,9 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
     /// <summary>
     /// The first reachable button that shows a price in gold. The game shows a price only while the
     /// gold covers it (an advertisement mark otherwise), so this is something the player can buy now.
+    /// A station's weapon cards are passed over: a gun bought there is raised in place of the one in
+    /// hand, and the bot, which never switches back, would fight on with whatever the station had,
+    /// most often a weaker gun than the one it won.
     /// </summary>
     public ButtonView? FindAffordableButton(World world)
     {
@@ -412,13 +419,21 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
         for (var b = 0; b < _buttons.Count; b++)
         {
             var (first, count) = _buttonLabelRanges[b];
+            var priced = false;
+            var weapon = false;
             for (var l = first; l < first + count; l++)
             {
                 var label = _buttonLabels[l];
-                if (label.IsAlive() && label.IsVisible && label.Text.StartsWith(PriceMark, StringComparison.Ordinal))
+                if (label.IsAlive() && label.IsVisible)
                 {
-                    return _buttons[b];
+                    priced |= label.Text.StartsWith(PriceMark, StringComparison.Ordinal);
+                    weapon |= UIQuery.LabelReads(label.Text, WeaponCardKind);
                 }
+            }
+
+            if (priced && !weapon)
+            {
+                return _buttons[b];
             }
         }
 

@@ -178,6 +178,15 @@ internal sealed class ContentRules(
             }
 
             CheckBoardStations(file, path, levels[l].boardStations, stations);
+            if (levels[l].enemyHealthPercent is { } healthPercent)
+            {
+                CheckRange(file, path + ".enemyHealthPercent", healthPercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a level scales its chapter's enemies by a percentage");
+            }
+
+            if (levels[l].enemyDamagePercent is { } damagePercent)
+            {
+                CheckRange(file, path + ".enemyDamagePercent", damagePercent, ContentLimits.MinStrengthPercent, ContentLimits.MaxStrengthPercent, "a level scales its chapter's enemies by a percentage");
+            }
             CheckIndex(file, path + ".bossIndex", levels[l].bossIndex, ContentLoader.BossesFile, "enemyBossControllers", configs.bossDataSO.enemyBossControllers.Length);
         }
     }

@@ -75,6 +75,26 @@ public sealed class GameConfigsSO : SingletonAsset<GameConfigsSO>
         return (data.enemyHealthPercent ?? 100, data.enemyDamagePercent ?? 100);
     }
 
+    /// <summary>
+    /// The chapter's strength with the level's own on top, in percent of the enemies' kind: the
+    /// chapter sets the step from one chapter to the next, the level its place within the chapter.
+    /// </summary>
+    public (int HealthPercent, int DamagePercent) GetEnemyStrength(int chapter, int level)
+    {
+        var (health, damage) = GetEnemyStrength(chapter);
+        var chapterLevels = GetChapterData(chapter).chapterLevels;
+        if ((uint)level >= (uint)chapterLevels.Length || (uint)chapterLevels[level] >= (uint)levelDataSO.levelDatas.Length)
+        {
+            return (health, damage);
+        }
+
+        var data = levelDataSO.levelDatas[chapterLevels[level]];
+        return (Percent(health, data.enemyHealthPercent), Percent(damage, data.enemyDamagePercent));
+
+        static int Percent(int chapterPercent, int? levelPercent) =>
+            levelPercent is { } own ? (int)Math.Round(chapterPercent * own / 100.0, MidpointRounding.AwayFromZero) : chapterPercent;
+    }
+
     /// <summary>Maximum health at the stored health upgrade level, read at the call.</summary>
     public float GetCurrentPlayerHealth() => GetPlayerHealth(PlayerProgress.PlayerHPLevel(this));
 

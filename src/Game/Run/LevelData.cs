@@ -16,6 +16,12 @@ public readonly record struct LevelData
 
     public int[] levelModules { get; init; } = [];
 
+    /// <summary>The enemies' health in this level, in percent of what its chapter gives them; 100 when absent.</summary>
+    public int? enemyHealthPercent { get; init; }
+
+    /// <summary>The enemies' damage in this level, in percent of what its chapter gives them; 100 when absent.</summary>
+    public int? enemyDamagePercent { get; init; }
+
     /// <summary>Index into <see cref="BossDataSO.enemyBossControllers"/>; only the chapter's last level fights it.</summary>
     public int bossIndex { get; init; }
 

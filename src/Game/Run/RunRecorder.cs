@@ -1,6 +1,7 @@
 using Gunrail.Engine;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Enemies;
+using Gunrail.Game.Combat.Pickups;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Run.EventHub;
 
@@ -13,6 +14,18 @@ namespace Gunrail.Game.Run;
 /// </summary>
 public sealed class RunRecorder : Behaviour
 {
+    /// <summary>The source of a hurt from a boss's announced heavy attack, which breaks or lands as a whole.</summary>
+    public const string HeavyAttackSource = "Heavy attack";
+
+    /// <summary>The source of a hurt from a dropped bomb.</summary>
+    public const string BombSource = "Bomb";
+
+    /// <summary>The source of a hurt from the player's own blast, a rocket burst too close.</summary>
+    public const string OwnBlastSource = "Own blast";
+
+    /// <summary>The source of a hurt nothing in the scene owns any more.</summary>
+    public const string OtherSource = "Other";
+
     public LevelRun? run;
     public EnemyManager? enemies;
     public PlayerWeaponsManager? weapons;
@@ -62,8 +75,40 @@ public sealed class RunRecorder : Behaviour
     {
         if (run is not null && playerHealth is { } health)
         {
-            run.Stats.PlayerDamaged(amount, health.CurrentHealth, health.TotalMaxHealth);
+            run.Stats.PlayerDamaged(amount, health.CurrentHealth, health.TotalMaxHealth, SourceOf(source));
         }
+    }
+
+    // The enemy kind behind a hurt: the dealer is the enemy's own object or one of its parts.
+    private static string SourceOf(object? source)
+    {
+        if (source is BossHeavyAttack)
+        {
+            return HeavyAttackSource;
+        }
+
+        var dealer = source switch
+        {
+            SceneObject thing => thing,
+            Component part => part.SceneObject,
+            _ => null,
+        };
+        if (dealer is null || !dealer.IsAlive())
+        {
+            return OtherSource;
+        }
+
+        if (dealer.GetComponent<BombItem>() is not null)
+        {
+            return BombSource;
+        }
+
+        if (dealer.GetComponentInParent<EnemyController>()?.SceneObject is { } enemy)
+        {
+            return enemy.SourceTemplate?.Name ?? enemy.Name;
+        }
+
+        return dealer.GetComponent<PlayerWeaponsManager>() is not null ? OwnBlastSource : OtherSource;
     }
 
     private void OnKill(EnemyKillEvent evt) => run?.Stats.EnemyKilled();

@@ -18,6 +18,7 @@ public sealed class RunStats
     private readonly int[] _pullInSlot = new int[RecentPulls];
     private readonly bool[] _slotHit = new bool[RecentPulls];
     private readonly List<RunWeaponStats> _weapons = [];
+    private readonly Dictionary<string, double> _damageBySource = new(StringComparer.Ordinal);
     private RunWeaponStats? _lastWeapon;
     private int _pulls;
 
@@ -42,6 +43,12 @@ public sealed class RunStats
 
     /// <summary>Health the player lost, before any healing.</summary>
     public double DamageTaken { get; private set; }
+
+    /// <summary>
+    /// <see cref="DamageTaken"/> by what dealt it: an enemy kind's template name, or a name the
+    /// recorder gives a hit no enemy owns (a boss's heavy attack, a bomb).
+    /// </summary>
+    public IReadOnlyDictionary<string, double> DamageBySource => _damageBySource;
 
     /// <summary>The most health the player had during the run (boosters raise it).</summary>
     public double MostHealth { get; private set; }
@@ -150,15 +157,17 @@ public sealed class RunStats
         }
     }
 
-    /// <summary>The player lost <paramref name="amount"/> health and now has <paramref name="health"/> of <paramref name="mostHealth"/>.</summary>
-    public void PlayerDamaged(double amount, double health, double mostHealth)
+    /// <summary>The player lost <paramref name="amount"/> health to <paramref name="source"/> and now has <paramref name="health"/> of <paramref name="mostHealth"/>.</summary>
+    public void PlayerDamaged(double amount, double health, double mostHealth, string source)
     {
+        ArgumentNullException.ThrowIfNull(source);
         if (!IsRecording)
         {
             return;
         }
 
         DamageTaken += amount;
+        _damageBySource[source] = _damageBySource.GetValueOrDefault(source) + amount;
         SeeHealth(health, mostHealth);
     }
 

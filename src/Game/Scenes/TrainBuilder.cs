@@ -167,7 +167,8 @@ internal static class TrainBuilder
         body.Height = 1.8f;
 
         gunner.AddComponent<PlayerHealth>().gameConfigs = configs;
-        gunner.AddComponent<PlayerDamageable>();
+        // A rocket burst at the gunner's feet stings, but less than an enemy's: the fight is with them.
+        gunner.AddComponent<PlayerDamageable>().SensibilityToSelfdamage = 0.25f;
         var actor = gunner.AddComponent<Actor>();
         var player = gunner.AddComponent<PlayerCharacterController>();
         player.splineBasedLocomotive = locomotive;

@@ -160,6 +160,7 @@ public sealed class PlaySession : IDisposable
             ShotsFired = stats?.ShotsFired ?? 0,
             ShotsHit = stats?.ShotsHit ?? 0,
             DamageTaken = stats?.DamageTaken ?? 0,
+            DamageBySource = stats is null ? new SortedDictionary<string, double>(StringComparer.Ordinal) : new SortedDictionary<string, double>(stats.DamageBySource.ToDictionary(), StringComparer.Ordinal),
             HealthLeft = stats?.HealthLeft ?? 0,
             Stars = stats?.Stars ?? 0,
             FightSeconds = stats?.FightSeconds ?? 0,

@@ -55,6 +55,9 @@ public sealed record RunResult
     /// <summary>The player's health at the end over its most, 0 to 1.</summary>
     public double HealthLeft { get; init; }
 
+    /// <summary><see cref="DamageTaken"/> by what dealt it (an enemy kind, a boss's heavy attack, a bomb), in name order.</summary>
+    public IReadOnlyDictionary<string, double> DamageBySource { get; init; } = new SortedDictionary<string, double>(StringComparer.Ordinal);
+
     /// <summary>Stars the win panel gave: 1 to 3 for a win, 0 otherwise.</summary>
     public int Stars { get; init; }
 
@@ -100,6 +103,7 @@ public sealed record RunResult
         ["shotsHit"] = ShotsHit,
         ["accuracy"] = Math.Round(Accuracy, 3),
         ["damageTaken"] = Math.Round(DamageTaken, 1),
+        ["damageBySource"] = DamageBySourceJson(),
         ["healthLeft"] = Math.Round(HealthLeft, 3),
         ["stars"] = Stars,
         ["fightSeconds"] = Math.Round(FightSeconds, 2),
@@ -111,4 +115,15 @@ public sealed record RunResult
         ["events"] = Events.DeepClone(),
         ["errors"] = Errors,
     };
+
+    private JsonObject DamageBySourceJson()
+    {
+        var sources = new JsonObject();
+        foreach (var (source, amount) in DamageBySource.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        {
+            sources[source] = Math.Round(amount, 1);
+        }
+
+        return sources;
+    }
 }

@@ -84,7 +84,9 @@ public sealed class GamePlayRunTests
         input.ClickMouse(UIQuery.FindButton(world, "Collect")!.Value.Center);
         Assert.True(host.RunUntil(() => !ReferenceEquals(world.Scenes.ActiveScene, played), 30 * 5), "the game scene was not loaded again");
         host.RunFrame();
-        Assert.Equal(150, PlayerStateStore.Money);
+
+        // The level's pay, and the coins of the raiders the station turrets brought down.
+        Assert.Equal(154, PlayerStateStore.Money);
         Assert.Equal("Station 0-1", UIQuery.ReadLabel(world, "LevelText"));
     }
 

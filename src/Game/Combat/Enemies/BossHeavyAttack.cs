@@ -173,7 +173,8 @@ public sealed class BossHeavyAttack : Behaviour
         var part = target.GetComponentInParent<Damageable>() ?? target.GetComponentInChildren<Damageable>();
         if (part?.Health is { } health)
         {
-            part.InflictDamage(DamageFraction * health.TotalMaxHealth, false, SceneObject);
+            // The attack itself is the source, so the hurt is told apart from the boss's gun.
+            part.InflictDamage(DamageFraction * health.TotalMaxHealth, false, this);
         }
 
         if (BlastVfx is not null)

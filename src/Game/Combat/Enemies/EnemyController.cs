@@ -227,7 +227,8 @@ public sealed partial class EnemyController : Behaviour
         World.Destroy(SceneObject);
     }
 
-    // Later chapters field the same kinds, tougher and harder-hitting, as their table says. A boss's
+    // Later chapters field the same kinds, tougher and harder-hitting, as their table says, and a
+    // level may lean further either way within its chapter. A boss's
     // phases then set its damage outright: each boss fights in one chapter and is tuned for it.
     private void ApplyChapterStrength()
     {
@@ -236,7 +237,7 @@ public sealed partial class EnemyController : Behaviour
             return;
         }
 
-        var (healthPercent, damagePercent) = current.Configs.GetEnemyStrength(current.Chapter);
+        var (healthPercent, damagePercent) = current.Configs.GetEnemyStrength(current.Chapter, current.Level);
         baseDamage = EnemyRules.ChapterDamage(baseDamage, damagePercent);
         if (m_Health is not null)
         {

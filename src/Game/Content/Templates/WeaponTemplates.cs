@@ -33,7 +33,7 @@ internal static class WeaponTemplates
         // pauses between targets is rarely caught empty, and never for a whole boss wind-up.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 55, 0.07f, 140, 0.3f, 175f, 3f, 1f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 65, 0.07f, 140, 0.3f, 175f, 3f, 1f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
             new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.3f, 60f, 1.5f, 0.5f)),
 
@@ -41,7 +41,7 @@ internal static class WeaponTemplates
         (TemplateNames.WeaponPulseLaser, TemplateNames.WeaponModelPulseLaser, PulseLaser,
             new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 85, 0.12f, 70, 0.3f, 90f, 0.5f, 0f, Beam: true)),
         (TemplateNames.WeaponBeamLaser, TemplateNames.WeaponModelBeamLaser, BeamLaser,
-            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 42, 0.05f, 180, 0.4f, 250f, 0.3f, 0f, Beam: true)),
+            new(WeaponShootType.Automatic, WeaponShot.LaserBolt, 75, 0.05f, 180, 0.4f, 250f, 0.3f, 0f, Beam: true)),
 
         // Rockets: slow shots that burst over an area.
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
@@ -51,7 +51,7 @@ internal static class WeaponTemplates
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
-            new(WeaponShootType.Automatic, WeaponShot.Pellet, 36, 0.6f, 12, 0.35f, 15f, 8f, 2.5f, BulletsPerShot: 9, RecoilForce: 0.2f)),
+            new(WeaponShootType.Automatic, WeaponShot.Pellet, 44, 0.6f, 12, 0.35f, 15f, 6.5f, 2.5f, BulletsPerShot: 9, RecoilForce: 0.2f)),
         (TemplateNames.WeaponScatterCannon, TemplateNames.WeaponModelScatterCannon, ScatterCannon,
             new(WeaponShootType.Automatic, WeaponShot.Pellet, 30, 0.9f, 9, 0.4f, 12f, 12f, 3.5f, BulletsPerShot: 14, RecoilForce: 0.3f)),
     ];
