@@ -61,6 +61,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     {
         var faulty = (FaultyStream)stream;
         Enter(faulty.Backup ? SaveStep.FlushBackupCopy : SaveStep.Flush);
+        faulty.Release();
         _inner.FlushToDisk(faulty.Inner);
     }
 
@@ -133,8 +134,14 @@ internal sealed class FaultyFileSystem : IFileSystem
         throw new IOException($"injected {_fault} at {step}");
     }
 
+    /// <summary>
+    /// Holds what is written until the flush, as a buffered file stream does: a process killed
+    /// before its flush leaves the file without those bytes.
+    /// </summary>
     private sealed class FaultyStream(FaultyFileSystem owner, Stream inner, bool backup) : Stream
     {
+        private readonly MemoryStream _held = new();
+
         public Stream Inner { get; } = inner;
 
         public bool Backup { get; } = backup;
@@ -145,7 +152,7 @@ internal sealed class FaultyFileSystem : IFileSystem
 
         public override bool CanWrite => true;
 
-        public override long Length => Inner.Length;
+        public override long Length => Inner.Length + _held.Length;
 
         public override long Position
         {
@@ -163,7 +170,14 @@ internal sealed class FaultyFileSystem : IFileSystem
                 Inner.Write(half);
                 Inner.Flush();
             });
-            Inner.Write(buffer);
+            _held.Write(buffer);
+        }
+
+        /// <summary>Hands what was written to the file.</summary>
+        public void Release()
+        {
+            Inner.Write(_held.GetBuffer().AsSpan(0, (int)_held.Length));
+            _held.SetLength(0);
         }
 
         public override void Flush() => Inner.Flush();
@@ -178,6 +192,7 @@ internal sealed class FaultyFileSystem : IFileSystem
         {
             if (disposing)
             {
+                _held.Dispose();
                 Inner.Dispose();
             }
 

@@ -54,9 +54,9 @@ public sealed class PreferenceSaveFaultTests
         // The file is never missing, whatever step was cut.
         Assert.True(File.Exists(fixture.FilePath), $"no {fixture.FilePath}; the folder holds {string.Join(", ", fixture.Folder.Names())}");
 
-        // The new values stand once the new file is complete on disk: a cut after that leaves it to be
-        // put in place at the next opening, while a failure removes it and the save is tried again.
-        var completeOnDisk = step == SaveStep.SyncFolder || (fault == Fault.Cut && step is SaveStep.Flush or SaveStep.MoveTemporaryIntoPlace);
+        // The new values stand once the new file is complete on disk (flushed): a cut after that leaves
+        // it to be put in place at the next opening, while a failure removes it and the save is tried again.
+        var completeOnDisk = step == SaveStep.SyncFolder || (fault == Fault.Cut && step == SaveStep.MoveTemporaryIntoPlace);
         fixture.Logs.Clear();
         var fresh = fixture.Open();
         Assert.Equal(Read(completeOnDisk ? s_new : s_old), Read(fresh));
