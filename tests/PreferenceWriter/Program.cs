@@ -61,6 +61,12 @@ for (var frame = 0; frame < MaximumFrames; frame++)
     }
 
     fileSystem.Armed = pausing && frame >= pauseAfter;
+    if (pausing && frame > pauseAfter + 1_000)
+    {
+        Console.Error.WriteLine($"no save from frame {pauseAfter} on reached {args[2]}");
+        return 4;
+    }
+
     host.RunFrame();
     if (store.HasUnsavedChanges)
     {
