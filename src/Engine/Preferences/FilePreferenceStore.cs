@@ -528,7 +528,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         into.Clear();
         byte[] bytes;
-        DateTime? writtenAt;
+        DateTime? writtenAt = null;
         try
         {
             if (_fileSystem.DirectoryExists(path))
@@ -552,7 +552,8 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return new Found(FileState.Unreadable, $"cannot be read ({exception.GetType().Name}: {exception.Message})", null, null);
+            // Its time may still be known (a file without read permission): it counts when a cut save is weighed against it.
+            return new Found(FileState.Unreadable, $"cannot be read ({exception.GetType().Name}: {exception.Message})", null, writtenAt);
         }
 
         // It may have grown since its size was asked.

@@ -1,5 +1,6 @@
 using System.Text;
 using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 
 namespace Gunrail.Engine.Tests.Preferences;
@@ -95,6 +96,54 @@ public sealed class UnreadableAndEditedPreferenceFileTests
         Assert.Empty(fixture.Lines(LogLevel.Warning));
         File.Delete(fixture.FilePath);
         Assert.Equal(130, fixture.Open().GetInt("money"));
+    }
+
+    // Renaming the cut save over such a file would destroy what the file holds.
+    [Theory]
+    [InlineData("unreadable", FilePreferenceStore.UnreadableMarker)]
+    [InlineData("corrupt and kept from going aside", FilePreferenceStore.CorruptMarker)]
+    public void A_cut_save_newer_than_a_file_that_cannot_be_set_aside_yet_is_played_on_and_replaces_it_only_after_the_first_save_moved_it(string file, string marker)
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_backupValues);
+        fixture.Save(s_fileValues);
+        var files = new FaultyFileSystem();
+        if (file == "unreadable")
+        {
+            files.Unreadable.Add(fixture.FilePath);
+        }
+        else
+        {
+            File.WriteAllText(fixture.FilePath, "{\"format\":1,\"val");
+            files.RefuseSetAside = true;
+        }
+
+        var fileBefore = File.ReadAllBytes(fixture.FilePath);
+        var cutSave = AtomicFile.TemporaryPathFor(fixture.FilePath);
+        using (var other = new PreferenceFixture())
+        {
+            other.Save(("level", 3), ("money", 400));
+            File.Copy(other.FilePath, cutSave);
+        }
+
+        File.SetLastWriteTimeUtc(cutSave, File.GetLastWriteTimeUtc(fixture.FilePath).AddMinutes(1));
+        fixture.Logs.Clear();
+
+        var store = fixture.Open(files);
+
+        Assert.Equal((PreferenceSource.UnfinishedSave, 400, 3), (store.LoadedFrom, store.GetInt("money"), store.GetInt("level")));
+        Assert.Contains("loaded the save cut short in", Assert.Single(fixture.Lines(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.Equal(fileBefore, File.ReadAllBytes(fixture.FilePath));
+        Assert.True(File.Exists(cutSave));
+
+        store.SetInt("money", 410);
+        Assert.True(store.Save());
+
+        Assert.Equal(fileBefore, File.ReadAllBytes(fixture.FilePath + marker + PreferenceFixture.Stamp));
+        Assert.False(File.Exists(cutSave));
+        Assert.Empty(fixture.Lines(LogLevel.Error));
+        var reopened = fixture.Open();
+        Assert.Equal((PreferenceSource.File, 410, 3), (reopened.LoadedFrom, reopened.GetInt("money"), reopened.GetInt("level")));
     }
 
     [Fact]
