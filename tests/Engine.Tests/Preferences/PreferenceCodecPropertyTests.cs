@@ -14,8 +14,8 @@ namespace Gunrail.Engine.Tests.Preferences;
 /// </summary>
 public sealed class PreferenceCodecPropertyTests
 {
-    // Bounded so that the whole class takes about a second in CI.
-    private const int Iterations = 1_500;
+    // Bounded so that the whole class takes under a second in CI; CsCheck_Seed reruns a failure.
+    private const int Iterations = 10_000;
 
     private static readonly string Folder = Path.Combine(InMemoryFileSystem.DefaultRoot, "data");
 
