@@ -37,7 +37,7 @@ public sealed partial class PreferenceCrashTests
         for (var generation = 1; generation <= KillsPerLane; generation++)
         {
             SaveStep? step = generation % 2 == 0 ? steps[(lane + (generation / 2)) % steps.Length] : null;
-            var killAfter = random.Range(0, step is null ? 60 : 20);
+            var killAfter = random.Range(0, step is null ? 40 : 20);
             var (writes, pending) = RunAndKill(folder.Path, generation, killAfter, step);
             var expected = new Dictionary<string, int>(stored, StringComparer.Ordinal);
             foreach (var (key, value) in writes)
