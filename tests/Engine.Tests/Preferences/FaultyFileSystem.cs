@@ -2,7 +2,10 @@ using Gunrail.Engine.Platform;
 
 namespace Gunrail.Engine.Tests.Preferences;
 
-/// <summary>The real file system with one save step made to fail or stop short, and a count of each step.</summary>
+/// <summary>
+/// The real file system with one save step made to fail or stop short, and a count of each step. An
+/// unreadable file stays unreadable under the name it is renamed to.
+/// </summary>
 internal sealed class FaultyFileSystem : IFileSystem
 {
     private readonly IFileSystem _inner = RealFileSystem.Instance;
@@ -20,6 +23,9 @@ internal sealed class FaultyFileSystem : IFileSystem
     /// <summary>Files that exist but cannot be read, as without permission (which root, running the tests, always has).</summary>
     public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every path whose bytes were read, in order.</summary>
+    public List<string> Reads { get; } = [];
+
     public int Count(SaveStep step) => _counts.GetValueOrDefault(step);
 
     public void Arm(SaveStep step, Fault fault)
@@ -35,9 +41,6 @@ internal sealed class FaultyFileSystem : IFileSystem
     public void CreateDirectory(string path) => Live()._inner.CreateDirectory(path);
 
     public string ReadAllText(string path) => Live()._inner.ReadAllText(path);
-
-    /// <summary>Every path whose bytes were read, in order.</summary>
-    public List<string> Reads { get; } = [];
 
     public byte[] ReadAllBytes(string path)
     {
