@@ -47,4 +47,13 @@ public interface IFileSystem
     /// file regardless, so writers ask first. Systems without file modes keep the default, false.
     /// </summary>
     bool IsReadOnly(string path) => false;
+
+    /// <summary>The size in bytes of an existing file, known without reading it where the system allows.</summary>
+    long FileLength(string path) => ReadAllBytes(path).LongLength;
+
+    /// <summary>
+    /// When an existing file's content was last written (UTC; a rename keeps it), or null where the
+    /// system keeps no such time. Readers that must tell which of two saves is newer ask this.
+    /// </summary>
+    DateTime? LastWriteTimeUtc(string path) => null;
 }

@@ -48,6 +48,11 @@ public sealed class RealFileSystem : IFileSystem
     public bool IsReadOnly(string path) =>
         File.Exists(path) && (File.GetAttributes(path) & FileAttributes.ReadOnly) != 0;
 
+    public long FileLength(string path) => new FileInfo(path).Length;
+
+    public DateTime? LastWriteTimeUtc(string path) =>
+        File.Exists(path) ? File.GetLastWriteTimeUtc(path) : throw new FileNotFoundException($"Could not find file '{path}'.", path);
+
     public string? ResolveLink(string path)
     {
         FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);

@@ -10,7 +10,8 @@ namespace Gunrail.Engine.Preferences;
 /// that values text, byte for byte as it stands in the file. A file is whole when it parses, names this
 /// format and its values hash to its checksum. One that is in the right form but whose checksum no
 /// longer matches was changed by something that kept the form (a person editing a value, most likely):
-/// its values are readable and reported apart from a cut, zeroed or malformed file.
+/// its values are readable and reported apart from a cut, zeroed or malformed file; so are those of a
+/// file in the right form with no checksum at all.
 /// </summary>
 internal sealed class PreferenceFileCodec
 {
@@ -50,7 +51,8 @@ internal sealed class PreferenceFileCodec
 
     /// <summary>
     /// Reads a file's bytes into <paramref name="values"/> (cleared first). For
-    /// <see cref="PreferenceFileState.Edited"/> the values are read and the reason says what is off; for
+    /// <see cref="PreferenceFileState.Edited"/> and <see cref="PreferenceFileState.Unchecked"/> the values
+    /// are read and the reason says what is off; for
     /// <see cref="PreferenceFileState.Corrupt"/> the values are empty and the reason says why.
     /// </summary>
     public static PreferenceFileState Decode(ReadOnlySpan<byte> bytes, SortedDictionary<string, int> values, out string reason)
@@ -139,10 +141,17 @@ internal sealed class PreferenceFileCodec
             return PreferenceFileState.Corrupt;
         }
 
-        if (!sawValues || checksum is null)
+        if (!sawValues)
         {
-            reason = sawValues ? "it has no checksum" : "it has no values";
+            reason = "it has no values";
             return PreferenceFileState.Corrupt;
+        }
+
+        if (checksum is null)
+        {
+            // Every value read as an integer, so nothing points to damage: a person took the checksum out.
+            reason = "it has no checksum";
+            return PreferenceFileState.Unchecked;
         }
 
         // The checksum covers the values text exactly as written, so it does not depend on how

@@ -9,6 +9,9 @@ internal enum PreferenceFileState
     /// <summary>Well formed, with integer values, but its checksum no longer matches them: changed by hand.</summary>
     Edited,
 
+    /// <summary>Well formed, with integer values, but with no checksum at all: a hand edit took it out.</summary>
+    Unchecked,
+
     /// <summary>Not a preference file: empty, cut short, zeroed, malformed or of another format.</summary>
     Corrupt,
 }

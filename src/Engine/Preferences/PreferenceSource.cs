@@ -9,6 +9,13 @@ public enum PreferenceSource
     /// <summary>The preference file itself.</summary>
     File,
 
-    /// <summary>The backup of the previous save, because the file was missing or corrupt.</summary>
+    /// <summary>The backup of the previous save, because the file was missing, corrupt, too large or unreadable.</summary>
     Backup,
+
+    /// <summary>
+    /// A whole save that was cut short before it took the file's place and could not take it at
+    /// opening (the file it would replace could not be read, or not yet be kept aside); the next save
+    /// writes its values to the file.
+    /// </summary>
+    UnfinishedSave,
 }

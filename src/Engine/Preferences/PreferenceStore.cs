@@ -17,9 +17,15 @@ public abstract class PreferenceStore(IDictionary<string, int> values) : IPrefer
         return Entries.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
+    /// <exception cref="ArgumentException">The key holds a lone surrogate, which has no UTF-8 form: a file would keep another key in its place.</exception>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWholeText(key))
+        {
+            throw new ArgumentException($"The preference key \"{key}\" is not whole text (it holds a lone surrogate), so it cannot be stored.", nameof(key));
+        }
+
         if (Entries.TryGetValue(key, out var old) && old == value)
         {
             return;
@@ -54,4 +60,22 @@ public abstract class PreferenceStore(IDictionary<string, int> values) : IPrefer
     }
 
     public abstract bool Save();
+
+    private static bool IsWholeText(string key)
+    {
+        var text = key.AsSpan();
+        for (var i = text.IndexOfAnyInRange('\uD800', '\uDFFF'); i >= 0 && i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

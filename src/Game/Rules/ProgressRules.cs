@@ -17,6 +17,12 @@ public static class ProgressRules
         return chapter % chapterCount;
     }
 
+    /// <summary>
+    /// The chapter stored after a chapter's boss is won. It stops at <see cref="int.MaxValue"/> rather
+    /// than wrapping to a negative chapter: that chapter is played again, as the table wraps anyway.
+    /// </summary>
+    public static int NextChapter(int chapter) => chapter == int.MaxValue ? chapter : chapter + 1;
+
     /// <summary>True when the level is its chapter's last, the one that ends with a last shop and the boss.</summary>
     public static bool IsChaptersLastLevel(int level, int chapterLevelCount) => level + 1 == chapterLevelCount;
 

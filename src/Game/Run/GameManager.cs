@@ -281,7 +281,7 @@ public sealed class GameManager : Behaviour
     {
         if (!CurrentRun.IsOver)
         {
-            PlayerStateStore.Chapter = PlayerProgress.Chapter + 1;
+            PlayerStateStore.Chapter = ProgressRules.NextChapter(PlayerProgress.Chapter);
             PlayerStateStore.Level = 0;
 
             // The chapter is won and stored: the raiders still about must not bring up the lose

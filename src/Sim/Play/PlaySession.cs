@@ -276,7 +276,7 @@ public sealed class PlaySession : IDisposable
         var level = PlayerProgress.Level(configs);
         if (Gunrail.Game.Rules.ProgressRules.IsChaptersLastLevel(level, configs.GetLevelDatas(chapter).Length))
         {
-            PlayerStateStore.Chapter = chapter + 1;
+            PlayerStateStore.Chapter = Gunrail.Game.Rules.ProgressRules.NextChapter(chapter);
             PlayerStateStore.Level = 0;
         }
         else

@@ -49,4 +49,8 @@ internal sealed class UnsyncedFileSystem : IFileSystem
     public string? ResolveLink(string path) => _real.ResolveLink(path);
 
     public bool IsReadOnly(string path) => _real.IsReadOnly(path);
+
+    public long FileLength(string path) => _real.FileLength(path);
+
+    public DateTime? LastWriteTimeUtc(string path) => _real.LastWriteTimeUtc(path);
 }

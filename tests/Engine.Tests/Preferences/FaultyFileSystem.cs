@@ -2,7 +2,10 @@ using Gunrail.Engine.Platform;
 
 namespace Gunrail.Engine.Tests.Preferences;
 
-/// <summary>The real file system with one save step made to fail or stop short, and a count of each step.</summary>
+/// <summary>
+/// The real file system with one save step made to fail or stop short, and a count of each step. An
+/// unreadable file stays unreadable under the name it is renamed to.
+/// </summary>
 internal sealed class FaultyFileSystem : IFileSystem
 {
     private readonly IFileSystem _inner = RealFileSystem.Instance;
@@ -11,7 +14,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     private Fault _fault;
     private bool _dead;
 
-    /// <summary>When set, the next rename that is not a save step (a corrupt file going aside) fails, once.</summary>
+    /// <summary>When set, the next rename that is not a save step (a file going aside) fails, once.</summary>
     public bool RefuseSetAside { get; set; }
 
     /// <summary>When set, every file creation throws what this makes of the path, until it is cleared.</summary>
@@ -19,6 +22,9 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     /// <summary>Files that exist but cannot be read, as without permission (which root, running the tests, always has).</summary>
     public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every path whose bytes were read, in order.</summary>
+    public List<string> Reads { get; } = [];
 
     public int Count(SaveStep step) => _counts.GetValueOrDefault(step);
 
@@ -36,35 +42,37 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public string ReadAllText(string path) => Live()._inner.ReadAllText(path);
 
-    public byte[] ReadAllBytes(string path) =>
-        Live().Unreadable.Contains(path) ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _inner.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path)
+    {
+        Live().Reads.Add(path);
+        return Unreadable.Contains(path) ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _inner.ReadAllBytes(path);
+    }
 
     public Stream CreateNew(string path)
     {
-        Enter(SaveStep.CreateTemporary);
+        var backup = IsBackupCopy(path);
+        Enter(backup ? SaveStep.CreateBackupCopy : SaveStep.CreateTemporary);
         if (CreateNewFailure is { } failure)
         {
             throw failure(path);
         }
 
-        return new FaultyStream(this, _inner.CreateNew(path));
+        return new FaultyStream(this, _inner.CreateNew(path), backup);
     }
 
     public void FlushToDisk(Stream stream)
     {
-        Enter(SaveStep.Flush);
-        _inner.FlushToDisk(((FaultyStream)stream).Inner);
+        var faulty = (FaultyStream)stream;
+        Enter(faulty.Backup ? SaveStep.FlushBackupCopy : SaveStep.Flush);
+        faulty.Release();
+        _inner.FlushToDisk(faulty.Inner);
     }
 
     public void Move(string source, string destination)
     {
         if (source.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal))
         {
-            Enter(SaveStep.MoveTemporaryIntoPlace);
-        }
-        else if (destination.EndsWith(".bak", StringComparison.Ordinal))
-        {
-            Enter(SaveStep.MoveOldToBackup);
+            Enter(destination.EndsWith(".bak", StringComparison.Ordinal) ? SaveStep.MoveBackupCopyIntoPlace : SaveStep.MoveTemporaryIntoPlace);
         }
         else
         {
@@ -72,11 +80,15 @@ internal sealed class FaultyFileSystem : IFileSystem
             if (RefuseSetAside)
             {
                 RefuseSetAside = false;
-                throw new IOException("injected refusal to rename a corrupt file aside");
+                throw new IOException("injected refusal to rename a file aside");
             }
         }
 
         _inner.Move(source, destination);
+        if (Unreadable.Remove(source))
+        {
+            Unreadable.Add(destination);
+        }
     }
 
     public void DeleteFile(string path) => Live()._inner.DeleteFile(path);
@@ -94,6 +106,14 @@ internal sealed class FaultyFileSystem : IFileSystem
     public string? ResolveLink(string path) => Live()._inner.ResolveLink(path);
 
     public bool IsReadOnly(string path) => Live()._inner.IsReadOnly(path);
+
+    public long FileLength(string path) => Live()._inner.FileLength(path);
+
+    public DateTime? LastWriteTimeUtc(string path) => Live()._inner.LastWriteTimeUtc(path);
+
+    // The save's copy of the file to its backup goes through a temporary file of the backup's own.
+    private static bool IsBackupCopy(string path) =>
+        path.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal) && path.Contains(".bak.", StringComparison.Ordinal);
 
     private FaultyFileSystem Live() => _dead ? throw new IOException("the process is gone") : this;
 
@@ -117,9 +137,17 @@ internal sealed class FaultyFileSystem : IFileSystem
         throw new IOException($"injected {_fault} at {step}");
     }
 
-    private sealed class FaultyStream(FaultyFileSystem owner, Stream inner) : Stream
+    /// <summary>
+    /// Holds what is written until the flush, as a buffered file stream does: a process killed
+    /// before its flush leaves the file without those bytes.
+    /// </summary>
+    private sealed class FaultyStream(FaultyFileSystem owner, Stream inner, bool backup) : Stream
     {
+        private readonly MemoryStream _held = new();
+
         public Stream Inner { get; } = inner;
+
+        public bool Backup { get; } = backup;
 
         public override bool CanRead => false;
 
@@ -127,7 +155,7 @@ internal sealed class FaultyFileSystem : IFileSystem
 
         public override bool CanWrite => true;
 
-        public override long Length => Inner.Length;
+        public override long Length => Inner.Length + _held.Length;
 
         public override long Position
         {
@@ -140,12 +168,19 @@ internal sealed class FaultyFileSystem : IFileSystem
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             var half = buffer[..(buffer.Length / 2)].ToArray();
-            owner.Enter(SaveStep.Write, () =>
+            owner.Enter(Backup ? SaveStep.WriteBackupCopy : SaveStep.Write, () =>
             {
                 Inner.Write(half);
                 Inner.Flush();
             });
-            Inner.Write(buffer);
+            _held.Write(buffer);
+        }
+
+        /// <summary>Hands what was written to the file.</summary>
+        public void Release()
+        {
+            Inner.Write(_held.GetBuffer().AsSpan(0, (int)_held.Length));
+            _held.SetLength(0);
         }
 
         public override void Flush() => Inner.Flush();
@@ -160,6 +195,7 @@ internal sealed class FaultyFileSystem : IFileSystem
         {
             if (disposing)
             {
+                _held.Dispose();
                 Inner.Dispose();
             }
 

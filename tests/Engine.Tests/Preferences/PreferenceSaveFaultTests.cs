@@ -1,4 +1,6 @@
+using System.Text;
 using Gunrail.Engine.Logging;
+using Gunrail.Engine.Platform;
 using Gunrail.Engine.Preferences;
 
 namespace Gunrail.Engine.Tests.Preferences;
@@ -49,19 +51,69 @@ public sealed class PreferenceSaveFaultTests
             Assert.DoesNotContain(fixture.Folder.Names(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
         }
 
-        // Only a fault after the new file took its place leaves the new values.
+        // The file is never missing, whatever step was cut.
+        Assert.True(File.Exists(fixture.FilePath), $"no {fixture.FilePath}; the folder holds {string.Join(", ", fixture.Folder.Names())}");
+
+        // The new values stand once the new file is complete on disk (flushed): a cut after that leaves
+        // it to be put in place at the next opening, while a failure removes it and the save is tried again.
+        var completeOnDisk = step == SaveStep.SyncFolder || (fault == Fault.Cut && step == SaveStep.MoveTemporaryIntoPlace);
         fixture.Logs.Clear();
         var fresh = fixture.Open();
-        Assert.Equal(Read(step == SaveStep.SyncFolder ? s_new : s_old), Read(fresh));
-        Assert.NotEqual(PreferenceSource.Defaults, fresh.LoadedFrom);
+        Assert.Equal(Read(completeOnDisk ? s_new : s_old), Read(fresh));
+        Assert.Equal(PreferenceSource.File, fresh.LoadedFrom);
         Assert.Empty(fixture.Lines(LogLevel.Error));
+        var promoted = completeOnDisk && step != SaveStep.SyncFolder;
+        Assert.Equal(promoted, fixture.Lines(LogLevel.Warning).Any(w => w.Message.Contains("the last save was cut short", StringComparison.Ordinal)));
+        Assert.Equal(promoted ? 1 : 0, fixture.Lines(LogLevel.Warning).Count);
         Assert.DoesNotContain(fixture.Folder.Names(), name => name.EndsWith(".tmp", StringComparison.Ordinal) || name.Contains(FilePreferenceStore.CorruptMarker, StringComparison.Ordinal));
+
+        // The backup is always a whole save: the one before, until the copy of the file took its place.
+        Assert.Equal(Read(step < SaveStep.CreateTemporary ? s_older : s_old), ReadSave(fixture.BackupPath));
 
         if (fault == Fault.Fail)
         {
             Assert.True(store.Save());
             Assert.Equal(Read(s_new), Read(fixture.Open()));
+            Assert.Equal(Read(s_old), ReadSave(fixture.BackupPath));
         }
+    }
+
+    [Theory]
+    [InlineData("whole", 1, true)]
+    [InlineData("whole", 0, true)]
+    [InlineData("whole", -1, false)]
+    [InlineData("cut short", 1, false)]
+    [InlineData("edited", 1, false)]
+    public void A_temporary_file_left_beside_the_store_takes_its_place_only_when_whole_and_at_least_as_new(string content, int minutesNewer, bool promoted)
+    {
+        using var fixture = new PreferenceFixture();
+        fixture.Save(s_older);
+        fixture.Save(s_old);
+        byte[] newSave;
+        using (var other = new PreferenceFixture())
+        {
+            other.Save(s_new);
+            newSave = File.ReadAllBytes(other.FilePath);
+        }
+
+        var temporary = AtomicFile.TemporaryPathFor(fixture.FilePath);
+        File.WriteAllBytes(temporary, content switch
+        {
+            "whole" => newSave,
+            "cut short" => newSave[..(newSave.Length / 2)],
+            _ => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(newSave).Replace("\"c\":3", "\"c\":4", StringComparison.Ordinal)),
+        });
+        var fileTime = File.GetLastWriteTimeUtc(fixture.FilePath);
+        File.SetLastWriteTimeUtc(fixture.BackupPath, fileTime);
+        File.SetLastWriteTimeUtc(temporary, fileTime.AddMinutes(minutesNewer));
+        fixture.Logs.Clear();
+
+        var store = fixture.Open();
+
+        Assert.Equal((PreferenceSource.File, Read(promoted ? s_new : s_old)), (store.LoadedFrom, Read(store)));
+        Assert.Equal([FilePreferenceStore.DefaultFileName, FilePreferenceStore.DefaultFileName + FilePreferenceStore.BackupSuffix], fixture.Folder.Names());
+        Assert.Equal(promoted ? 1 : 0, fixture.Lines(LogLevel.Warning).Count);
+        Assert.Equal(Read(s_older), ReadSave(fixture.BackupPath));
     }
 
     public static TheoryData<string[]> LastingFailures => new()
@@ -115,6 +167,17 @@ public sealed class PreferenceSaveFaultTests
         store.SetInt("money", 101);
         test.Host.RunFrame();
         Assert.Equal(kinds.Length + 1, fixture.Lines(LogLevel.Error).Count);
+    }
+
+    /// <summary>The values of one saved file, opened as a store's only file in a folder of its own.</summary>
+    private static (int, int, int) ReadSave(string path)
+    {
+        using var other = new PreferenceFixture();
+        File.Copy(path, other.FilePath);
+        var store = other.Open();
+        Assert.Equal(PreferenceSource.File, store.LoadedFrom);
+        Assert.Empty(other.Lines(LogLevel.Warning));
+        return Read(store);
     }
 
     private static (int, int, int) Read(FilePreferenceStore store) => (store.GetInt("a", -1), store.GetInt("b", -1), store.GetInt("c", -1));

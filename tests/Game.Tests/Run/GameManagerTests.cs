@@ -118,6 +118,23 @@ public sealed class GameManagerTests
         Assert.Equal((1, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
     }
 
+    // The chapter after int.MaxValue used to be stored as int.MinValue.
+    [Fact]
+    public void A_boss_won_in_the_largest_chapter_keeps_that_chapter_instead_of_wrapping_to_a_negative_one()
+    {
+        // Chapter int.MaxValue plays the table's second chapter, whose only level is its last.
+        using var scene = GamePlayWorld.Load(RunTables.Configs, chapter: int.MaxValue, level: 0, weapon0: 0, frameDelta: 0.05f);
+        scene.Host.RunFrame();
+        scene.Play();
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight));
+
+        scene.EnemySpawner.Boss!.Health!.Kill();
+
+        Assert.Equal((int.MaxValue, 0), (PlayerStateStore.Chapter, PlayerStateStore.Level));
+        Assert.True(scene.RunUntil(() => scene.GameFlow.IsRunDecided));
+        Assert.True(scene.GameFlow.IsWin);
+    }
+
     [Fact]
     public void The_boss_plays_its_music_once_as_it_appears()
     {
