@@ -1,7 +1,8 @@
 namespace Gunrail.Game.Content;
 
 /// <summary>
-/// Collects faults. Faults of form (wrong type, unknown or missing member) are always kept; a rule
+/// Collects faults, their places and problems with control characters escaped (see
+/// <see cref="ContentText.Escape"/>), whoever wrote them. Faults of form (wrong type, unknown or missing member) are always kept; a rule
 /// fault is dropped when it concerns a place whose form was already faulted, since the value checked
 /// there is only a stand-in for what the file failed to give.
 /// </summary>
@@ -14,13 +15,14 @@ internal sealed class ContentErrorList
 
     public void FormFault(string file, string path, string problem)
     {
-        var error = new ContentError(file, path, problem);
+        var error = new ContentError(file, ContentText.Escape(path), ContentText.Escape(problem));
         _errors.Add(error);
         _formFaults.Add(error);
     }
 
     public void Add(string file, string path, string problem)
     {
+        path = ContentText.Escape(path);
         foreach (var fault in _formFaults)
         {
             if (fault.File == file && (Encloses(fault.Path, path) || Encloses(path, fault.Path)))
@@ -29,7 +31,7 @@ internal sealed class ContentErrorList
             }
         }
 
-        _errors.Add(new ContentError(file, path, problem));
+        _errors.Add(new ContentError(file, path, ContentText.Escape(problem)));
     }
 
     /// <summary>Whether the file itself, or one of its top-level members, failed its form.</summary>
