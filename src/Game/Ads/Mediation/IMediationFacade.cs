@@ -9,6 +9,9 @@ public interface IMediationFacade
     /// <summary>Sends one funnel step to the attribution and analytics services.</summary>
     void TrackEvent(string eventName);
 
+    /// <summary>The interstitial being shown has been displayed: the facade's time-out for it opening is over.</summary>
+    void OnInterDisplayed();
+
     /// <summary>True while the mediation SDK holds a loaded rewarded ad.</summary>
     bool rewardedVideoAvailability { get; set; }
 }
