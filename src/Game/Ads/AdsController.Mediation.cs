@@ -8,7 +8,10 @@ namespace Gunrail.Game.Ads;
 public sealed partial class AdsController
 {
     private bool _interViaMediation;
+
+    // The reward is pending until the SDK tells its result, which may come after the ad has closed.
     private bool _rewardViaMediation;
+    private bool _rewardOnScreenViaMediation;
 
     // Counts the mediation interstitials shown, so a backstop acts only for its own show.
     private int _mediationInterShow;
@@ -41,10 +44,14 @@ public sealed partial class AdsController
         }
     });
 
+    /// <summary>The mediation rewarded ad being shown has closed; a reward the SDK tells afterwards still counts. Main thread.</summary>
+    public void OnRewardedHidden() => _rewardOnScreenViaMediation = false;
+
     /// <summary>A mediation rewarded ad has ended: the reward runs only when <paramref name="complete"/>, and at most once.</summary>
     public void OnRewardShowResult(bool complete) => OnMain(() =>
     {
         ResetInterCooldown();
+        _rewardOnScreenViaMediation = false;
         if (!_rewardViaMediation)
         {
             return;
@@ -79,6 +86,7 @@ public sealed partial class AdsController
     {
         rewardCallback = callback;
         _rewardViaMediation = true;
+        _rewardOnScreenViaMediation = true;
         if (maxInstances!.ShowRewardedAd())
         {
             return true;
@@ -86,6 +94,7 @@ public sealed partial class AdsController
 
         rewardCallback = null;
         _rewardViaMediation = false;
+        _rewardOnScreenViaMediation = false;
         return false;
     }
 

@@ -76,7 +76,7 @@ public sealed partial class AdsController : Behaviour, OnMaxCallBackListener, Me
     /// app-open ad) was asked to show and has not ended; no other is asked for meanwhile.
     /// </summary>
     public bool IsFullScreenAdShowing =>
-        _interOnScreen is not null || _rewardOnScreen is not null || _interViaMediation || _rewardViaMediation || AppOpenAdManager.Of(World).IsShowingAd;
+        _interOnScreen is not null || _rewardOnScreen is not null || _interViaMediation || _rewardOnScreenViaMediation || AppOpenAdManager.Of(World).IsShowingAd;
 
     /// <summary>
     /// Test seam for the rewarded path: handed the reward of each request, it answers whether an ad

@@ -27,7 +27,7 @@ internal sealed class RecordingFacade : Behaviour, OnMaxCallBackListener, IMedia
     }
 
     /// <summary>The ends of shows, as the listener hears them.</summary>
-    public IEnumerable<string> Results => Calls.Select(c => c.Call).Where(c => c.StartsWith("On", StringComparison.Ordinal) && c != InterDisplayed);
+    public IEnumerable<string> Results => Calls.Select(c => c.Call).Where(c => c.StartsWith("On", StringComparison.Ordinal) && c.Contains("ShowResult", StringComparison.Ordinal));
 
     /// <summary>How often the facade was told an interstitial is on the screen.</summary>
     public int InterDisplays => Calls.Count(c => c.Call == InterDisplayed);
@@ -49,6 +49,8 @@ internal sealed class RecordingFacade : Behaviour, OnMaxCallBackListener, IMedia
     public void OnRewardShowResult(bool complete) => Record($"OnRewardShowResult({complete})");
 
     public void OnInterDisplayed() => Record(InterDisplayed);
+
+    public void OnRewardedHidden() => Record("OnRewardedHidden");
 
     /// <summary>Also sends each funnel step on to the world's attribution and analytics services, as the real facade does.</summary>
     public bool ForwardToServices { get; set; }
