@@ -77,6 +77,16 @@ public sealed class ContentFuzzTests
         // The same seed draws the same cases.
         Assert.Equal(ContentFuzz.Draw(46), ContentFuzz.Draw(46));
         Assert.Equal(2, SimCommandLine.Run(["fuzz", "--seed", "soon"], output, error));
+        var empty = Directory.CreateTempSubdirectory("gunrail-fuzz-");
+        try
+        {
+            Assert.Equal(2, SimCommandLine.Run(["fuzz", "--content", empty.FullName], output, error));
+            Assert.Contains("do not load as they are", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            empty.Delete();
+        }
         Assert.Contains("fuzz [--count N] [--seed S]", Help(), StringComparison.Ordinal);
     }
 

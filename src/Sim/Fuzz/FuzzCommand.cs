@@ -28,6 +28,13 @@ internal static class FuzzCommand
         }
 
         var fuzz = ContentFuzz.FromFolder(folder);
+
+        // Damage done to tables that are broken already proves nothing.
+        if (fuzz.Check([], out var valid) is not null || !valid)
+        {
+            throw new ArgumentException($"The content tables in '{folder}' do not load as they are; 'validate --content {folder}' says why.");
+        }
+
         var failures = new System.Collections.Concurrent.ConcurrentBag<(ulong Seed, string Failure, string Mutations)>();
         var loaded = 0;
         var clock = Stopwatch.StartNew();
@@ -37,13 +44,13 @@ internal static class FuzzCommand
             var seed = unchecked(first + (ulong)i);
             var mutations = ContentFuzz.Draw(seed);
             watchdog.Started(Environment.CurrentManagedThreadId, seed);
-            var failure = fuzz.Check(mutations, out var valid);
+            var failure = fuzz.Check(mutations, out var whole);
             watchdog.Finished(Environment.CurrentManagedThreadId);
             if (failure is not null)
             {
                 failures.Add((seed, failure, string.Join("; ", mutations)));
             }
-            else if (valid)
+            else if (whole)
             {
                 Interlocked.Increment(ref loaded);
             }
