@@ -177,7 +177,7 @@ internal static partial class DesktopApp
         if (window.WindowChanged)
         {
             var (width, height) = window.WindowedSize;
-            changed = changed with { WindowWidth = width, WindowHeight = height, Player = changed.Player with { FullScreen = window.IsFullScreen } };
+            changed = changed with { WindowWidth = Math.Max(width, DesktopSettings.MinimumWidth), WindowHeight = Math.Max(height, DesktopSettings.MinimumHeight), Player = changed.Player with { FullScreen = window.IsFullScreen } };
         }
 
         storage.Write(changed);

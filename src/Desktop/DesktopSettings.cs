@@ -14,13 +14,18 @@ internal sealed record DesktopSettings
     public const int DefaultHeight = 720;
     public const int MaximumSide = 16384;
 
+    /// <summary>The smallest window the game is laid out for; its panels and text do not fit a smaller one.</summary>
+    public const int MinimumWidth = 640;
+
+    public const int MinimumHeight = 360;
+
     public static readonly DesktopSettings Defaults = new();
 
     /// <summary>Every key of the file, in the order it is written.</summary>
     public static readonly IReadOnlyList<SettingsField> Fields =
     [
-        SettingsField.WholeNumber("windowWidth", 1, MaximumSide, static s => s.WindowWidth, static (s, v) => s with { WindowWidth = v }),
-        SettingsField.WholeNumber("windowHeight", 1, MaximumSide, static s => s.WindowHeight, static (s, v) => s with { WindowHeight = v }),
+        SettingsField.WholeNumber("windowWidth", MinimumWidth, MaximumSide, static s => s.WindowWidth, static (s, v) => s with { WindowWidth = v }),
+        SettingsField.WholeNumber("windowHeight", MinimumHeight, MaximumSide, static s => s.WindowHeight, static (s, v) => s with { WindowHeight = v }),
         SettingsField.Flag("fullScreen", static s => s.Player.FullScreen, static (s, v) => s with { Player = s.Player with { FullScreen = v } }),
         SettingsField.Flag("antiAliasing", static s => s.AntiAliasing, static (s, v) => s with { AntiAliasing = v }),
         SettingsField.Number("masterVolume", 0f, 1f, static s => s.Player.MasterVolume, static (s, v) => s with { Player = s.Player with { MasterVolume = v } }),
@@ -36,10 +41,10 @@ internal sealed record DesktopSettings
         SettingsField.FrameCap("maxFps", FramePacing.HighestCap, static s => s.MaxFps, static (s, v) => s with { MaxFps = v }),
     ];
 
-    /// <summary>Width of the window when not full screen, in pixels (1 to <see cref="MaximumSide"/>).</summary>
+    /// <summary>Width of the window when not full screen, in pixels (<see cref="MinimumWidth"/> to <see cref="MaximumSide"/>).</summary>
     public int WindowWidth { get; init; } = DefaultWidth;
 
-    /// <summary>Height of the window when not full screen, in pixels (1 to <see cref="MaximumSide"/>).</summary>
+    /// <summary>Height of the window when not full screen, in pixels (<see cref="MinimumHeight"/> to <see cref="MaximumSide"/>).</summary>
     public int WindowHeight { get; init; } = DefaultHeight;
 
     /// <summary>Four-sample multisampling. Off by default: it costs a software renderer most of its speed.</summary>

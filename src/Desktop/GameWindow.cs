@@ -99,6 +99,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             return null;
         }
 
+        // The player cannot drag the window smaller than the settings file would take back.
+        Raylib.SetWindowMinSize(DesktopSettings.MinimumWidth, DesktopSettings.MinimumHeight);
+
         // Esc belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();

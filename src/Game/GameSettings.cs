@@ -11,8 +11,14 @@ namespace Gunrail.Game;
 /// </summary>
 public sealed record GameSettings
 {
+    /// <summary>The address the connectivity check goes to when a settings file names none or a bad one.</summary>
+    public const string DefaultConnectivityCheckUrl = "https://example.com/";
+
+    /// <summary>The longest address taken for the connectivity check; a longer one is a broken file, not an address.</summary>
+    public const int MaxConnectivityCheckUrlLength = 2048;
+
     /// <summary>A public address that answers HEAD with 200; Play checks it when the system reports no network.</summary>
-    public string ConnectivityCheckUrl { get; init; } = "https://example.com/";
+    public string ConnectivityCheckUrl { get; init; } = DefaultConnectivityCheckUrl;
 
     /// <summary>
     /// The ad layer: which back-end serves, the test switches, both networks' ad-unit ids, the
@@ -29,6 +35,24 @@ public sealed record GameSettings
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
     };
+
+    /// <summary>Why <paramref name="address"/> cannot be the connectivity check's address, or null when it can.</summary>
+    public static string? FindConnectivityUrlProblem(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        const string wanted = "an absolute http or https address";
+        if (address.Length > MaxConnectivityCheckUrlLength)
+        {
+            return $"is {address.Length} characters long, but {wanted} of at most {MaxConnectivityCheckUrlLength} is required";
+        }
+
+        return Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.Host.Length > 0
+            && !address.Any(char.IsControl)
+                ? null
+                : $"is \"{Content.ContentText.Escape(Content.ContentText.Shorten(address))}\", but {wanted} is required";
+    }
 
     /// <summary>
     /// The settings in the JSON file at <paramref name="path"/> (an object whose keys are the
@@ -63,6 +87,13 @@ public sealed record GameSettings
             {
                 log.Warning($"Settings file '{path}' is not valid ({string.Join("; ", faults)}); using the default game settings.");
                 return new GameSettings();
+            }
+
+            // Only this value is replaced: the rest of the file is good and the check works on the default.
+            if (FindConnectivityUrlProblem(settings.ConnectivityCheckUrl) is { } problem)
+            {
+                log.Warning($"Settings file '{path}': ConnectivityCheckUrl {problem}; the connectivity check uses {DefaultConnectivityCheckUrl} instead.");
+                settings = settings with { ConnectivityCheckUrl = DefaultConnectivityCheckUrl };
             }
 
             return settings;

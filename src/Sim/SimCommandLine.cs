@@ -37,6 +37,11 @@ public static class SimCommandLine
                                                3) is given up; writes balance.json, .md and .png to DIR
                                                (default ./balance)
           validate [--content DIR]             check the content tables; prints every fault, one a line
+          fuzz [--count N] [--seed S] [--content DIR]
+                                               load N (default 10000) randomly damaged copies of the
+                                               content tables, case i drawn from seed S + i (default
+                                               S 1); each must load whole or be refused with faults that
+                                               name file, record and field; prints each failure's seed
           bench [--seconds S] [--enemies N] [--suite NAME]
                                                measure the engine and a heavy game scene; one JSON object
           help                                 this text
@@ -65,6 +70,7 @@ public static class SimCommandLine
             {
                 "bench" => Bench(args[1..], output, error),
                 "validate" => Validate(args[1..], output),
+                "fuzz" => Fuzz.FuzzCommand.Run(args[1..], output, error),
                 "play" => Play(args[1..], output, error, playStarted),
                 "balance" => BalanceCommand.Run(args[1..], output, error),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),

@@ -89,6 +89,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("[1280, 720]", "not a JSON object")]
     [InlineData("{ \"windowWidth\": 0 }", "'windowWidth' must be a whole number")]
     [InlineData("{ \"windowHeight\": 720.5 }", "'windowHeight' must be a whole number")]
+    [InlineData("{ \"windowWidth\": 1 }", "'windowWidth' must be a whole number from 640 to 16384, not 1")]
+    [InlineData("{ \"windowHeight\": 359 }", "'windowHeight' must be a whole number from 360 to 16384, not 359")]
     [InlineData("{ \"windowWidth\": \"1280\" }", "'windowWidth' must be a whole number")]
     [InlineData("{ \"fullScreen\": 1 }", "'fullScreen' must be true or false")]
     [InlineData("{ \"masterVolume\": 1.5 }", "'masterVolume' must be a number from 0 to 1")]

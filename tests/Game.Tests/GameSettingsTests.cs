@@ -57,6 +57,31 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(lines.Contains(level, reason));
     }
 
+    // Regression: any text was taken as the address, a 10 MB string that is none included.
+    [Theory]
+    [InlineData("probe.test", "is \"probe.test\", but an absolute http or https address is required")]
+    [InlineData("ftp://probe.test/", "is \"ftp://probe.test/\", but")]
+    [InlineData("https://", "is \"https://\", but")]
+    [InlineData("https://probe.test/\u0000", "is \"https://probe.test/\\u0000\", but")]
+    [InlineData("huge", "is 10000019 characters long, but an absolute http or https address of at most 2048 is required")]
+    public void A_connectivity_address_that_is_no_http_address_is_replaced_by_the_default_and_the_rest_stays(string address, string reason)
+    {
+        var text = address == "huge" ? "https://probe.test/" + new string('a', 10_000_000) : address;
+        var path = Write($$"""{ "ConnectivityCheckUrl": {{System.Text.Json.JsonSerializer.Serialize(text)}}, "Ads": { "DontShowForTest": true } }""");
+        var log = new Log();
+        var lines = new ListLogSink();
+        log.AddSink(lines);
+
+        var settings = GameSettings.Load(path, log);
+
+        Assert.Equal(GameSettings.DefaultConnectivityCheckUrl, settings.ConnectivityCheckUrl);
+        Assert.True(settings.Ads.DontShowForTest);
+        var warning = Assert.Single(lines.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains("ConnectivityCheckUrl " + reason, warning, StringComparison.Ordinal);
+        Assert.EndsWith("the connectivity check uses https://example.com/ instead.", warning, StringComparison.Ordinal);
+        Assert.True(warning.Length < 400, $"{warning.Length} characters logged");
+    }
+
     [Theory]
     [InlineData(86)]
     [InlineData(40)]

@@ -53,6 +53,35 @@ public sealed class DirectAdNetworkTests
         Assert.Equal(filled, LoadMany(again, Started(again, Settings(fill)), 1000).Filled);
     }
 
+    [Theory]
+    [InlineData(0, 0, "load show", "show")]
+    [InlineData(1, 0, "load load show show", "show show")]
+    [InlineData(0, 1, "show load", "")]
+    public void An_ads_events_can_be_told_twice_or_out_of_order_and_one_held_back_is_still_told(double duplicates, double outOfOrder, string firstTwo, string lone)
+    {
+        using var world = new ServiceWorld();
+        var settings = new AdSimulationSettings { DuplicateEventRate = duplicates, OutOfOrderEventRate = outOfOrder };
+        var network = new SimulatedDirectAdNetwork(world.World, settings, world.Scheduler, 42);
+        var ad = network.CreateInterstitial("inter");
+        var told = new List<string>();
+        ad.FailedToLoad += _ => told.Add("load");
+        ad.FailedToShow += _ => told.Add("show");
+
+        // Refused at once: the network is not initialised, so nothing is loaded.
+        ad.Load();
+        ad.Show();
+        world.RunDue();
+        Assert.Equal(firstTwo, string.Join(' ', told));
+
+        // An event held back with none after it to overtake it waits its longest, then comes.
+        told.Clear();
+        ad.Show();
+        world.Advance(AdSimulationSettings.MaxEventHoldSeconds - 1);
+        Assert.Equal(lone, string.Join(' ', told));
+        world.Advance(2);
+        Assert.Equal(lone.Length == 0 ? "show" : lone, string.Join(' ', told));
+    }
+
     [Fact]
     public void Network_failures_carry_their_codes_and_names()
     {

@@ -26,6 +26,9 @@ public sealed class ValidateCommandTests
         { "[0, 9, 1, -1", "[0, 241, 1, -1", "levels.json: levelDatas[0].levelModules[1] is 241, but moduleDatas has" },
 
         // The railway is laid for the longest level, so a runaway level is refused before any scene is built.
+        // Regression: the control character reached the terminal as it was.
+        { "[0, 9, 1, -1", "[0, 9, 1, -1], \"bell\\u0007\\u0000\": [0", "levels.json: levelDatas[0].bell\\u0007\\u0000 is not a member of LevelData" },
+
         { "[0, 9, 1, -1", $"[{string.Join(", ", Enumerable.Repeat(0, 10_000))}, -1", "levels.json: levelDatas[0].levelModules has 10006 modules, which need 10008 rail splines, but the railway is at most 102 splines long" },
     };
 
@@ -53,6 +56,7 @@ public sealed class ValidateCommandTests
 
             Assert.Equal(1, exit);
             Assert.Contains(expected, output);
+            Assert.DoesNotContain(output, c => char.IsControl(c) && c is not '\n' and not '\r');
         }
         finally
         {

@@ -72,6 +72,13 @@ public sealed partial class AdsController : Behaviour, OnMaxCallBackListener, Me
     public bool IsStarted => _started;
 
     /// <summary>
+    /// One of the game's full-screen ads (an interstitial or a rewarded ad on either path, or the
+    /// app-open ad) was asked to show and has not ended; no other is asked for meanwhile.
+    /// </summary>
+    public bool IsFullScreenAdShowing =>
+        _interOnScreen is not null || _rewardOnScreen is not null || _interViaMediation || _rewardOnScreenViaMediation || AppOpenAdManager.Of(World).IsShowingAd;
+
+    /// <summary>
     /// Test seam for the rewarded path: handed the reward of each request, it answers whether an ad
     /// was shown, and runs the reward at once, later or never.
     /// </summary>
@@ -101,6 +108,14 @@ public sealed partial class AdsController : Behaviour, OnMaxCallBackListener, Me
     {
         if (dontShowForTest || (isClickBtn && !(RemoteValues?.SpamInters ?? false)) || timeShowInterValue > 0f)
         {
+            callback?.Invoke();
+            return true;
+        }
+
+        // With no cooldown, a reward's continuation could ask for an interstitial over the rewarded ad.
+        if (IsFullScreenAdShowing)
+        {
+            World.Log.Info("Zorvek: another full-screen ad is showing; no interstitial is asked for.");
             callback?.Invoke();
             return true;
         }
@@ -140,6 +155,12 @@ public sealed partial class AdsController : Behaviour, OnMaxCallBackListener, Me
         {
             callback?.Invoke();
             return true;
+        }
+
+        if (IsFullScreenAdShowing)
+        {
+            World.Log.Info("Zorvek: another full-screen ad is showing; no rewarded ad is asked for.");
+            return false;
         }
 
         TrackEvent(REWARDED_ELIGIBLE);

@@ -48,6 +48,9 @@ public sealed class AppOpenAdManager
     /// <summary>A load is on its way through the tiers.</summary>
     public bool IsLoading => _loading;
 
+    /// <summary>An app-open ad was asked to show and has not been dismissed or failed.</summary>
+    public bool IsShowingAd => isShowingAd;
+
     /// <summary>Seconds of the world's clock at which the next round after failures starts; infinity when none is due.</summary>
     public double RetryAt => _retryAt;
 

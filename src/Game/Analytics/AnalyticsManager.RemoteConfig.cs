@@ -51,34 +51,35 @@ public sealed partial class AnalyticsManager
     private void OnFetched(IRemoteConfig service, RemoteConfigFetchResult result)
     {
         var log = World.Log;
+        var info = service.Info;
         switch (result.Completion)
         {
             case FetchCompletion.Canceled:
+                // The status still reads pending for the fetch that was given up; it says nothing more.
                 log.Info("Fetch canceled.");
                 break;
+            case FetchCompletion.Faulted when info.LastFetchStatus == LastFetchStatus.Failure && info.FailureReason == FetchFailureReason.Throttled:
+                log.Info("Fetch throttled until " + Stamp(info.ThrottledEndTime));
+                break;
+            case FetchCompletion.Faulted when info.LastFetchStatus == LastFetchStatus.Failure && info.FailureReason == FetchFailureReason.Error:
+                // The service has logged the failure with its reason, in one line.
+                break;
             case FetchCompletion.Faulted:
-                log.Warning("Fetch encountered an error.");
+                log.Warning("Remote configuration could not be fetched: " + (result.Error ?? "no reason was given") + "; the values stay as they were.");
                 break;
             default:
                 log.Info("Fetch completed successfully!");
-                break;
-        }
+                switch (info.LastFetchStatus)
+                {
+                    case LastFetchStatus.Success:
+                        log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Stamp(info.FetchTime)));
+                        ApplyRemoteValues(service);
+                        break;
+                    case LastFetchStatus.Pending:
+                        log.Info("Latest Fetch call still pending.");
+                        break;
+                }
 
-        var info = service.Info;
-        switch (info.LastFetchStatus)
-        {
-            case LastFetchStatus.Success:
-                log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Stamp(info.FetchTime)));
-                ApplyRemoteValues(service);
-                break;
-            case LastFetchStatus.Failure when info.FailureReason == FetchFailureReason.Throttled:
-                log.Info("Fetch throttled until " + Stamp(info.ThrottledEndTime));
-                break;
-            case LastFetchStatus.Failure when info.FailureReason == FetchFailureReason.Error:
-                log.Warning("Fetch failed for unknown reason");
-                break;
-            case LastFetchStatus.Pending:
-                log.Info("Latest Fetch call still pending.");
                 break;
         }
 

@@ -1,7 +1,8 @@
 namespace Gunrail.Game.Content;
 
 /// <summary>
-/// Collects faults. Faults of form (wrong type, unknown or missing member) are always kept; a rule
+/// Collects faults, their places and problems with control characters escaped (see
+/// <see cref="ContentText.Escape"/>), whoever wrote them. Faults of form (wrong type, unknown or missing member) are always kept; a rule
 /// fault is dropped when it concerns a place whose form was already faulted, since the value checked
 /// there is only a stand-in for what the file failed to give.
 /// </summary>
@@ -10,26 +11,51 @@ internal sealed class ContentErrorList
     private readonly List<ContentError> _errors = [];
     private readonly List<ContentError> _formFaults = [];
 
+    // Per file: the places whose form was faulted, and every place that encloses one of them. Looked
+    // up by place, so a file with thousands of faults is checked in time linear in their number.
+    private readonly Dictionary<string, (HashSet<string> Faulted, HashSet<string> Enclosing)> _formPlaces = new(StringComparer.Ordinal);
+
     public IReadOnlyList<ContentError> All => _errors;
 
     public void FormFault(string file, string path, string problem)
     {
-        var error = new ContentError(file, path, problem);
+        var error = new ContentError(file, ContentText.Escape(path), ContentText.Escape(problem));
         _errors.Add(error);
         _formFaults.Add(error);
+        if (!_formPlaces.TryGetValue(file, out var places))
+        {
+            places = (new HashSet<string>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal));
+            _formPlaces.Add(file, places);
+        }
+
+        places.Faulted.Add(error.Path);
+        foreach (var enclosing in Enclosing(error.Path))
+        {
+            places.Enclosing.Add(enclosing);
+        }
     }
 
     public void Add(string file, string path, string problem)
     {
-        foreach (var fault in _formFaults)
+        path = ContentText.Escape(path);
+        if (_formPlaces.TryGetValue(file, out var places))
         {
-            if (fault.File == file && (Encloses(fault.Path, path) || Encloses(path, fault.Path)))
+            // Under a faulted place, or enclosing one.
+            if (places.Enclosing.Contains(path))
             {
                 return;
             }
+
+            foreach (var enclosing in Enclosing(path))
+            {
+                if (places.Faulted.Contains(enclosing))
+                {
+                    return;
+                }
+            }
         }
 
-        _errors.Add(new ContentError(file, path, problem));
+        _errors.Add(new ContentError(file, path, ContentText.Escape(problem)));
     }
 
     /// <summary>Whether the file itself, or one of its top-level members, failed its form.</summary>
@@ -46,20 +72,23 @@ internal sealed class ContentErrorList
         return false;
     }
 
-    public bool HasFormFault(string file)
+    public bool HasFormFault(string file) => _formPlaces.ContainsKey(file);
+
+    /// <summary>The place itself and every place that encloses it, the file as a whole ("") first.</summary>
+    private static IEnumerable<string> Enclosing(string path)
     {
-        foreach (var fault in _formFaults)
+        yield return string.Empty;
+        for (var i = 1; i < path.Length; i++)
         {
-            if (fault.File == file)
+            if (path[i] is '.' or '[')
             {
-                return true;
+                yield return path[..i];
             }
         }
 
-        return false;
+        if (path.Length > 0)
+        {
+            yield return path;
+        }
     }
-
-    private static bool Encloses(string outer, string inner) =>
-        inner.StartsWith(outer, StringComparison.Ordinal)
-        && (outer.Length == 0 || inner.Length == outer.Length || inner[outer.Length] is '.' or '[');
 }

@@ -13,6 +13,9 @@ public static class ContentLimits
     /// <summary>Enemies or objects one group spawns at once.</summary>
     public const int MaxGroupSize = 50;
 
+    /// <summary>Enemy groups, and object groups, of one module; the shipped modules hold at most five of each.</summary>
+    public const int MaxGroupsPerModule = 100;
+
     /// <summary>Base price of a weapon, a booster or an upgrade step, in gold; a station fee multiplies it and the result must stay a whole 32-bit amount.</summary>
     public const int MaxCost = 1_000_000;
 
@@ -44,6 +47,9 @@ public static class ContentLimits
     /// <summary>Seconds.</summary>
     public const float MaxEnemyAttackDelay = 600f;
 
+    /// <summary>Seconds between an enemy's attacks; the shipped kinds wait 0.35 s or more, and a shorter wait is an attack every frame.</summary>
+    public const float MinEnemyAttackDelay = 0.05f;
+
     /// <summary>Units.</summary>
     public const float MaxEnemyAttackRange = 1000f;
 
@@ -54,6 +60,9 @@ public static class ContentLimits
 
     /// <summary>The chapter a gun reward appears in, counted from 1; stored chapters wrap round the chapter table.</summary>
     public const int MaxChapterAppear = 1000;
+
+    /// <summary>A gun reward's <c>levelAppear</c> and <c>levelDone</c>, levels of a chapter counted from 1; the shipped chapters have five.</summary>
+    public const int MaxChapterLevel = 1000;
 
     /// <summary>Characters of a weapon or booster name, shown on cards.</summary>
     public const int MaxNameLength = 64;

@@ -242,6 +242,16 @@ internal sealed class ContentRules(
         for (var m = 0; m < modules.Length; m++)
         {
             var enemyGroups = modules[m].enemyOnModules ?? [];
+            var objectGroups = modules[m].objectOnModules ?? [];
+
+            // A runaway module is refused as a whole rather than fault by fault for each of its groups.
+            var tooMany = CheckGroupCount(file, Invariant($"moduleDatas[{m}].enemyOnModules"), enemyGroups.Length, "enemy")
+                | CheckGroupCount(file, Invariant($"moduleDatas[{m}].objectOnModules"), objectGroups.Length, "object");
+            if (tooMany)
+            {
+                continue;
+            }
+
             for (var g = 0; g < enemyGroups.Length; g++)
             {
                 var path = Invariant($"moduleDatas[{m}].enemyOnModules[{g}]");
@@ -251,7 +261,6 @@ internal sealed class ContentRules(
                 CheckFraction(file, path + ".enemyPositionInterval", group.enemyPositionInterval);
             }
 
-            var objectGroups = modules[m].objectOnModules ?? [];
             for (var g = 0; g < objectGroups.Length; g++)
             {
                 var path = Invariant($"moduleDatas[{m}].objectOnModules[{g}]");
@@ -273,7 +282,7 @@ internal sealed class ContentRules(
             var enemy = enemies[e];
             CheckUpTo(file, path + ".enemyDamge", enemy.enemyDamge, ContentLimits.MaxEnemyDamage);
             CheckUpTo(file, path + ".enemySpeed", enemy.enemySpeed, ContentLimits.MaxEnemySpeed);
-            CheckUpTo(file, path + ".enemyAttackDelay", enemy.enemyAttackDelay, ContentLimits.MaxEnemyAttackDelay);
+            CheckBetween(file, path + ".enemyAttackDelay", enemy.enemyAttackDelay, ContentLimits.MinEnemyAttackDelay, ContentLimits.MaxEnemyAttackDelay, "seconds between two attacks");
             CheckUpTo(file, path + ".enemyAttackRange", enemy.enemyAttackRange, ContentLimits.MaxEnemyAttackRange);
             CheckUpTo(file, path + ".enemyAI", enemy.enemyAI, ContentLimits.MaxEnemyAI);
             CheckTemplate(file, path + ".enemyController", enemy.enemyController);
@@ -376,6 +385,10 @@ internal sealed class ContentRules(
 
         if (weapon.chapterAppear == 0)
         {
+            // Not a gun reward: the schedule is never read, but a wild value is still a broken file.
+            CheckRange(file, path + ".levelAppear", weapon.levelAppear, 0, ContentLimits.MaxChapterLevel, "levels of a chapter are counted from 1");
+            CheckRange(file, path + ".levelDone", weapon.levelDone, 0, ContentLimits.MaxChapterLevel, "levels of a chapter are counted from 1");
+            CheckRange(file, path + ".progressStep", weapon.progressStep, 0, 100, "percentage points");
             return;
         }
 
@@ -389,8 +402,16 @@ internal sealed class ContentRules(
         {
             errors.Add(file, path + ".levelAppear", Invariant($"is {weapon.levelAppear}, but levels are counted from 1"));
         }
+        else if (weapon.levelAppear > ContentLimits.MaxChapterLevel)
+        {
+            errors.Add(file, path + ".levelAppear", Invariant($"is {weapon.levelAppear}, but it must be at most {ContentLimits.MaxChapterLevel}"));
+        }
 
-        if (weapon.levelDone < weapon.levelAppear)
+        if (weapon.levelDone > ContentLimits.MaxChapterLevel)
+        {
+            errors.Add(file, path + ".levelDone", Invariant($"is {weapon.levelDone}, but it must be at most {ContentLimits.MaxChapterLevel}"));
+        }
+        else if (weapon.levelDone < weapon.levelAppear)
         {
             errors.Add(file, path + ".levelDone", Invariant($"is {weapon.levelDone}, but it must be at least levelAppear ({weapon.levelAppear})"));
         }
@@ -507,6 +528,17 @@ internal sealed class ContentRules(
         }
     }
 
+    private bool CheckGroupCount(string file, string path, int groups, string what)
+    {
+        if (groups <= ContentLimits.MaxGroupsPerModule)
+        {
+            return false;
+        }
+
+        errors.Add(file, path, Invariant($"has {groups} groups, but a module holds at most {ContentLimits.MaxGroupsPerModule} {what} groups"));
+        return true;
+    }
+
     private void CheckFraction(string file, string path, float fraction)
     {
         if (fraction is < 0f or > 1f)
@@ -520,6 +552,14 @@ internal sealed class ContentRules(
         if (value is < 0f || value > max)
         {
             errors.Add(file, path, Invariant($"is {value}, but it must be between 0 and {max}"));
+        }
+    }
+
+    private void CheckBetween(string file, string path, float value, float min, float max, string reason)
+    {
+        if (value < min || value > max)
+        {
+            errors.Add(file, path, Invariant($"is {value}, but it must be between {min} and {max}: {reason}"));
         }
     }
 

@@ -1,4 +1,5 @@
 using Gunrail.Engine;
+using Gunrail.Game.Ads;
 using Gunrail.Game.Analytics;
 
 namespace Gunrail.Game.Scenes;
@@ -10,10 +11,10 @@ namespace Gunrail.Game.Scenes;
 /// </summary>
 public static class AnalyticsManagerLayout
 {
-    /// <summary>Interstitial cooldown in seconds before any remote value arrives.</summary>
-    public const float TimeShowInters = 30f;
+    /// <summary>Interstitial cooldown in seconds before any remote value arrives, and when one is missing or bad.</summary>
+    public const float TimeShowInters = AdRemoteDefaults.DefaultTimeShowInters;
 
-    public const bool SpamInters = false;
+    public const bool SpamInters = AdRemoteDefaults.DefaultSpamInters;
 
     public static void Build(World world)
     {

@@ -63,6 +63,16 @@ public sealed class AdServeSimulation(AdSimulationSettings settings, ulong seed)
         }
     }
 
+    /// <summary>Whether one event of a shown ad is told twice, and whether it is held back behind the next.</summary>
+    public (bool Twice, bool HoldBack) DrawEventFaults()
+    {
+        // Rates of 0 draw nothing, so the other dice fall as they did before these settings existed.
+        lock (_gate)
+        {
+            return (Chance(settings.DuplicateEventRate), Chance(settings.OutOfOrderEventRate));
+        }
+    }
+
     // Value is in [0, 1] with both ends: a rate of 1 must always hold and a rate of 0 never.
     private bool Chance(double rate) => rate >= 1 || (rate > 0 && _random.Value < rate);
 }

@@ -14,7 +14,10 @@ public interface IRemoteConfig
 
     void CheckAndFixDependencies(Action<DependencyStatus> onChecked);
 
-    /// <summary>Fetches the values from the source and makes them active at once; one fetch runs at a time.</summary>
+    /// <summary>
+    /// Fetches the values from the source and makes them active at once; one fetch runs at a time. A fetch
+    /// that fails with an error is logged here, once, with its reason, and the active values stay.
+    /// </summary>
     void FetchAndActivate(Action<RemoteConfigFetchResult> onDone);
 
     /// <summary>The active value of <paramref name="key"/> as true or false; <paramref name="fallback"/> when absent or not a truth value.</summary>

@@ -293,7 +293,7 @@ public sealed partial class RemoteConfigService : IRemoteConfig, IDisposable
 
         if (values is null)
         {
-            _log.Warning($"Remote configuration: the fetch from '{_settings.Source}' failed: {error}");
+            _log.Warning($"Remote configuration: the fetch from '{_settings.Source}' failed: {error}; the values stay as they were.");
         }
 
         onDone(result);

@@ -2,7 +2,8 @@ namespace Gunrail.Services.Settings;
 
 /// <summary>
 /// How the simulated ad networks behave: per format fill rates, latencies and pay, how often a
-/// request fails outright, and how long the house advertisement stays up.
+/// request fails outright, how long the house advertisement stays up, and how often an ad's events
+/// come twice or out of order.
 /// </summary>
 public sealed record AdSimulationSettings
 {
@@ -25,6 +26,18 @@ public sealed record AdSimulationSettings
     /// <summary>Share of show requests of a loaded ad that fail to display.</summary>
     public double DisplayFailureRate { get; init; } = 0.01;
 
+    /// <summary>Share of a shown ad's events that the network tells twice, as a real SDK may; 0 by default.</summary>
+    public double DuplicateEventRate { get; init; }
+
+    /// <summary>
+    /// Share of a shown ad's events that the network holds back and tells after the event that follows
+    /// (or, when none follows, <see cref="MaxEventHoldSeconds"/> later); 0 by default.
+    /// </summary>
+    public double OutOfOrderEventRate { get; init; }
+
+    /// <summary>The longest an out-of-order event waits for one to overtake it.</summary>
+    public const double MaxEventHoldSeconds = 10;
+
     /// <summary>Seconds an interstitial or app-open ad stays up before it may be closed.</summary>
     public double CloseDelaySeconds { get; init; } = 3;
 
@@ -43,6 +56,8 @@ public sealed record AdSimulationSettings
         Check(faults, $"{path}.appOpen", AppOpen);
         SettingsChecks.Fraction(faults, $"{path}.networkErrorRate", NetworkErrorRate);
         SettingsChecks.Fraction(faults, $"{path}.displayFailureRate", DisplayFailureRate);
+        SettingsChecks.Fraction(faults, $"{path}.duplicateEventRate", DuplicateEventRate);
+        SettingsChecks.Fraction(faults, $"{path}.outOfOrderEventRate", OutOfOrderEventRate);
         SettingsChecks.Range(faults, $"{path}.closeDelaySeconds", CloseDelaySeconds, 0, 30);
         SettingsChecks.Range(faults, $"{path}.rewardedWatchSeconds", RewardedWatchSeconds, 1, 60);
         if (MediatedNetworkNames is null || MediatedNetworkNames.Length == 0)

@@ -146,6 +146,44 @@ public sealed class AdsControllerTests
         Assert.Equal(1, continued);
     }
 
+    // Regression: with a remote cooldown of 0, a reward's continuation asked for an interstitial over the rewarded ad.
+    [Fact]
+    public void No_full_screen_ad_is_asked_for_while_another_shows_even_with_no_cooldown()
+    {
+        using var ads = AdsWorld.Started().Loaded();
+        ads.Remote.TimeShowInters = 0f;
+        var (granted, continued) = (0, 0);
+        Assert.True(ads.Ads.ShowReward(() =>
+        {
+            granted++;
+            ads.Ads.ShowInter(() => continued++, false);
+        }));
+        var reward = ads.Reward;
+        reward.RaiseOpened();
+        reward.RaiseRewardEarned();
+        ads.RunFrame();
+
+        Assert.Equal((1, 1), (granted, continued));
+        Assert.Equal(0, ads.Inter.Shows);
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
+
+        // Once it has closed the interstitial shows, and while that is up a loaded rewarded ad is not asked for.
+        reward.RaiseClosed();
+        ads.Reward.FinishLoad();
+        ads.RunFrame();
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
+        Assert.True(ads.Ads.ShowInter(() => continued++, false));
+        Assert.Equal(1, ads.Inter.Shows);
+        Assert.False(ads.Ads.ShowReward(() => granted++));
+        Assert.Equal(0, ads.Reward.Shows);
+
+        ads.Inter.RaiseOpened();
+        ads.Inter.RaiseClosed();
+        ads.RunFrame();
+        Assert.Equal((1, 2), (granted, continued));
+        Assert.True(ads.Ads.ShowReward(() => granted++));
+    }
+
     [Fact]
     public void A_reward_is_granted_once_only_when_earned_and_starts_the_interstitial_cooldown()
     {

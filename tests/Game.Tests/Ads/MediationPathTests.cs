@@ -79,6 +79,39 @@ public sealed class MediationPathTests
         Assert.Equal((0, 1), (granted, continued));
     }
 
+    // Regression: an SDK that never reported the interstitial's end held the continuation (a reload, a shop's skip) for ever.
+    [Fact]
+    public void A_mediation_interstitial_that_never_opens_lets_the_game_go_on_after_the_time_out_even_while_game_time_stands_still()
+    {
+        using var ads = MediationWorld(out _);
+        var continued = 0;
+        Assert.True(ads.Ads.ShowInter(() => continued++, false));
+        ads.World.Time.TimeScale = 0f;
+
+        ads.Test.Host.RunSeconds(AdsController.InterShowTimeoutSeconds - 1f);
+        Assert.Equal(0, continued);
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
+        ads.Test.Host.RunSeconds(2f);
+        Assert.Equal(1, continued);
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
+        Assert.True(ads.Test.Logs.Contains(LogLevel.Warning, "Zorvek: the mediation interstitial did not open within 10 s; the game goes on without it."));
+
+        // Its end turning up late does not run the continuation again.
+        ads.Ads.OnInterShowResult(true);
+        ads.RunFrame();
+        Assert.Equal(1, continued);
+
+        // One that is on the screen is the player's to close, however long that takes.
+        ads.Ads.timeShowInterValue = 0f;
+        Assert.True(ads.Ads.ShowInter(() => continued++, false));
+        ads.Ads.OnInterDisplayed();
+        ads.Test.Host.RunSeconds(3 * AdsController.InterShowTimeoutSeconds);
+        Assert.Equal(1, continued);
+        ads.Ads.OnInterShowResult(true);
+        ads.RunFrame();
+        Assert.Equal(2, continued);
+    }
+
     [Fact]
     public void Without_a_driver_beside_it_the_facade_says_so_and_serves_through_the_direct_network()
     {

@@ -1,4 +1,8 @@
+using System.Text.Json;
 using Gunrail.Engine.Logging;
+using Gunrail.Game.Ads;
+using Gunrail.Game.Analytics;
+using Gunrail.Game.Scenes;
 using Gunrail.Services.RemoteConfig;
 using Gunrail.Services.Scheduling;
 
@@ -36,9 +40,10 @@ public sealed class RemoteConfigurationTests
 
     public static TheoryData<string, string[]> Outcomes => new()
     {
-        { "missing file", ["Fetch encountered an error.", "Fetch failed for unknown reason"] },
-        { "not JSON", ["Fetch encountered an error.", "Fetch failed for unknown reason"] },
-        { "throttled", ["Fetch encountered an error.", "Fetch throttled until 2031-02-03 04:06:06.000 UTC"] },
+        // A failure is one line that says why, not a vague line for the task and another for the status.
+        { "missing file", ["Remote configuration: the fetch from 'remote-config.json' failed: '*/remote-config.json' does not exist; the values stay as they were."] },
+        { "not JSON", ["Remote configuration: the fetch from 'remote-config.json' failed: not valid JSON: *; the values stay as they were."] },
+        { "throttled", ["Fetch throttled until 2031-02-03 04:06:06.000 UTC"] },
         { "pending", ["Fetch completed successfully!", "Latest Fetch call still pending."] },
         { "cancelled", ["Fetch canceled."] },
         { "no source", ["Could not resolve the analytics and remote configuration dependencies: UnavailableDisabled"] },
@@ -83,12 +88,23 @@ public sealed class RemoteConfigurationTests
             stand.RunFrames(2);
         }
 
+        // Every line about the fetch, in order (a '*' in a row stands for any text).
         var lines = stand.AllLines.ToList();
-        var at = expected.Select(line => lines.IndexOf(line)).ToList();
-        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"Expected, in order: {string.Join(" | ", expected)}\nLogged: {string.Join(" | ", lines)}");
+        var fetchLines = lines.Where(l => l.Contains("etch", StringComparison.Ordinal) || l.StartsWith("Could not resolve", StringComparison.Ordinal)).ToList();
+        Assert.True(
+            fetchLines.Count == expected.Length && expected.Zip(fetchLines).All(p => Matches(p.First, p.Second)),
+            $"Expected, in order: {string.Join(" | ", expected)}\nLogged: {string.Join(" | ", lines)}");
         Assert.DoesNotContain(lines, l => l.StartsWith("Remote data loaded", StringComparison.Ordinal));
         Assert.Equal((30f, false, true), (manager.timeShowInters, manager.spamInters, manager.showOpenAds));
         Assert.True(manager.IsShowOpenAds());
+    }
+
+    private static bool Matches(string pattern, string line)
+    {
+        var parts = pattern.Split('*');
+        return parts.Length == 1
+            ? pattern == line
+            : line.StartsWith(parts[0], StringComparison.Ordinal) && line.EndsWith(parts[1], StringComparison.Ordinal) && line.Length >= parts[0].Length + parts[1].Length;
     }
 
     [Fact]
@@ -136,6 +152,31 @@ public sealed class RemoteConfigurationTests
         Assert.Equal((30f, false, true), (manager.timeShowInters, manager.spamInters, manager.showOpenAds));
         var warning = Assert.Single(stand.Lines(LogLevel.Warning));
         Assert.Contains($"'{key}'", warning, StringComparison.Ordinal);
+    }
+
+    // Regression: a bad or missing "time_show_inters" fell back to the scene's 30 s, not the 45 s the game ships.
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"time_show_inters": "soon", "spam_inters": 3, "show_open_ads": null}""")]
+    public void A_missing_or_bad_remote_value_falls_back_to_what_the_packaged_remote_file_ships(string file)
+    {
+        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", RemoteConfigSource.PackagedFileName)));
+        var values = shipped.RootElement;
+        var expected = (
+            (float)values.GetProperty(AnalyticsManager.TIME_SHOW_INTERS_KEY).GetDouble(),
+            values.GetProperty(AnalyticsManager.SPAM_INTERS_KEY).GetBoolean(),
+            values.GetProperty(AnalyticsManager.SHOW_OPEN_ADS_KEY).GetBoolean());
+        using var stand = new AnalyticsStand(file);
+        AnalyticsManagerLayout.Build(stand.World);
+        var manager = AnalyticsManager.Instance!;
+        stand.RunFrames(3);
+
+        Assert.Equal(LastFetchStatus.Success, manager.LastFetch.LastFetchStatus);
+        Assert.Equal(expected, (manager.timeShowInters, manager.spamInters, manager.showOpenAds));
+
+        // The values the ad layer plays on before the manager is up are the same.
+        var defaults = new AdRemoteDefaults();
+        Assert.Equal(expected, (defaults.TimeShowInters, defaults.SpamInters, defaults.IsShowOpenAds()));
     }
 
     [Fact]

@@ -120,7 +120,14 @@ public sealed class ContentLoaderTests
         // Values no designer means: each would be built into a scene, a price or a card as given.
         { ContentLoader.ModulesFile, "\"enemyAmmount\": 4", "\"enemyAmmount\": 51", ["modules.json: moduleDatas[1].enemyOnModules[0].enemyAmmount is 51, but a group spawns at most 50 enemies at once"] },
         { ContentLoader.ModulesFile, "\"objectAmmount\": 3", "\"objectAmmount\": 51", ["modules.json: moduleDatas[0].objectOnModules[0].objectAmmount is 51, but a group spawns at most 50 objects at once"] },
-        { ContentLoader.EnemiesFile, "\"enemyAttackDelay\": 1.5", "\"enemyAttackDelay\": 601", ["enemies.json: enemyDatas[0].enemyAttackDelay is 601, but it must be between 0 and 600"] },
+        { ContentLoader.EnemiesFile, "\"enemyAttackDelay\": 1.5", "\"enemyAttackDelay\": 601", ["enemies.json: enemyDatas[0].enemyAttackDelay is 601, but it must be between 0.05 and 600: seconds between two attacks"] },
+
+        // Regression: a delay this small reads as 0, an attack every frame.
+        { ContentLoader.EnemiesFile, "\"enemyAttackDelay\": 1.5", "\"enemyAttackDelay\": 1e-300", ["enemies.json: enemyDatas[0].enemyAttackDelay is 0, but it must be between 0.05 and 600: seconds between two attacks"] },
+        { ContentLoader.ModulesFile, "\"enemyOnModules\": [{\"enemyID\": 1, \"enemyAmmount\": 4, \"boosterDropID\": -1, \"enemyPositionInterval\": 0.75}]", $"\"enemyOnModules\": [{string.Join(", ", Enumerable.Repeat("{\"enemyID\": 1, \"enemyAmmount\": 4, \"boosterDropID\": -1, \"enemyPositionInterval\": 0.75}", 10_001))}]", ["modules.json: moduleDatas[1].enemyOnModules has 10001 groups, but a module holds at most 100 enemy groups"] },
+        { ContentLoader.ModulesFile, "\"objectOnModules\": [{\"objectID\": 0, \"objectAmmount\": 3, \"objectPositionInterval\": 0.5}]", $"\"objectOnModules\": [{string.Join(", ", Enumerable.Repeat("{\"objectID\": 9, \"objectAmmount\": 3, \"objectPositionInterval\": 0.5}", 101))}]", ["modules.json: moduleDatas[0].objectOnModules has 101 groups, but a module holds at most 100 object groups"] },
+        { ContentLoader.WeaponsFile, "\"levelAppear\": 1, \"levelDone\": 2", "\"levelAppear\": 2147483647, \"levelDone\": 2147483647", ["weapons.json: weaponSOs[0].levelAppear is 2147483647, but it must be at most 1000", "weapons.json: weaponSOs[0].levelDone is 2147483647, but it must be at most 1000"] },
+        { ContentLoader.WeaponsFile, "\"chapterAppear\": 0, \"levelAppear\": 0, \"levelDone\": 0, \"progressStep\": 0}\n]", "\"chapterAppear\": 0, \"levelAppear\": 2147483647, \"levelDone\": -1, \"progressStep\": 101}\n]", ["weapons.json: weaponSOs[3].levelAppear is 2147483647, but it must be between 0 and 1000: levels of a chapter are counted from 1", "weapons.json: weaponSOs[3].levelDone is -1, but it must be between 0 and 1000: levels of a chapter are counted from 1", "weapons.json: weaponSOs[3].progressStep is 101, but it must be between 0 and 100: percentage points"] },
         { ContentLoader.UpgradesFile, "\"value\": 120", "\"value\": 2000000", ["upgrades.json: hpUpgradeValues[1].value is 2000000, but it must be between 0 and 1000000"] },
         { ContentLoader.UpgradesFile, "\"value\": 25, \"cost\": 60", "\"value\": 101, \"cost\": 60", ["upgrades.json: speedUpgradeValues[1].value is 101, but it must be between 0 and 100"] },
         { ContentLoader.WeaponsFile, "\"weaponCost\": 300", "\"weaponCost\": 1000001", ["weapons.json: weaponSOs[2].weaponCost is 1000001, but it must be between 0 and 1000000"] },
@@ -176,6 +183,23 @@ public sealed class ContentLoaderTests
         Assert.Contains(errors, e => e.StartsWith($"weapons.json: weaponSOs[1].weaponType is \"{new string('x', 79)}…(999922 more characters), but one of", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith($"objects.json: gameObject[0] is \"Scenery.{new string('x', 72)}…(999928 more characters)\", but no template", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith($"boosters.json: boosterDictionary.Health.boosterSOs[0].boosterName is \"{new string('x', 80)}…(999920 more characters)\", 1000000 characters", StringComparison.Ordinal));
+    }
+
+    // Regression: a NUL or an escape sequence in a bad value reached the terminal as it was.
+    [Fact]
+    public void A_fault_writes_the_control_characters_of_a_value_or_a_name_escaped()
+    {
+        var errors = new ContentFixture()
+            .Edit(ContentLoader.ObjectsFile, "\"Scenery.Pine\"", "\"Scenery.\\u0000Pi\\u001b[2Jne\"")
+            .Edit(ContentLoader.LevelsFile, "\"bossIndex\": 0}\n]", "\"bossIndex\": 0, \"x\\ny\\u009b\": 1}\n]")
+            .Errors();
+
+        Assert.Equal(
+            [
+                "levels.json: levelDatas[2].x\\u000ay\\u009b is not a member of LevelData (its members are levelModules, bossIndex, boardStations)",
+                "objects.json: gameObject[0] is \"Scenery.\\u0000Pi\\u001b[2Jne\", but no template of that name is registered (known Scenery.* templates: Scenery.Pine)",
+            ],
+            errors);
     }
 
     [Fact]

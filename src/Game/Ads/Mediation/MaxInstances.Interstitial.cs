@@ -36,6 +36,7 @@ public sealed partial class MaxInstances
         var events = sdk.Interstitial;
         events.Loaded += OnInterstitialLoadedEvent;
         events.LoadFailed += OnInterstitialLoadFailedEvent;
+        events.Displayed += OnInterstitialDisplayedEvent;
         events.DisplayFailed += OnInterstitialDisplayFailedEvent;
         events.Hidden += OnInterstitialHiddenEvent;
         events.RevenuePaid += OnInterstitialRevenuePaidEvent;
@@ -46,6 +47,7 @@ public sealed partial class MaxInstances
     {
         events.Loaded -= OnInterstitialLoadedEvent;
         events.LoadFailed -= OnInterstitialLoadFailedEvent;
+        events.Displayed -= OnInterstitialDisplayedEvent;
         events.DisplayFailed -= OnInterstitialDisplayFailedEvent;
         events.Hidden -= OnInterstitialHiddenEvent;
         events.RevenuePaid -= OnInterstitialRevenuePaidEvent;
@@ -68,6 +70,15 @@ public sealed partial class MaxInstances
         if (_interstitial.TakeLoadAnswer())
         {
             BackOff(_interstitial, error, "Interstitial failed to load with error code: ", LoadInterstitial);
+        }
+    });
+
+    internal void OnInterstitialDisplayedEvent(string adUnitId, MediationAdInfo info) => Post(() =>
+    {
+        if (_interstitial.Showing && FullScreenAdSlot.Take(ref _interstitial.DisplayOutstanding))
+        {
+            World.Log.Info("Interstitial displayed");
+            (maxCallback as IMediationFacade ?? GetComponent<IMediationFacade>())?.OnInterDisplayed();
         }
     });
 

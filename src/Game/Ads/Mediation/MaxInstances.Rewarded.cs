@@ -105,12 +105,13 @@ public sealed partial class MaxInstances
 
     internal void OnRewardedAdClickedEvent(string adUnitId, MediationAdInfo info) => Post(() => World.Log.Info("Rewarded ad clicked"));
 
-    // A rewarded ad closed before its end gets here without a reward: the facade hears nothing.
+    // A rewarded ad closed before its end gets here without a reward: the facade hears only that it is off the screen.
     internal void OnRewardedAdHiddenEvent(string adUnitId, MediationAdInfo info) => Post(() =>
     {
         if (_rewarded.TakeShowEnd())
         {
             World.Log.Info("Rewarded ad dismissed");
+            (maxCallback as IMediationFacade ?? GetComponent<IMediationFacade>())?.OnRewardedHidden();
             LoadRewardedAd();
         }
     });

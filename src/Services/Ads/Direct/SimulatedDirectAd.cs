@@ -6,6 +6,7 @@ namespace Gunrail.Services.Ads.Direct;
 internal sealed class SimulatedDirectAd : IDirectInterstitialAd, IDirectRewardedAd, IDirectAppOpenAd, IHouseAdListener
 {
     private readonly SimulatedDirectAdNetwork _network;
+    private readonly SimulatedAdEvents _events;
     private readonly Lock _gate = new();
     private State _state;
     private AdServeDraw _draw;
@@ -14,6 +15,7 @@ internal sealed class SimulatedDirectAd : IDirectInterstitialAd, IDirectRewarded
     public SimulatedDirectAd(SimulatedDirectAdNetwork network, AdFormat format, string adUnitId)
     {
         _network = network;
+        _events = new SimulatedAdEvents(network.Events, network.Serve);
         Format = format;
         AdUnitId = adUnitId ?? string.Empty;
     }
@@ -210,7 +212,7 @@ internal sealed class SimulatedDirectAd : IDirectInterstitialAd, IDirectRewarded
         }
     }
 
-    private void Raise(Action raise) => _network.Events.Post(() =>
+    private void Raise(Action raise) => _events.Post(() =>
     {
         lock (_gate)
         {

@@ -8,7 +8,8 @@ namespace Gunrail.Services.Ads.Direct;
 /// <summary>
 /// The direct network, simulated: requests fill at the configured rates after the configured
 /// latencies, failures carry the network's codes, and a shown ad is a house advertisement drawn in
-/// the world. Events go out in order through the scheduler (worker threads in the window).
+/// the world. Events go out in order through the scheduler (worker threads in the window), unless
+/// the settings have an ad's events told twice or out of order.
 /// Make it on the main thread.
 /// </summary>
 public sealed class SimulatedDirectAdNetwork : IDirectAdNetwork

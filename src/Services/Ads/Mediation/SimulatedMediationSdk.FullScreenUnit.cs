@@ -8,6 +8,7 @@ public sealed partial class SimulatedMediationSdk
     private sealed class FullScreenUnit(SimulatedMediationSdk sdk, AdFormat format, string adUnitId) : IHouseAdListener
     {
         private readonly Lock _gate = new();
+        private readonly SimulatedAdEvents _events = new(sdk.Events, sdk.Serve);
         private UnitState _state;
         private AdServeDraw _draw;
         private string _placement = string.Empty;
@@ -49,7 +50,7 @@ public sealed partial class SimulatedMediationSdk
 
                 if (sdk.Refusal(adUnitId) is { } refusal)
                 {
-                    sdk.Events.Post(() => Events.RaiseLoadFailed(adUnitId, refusal));
+                    _events.Post(() => Events.RaiseLoadFailed(adUnitId, refusal));
                     return;
                 }
 
@@ -104,7 +105,7 @@ public sealed partial class SimulatedMediationSdk
             if (failure is not null)
             {
                 var info = Info;
-                sdk.Events.Post(() => Events.RaiseDisplayFailed(adUnitId, failure, info));
+                _events.Post(() => Events.RaiseDisplayFailed(adUnitId, failure, info));
                 return;
             }
 
@@ -116,20 +117,20 @@ public sealed partial class SimulatedMediationSdk
         void IHouseAdListener.OnShown()
         {
             var info = Info;
-            sdk.Events.Post(() => Events.RaiseDisplayed(adUnitId, info));
-            sdk.Events.Post(() => Events.RaiseRevenuePaid(adUnitId, info));
+            _events.Post(() => Events.RaiseDisplayed(adUnitId, info));
+            _events.Post(() => Events.RaiseRevenuePaid(adUnitId, info));
         }
 
         void IHouseAdListener.OnClicked()
         {
             var info = Info;
-            sdk.Events.Post(() => Events.RaiseClicked(adUnitId, info));
+            _events.Post(() => Events.RaiseClicked(adUnitId, info));
         }
 
         void IHouseAdListener.OnRewardEarned()
         {
             var info = Info;
-            sdk.Events.Post(() => Events.RaiseRewardReceived(adUnitId, new MediationReward("Reward", 1), info));
+            _events.Post(() => Events.RaiseRewardReceived(adUnitId, new MediationReward("Reward", 1), info));
         }
 
         void IHouseAdListener.OnClosed(bool watchedToEnd)
@@ -140,7 +141,7 @@ public sealed partial class SimulatedMediationSdk
                 _state = UnitState.Idle;
             }
 
-            sdk.Events.Post(() => Events.RaiseHidden(adUnitId, info));
+            _events.Post(() => Events.RaiseHidden(adUnitId, info));
         }
 
         void IHouseAdListener.OnShowFailed(string reason)
@@ -152,7 +153,7 @@ public sealed partial class SimulatedMediationSdk
             }
 
             var error = new MediationError(MediationErrorCode.FullscreenAdAlreadyShowing, $"Not shown: {reason}.");
-            sdk.Events.Post(() => Events.RaiseDisplayFailed(adUnitId, error, info));
+            _events.Post(() => Events.RaiseDisplayFailed(adUnitId, error, info));
         }
     }
 }

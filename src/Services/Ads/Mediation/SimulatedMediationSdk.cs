@@ -11,7 +11,8 @@ namespace Gunrail.Services.Ads.Mediation;
 /// The mediation SDK, simulated: each load is served by one of the made-up mediated networks at
 /// the configured fill rates and latencies, errors carry the SDK's codes, revenue comes with every
 /// impression, and a shown ad is a house advertisement drawn in the world. Events go out in order
-/// through the scheduler (worker threads in the window). Make it on the main thread.
+/// through the scheduler (worker threads in the window), unless the settings have a shown ad's
+/// events told twice or out of order. Make it on the main thread.
 /// </summary>
 public sealed partial class SimulatedMediationSdk : IMediationSdk
 {

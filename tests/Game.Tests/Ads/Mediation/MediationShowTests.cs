@@ -20,6 +20,7 @@ public sealed class MediationShowTests
         world.WatchToEndAndClose();
 
         Assert.Equal(["OnInterShowResult(True)"], world.Facade.Results);
+        Assert.Equal(1, world.Facade.InterDisplays);
         Assert.Equal(1, world.Driver.InterCount);
         Assert.Equal(1, world.World.Preferences.GetInt("Inter_count"));
         Assert.Contains("Interstitial dismissed", world.Lines);
