@@ -66,6 +66,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>Drawable height in pixels.</summary>
     public int Height => Raylib.GetScreenHeight();
 
+    /// <summary>The monitor's refresh rate as the system reports it (0 where it does not).</summary>
+    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
     /// <summary>The player (or the game) resized the window or switched full screen since it opened.</summary>
     public bool WindowChanged { get; private set; }
 
@@ -73,6 +76,18 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     public (int Width, int Height) WindowedSize => (_windowedWidth, _windowedHeight);
 
     public bool IsFullScreen => _fullScreen;
+
+    /// <summary>
+    /// Called just before each frame, after the window told the world of its size and focus, with the
+    /// measured time step; returns the step the world runs (a replay's own). Unset: the measured one.
+    /// </summary>
+    public Func<float, float>? FrameStep { get; set; }
+
+    /// <summary>While false the window keeps its size and focus to itself: a replay brings the recorded ones.</summary>
+    public bool TellsWorld { get; set; } = true;
+
+    /// <summary>Ends <see cref="Run"/> once it returns true after a frame (a replay that has played its last).</summary>
+    public Func<bool>? Done { get; set; }
 
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
@@ -121,8 +136,12 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     public void Attach(World world)
     {
         _world = world;
-        world.Screen.Backend = this;
-        world.Screen.Report(Width, Height, _fullScreen, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (TellsWorld)
+        {
+            world.Screen.Backend = this;
+            world.Screen.Report(Width, Height, _fullScreen, RefreshRate);
+        }
+
         world.AddFrameStageHandler(FrameStage.Render, this);
     }
 
@@ -146,7 +165,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var framesPerSecond = new List<int>();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && Done?.Invoke() != true)
             {
                 _captureRequested = screenshotPath is not null && FrameCount + 1 == screenshotFrame;
                 StepFrame(world);
@@ -281,9 +300,14 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     private void StepFrame(World world)
     {
         ApplyPendingRequest();
-        TrackWindow(world);
+        if (TellsWorld)
+        {
+            TrackWindow(world);
+        }
+
         _drewThisFrame = false;
-        world.RunFrame(_fixedDelta ?? Raylib.GetFrameTime());
+        var delta = _fixedDelta ?? Raylib.GetFrameTime();
+        world.RunFrame(FrameStep?.Invoke(delta) ?? delta);
         FrameCount++;
         if (!_drewThisFrame)
         {

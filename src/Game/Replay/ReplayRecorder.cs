@@ -82,7 +82,7 @@ public sealed class ReplayRecorder : IDisposable
                 StartUtc = start.StartUtc,
                 Host = start.Host,
                 Bot = start.Bot,
-                Screen = new ReplayScreen(world.Screen.Width, world.Screen.Height, world.Screen.FullScreen, world.Screen.RefreshRate),
+                Screen = start.Screen ?? new ReplayScreen(world.Screen.Width, world.Screen.Height, world.Screen.FullScreen, world.Screen.RefreshRate),
                 GameSettings = JsonSerializer.SerializeToElement(start.Settings, ReplayJson.Options),
                 PlayerSettings = start.PlayerSettings.Load(),
                 FilePreferences = start.FilePreferences,

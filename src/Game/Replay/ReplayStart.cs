@@ -27,6 +27,9 @@ public sealed record ReplayStart
     /// <summary>The session keeps its progress in the data folder's file store.</summary>
     public required bool FilePreferences { get; init; }
 
+    /// <summary>The screen the host will report once the game is set up; the world's own when absent.</summary>
+    public ReplayScreen? Screen { get; init; }
+
     /// <summary>The game's version, as <c>--version</c> prints it.</summary>
     public required string Version { get; init; }
 }
