@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gunrail.Autoplay;
 using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
@@ -72,6 +73,11 @@ internal static partial class DesktopApp
             Console.Error.WriteLine("gunrail: the window could not be opened; see the log for why.");
             return 1;
         }
+
+        // Stopped from a terminal or by the system, the game closes as from its close button: the
+        // progress, the settings and the session's replay are written whole.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal(window));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal(window));
 
         var seed = replay?.File.Header.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
@@ -198,6 +204,12 @@ internal static partial class DesktopApp
         var settings = File.Exists(path) ? GameSettings.Load(path, log) : new GameSettings();
         return options.NoAds ? settings with { Ads = settings.Ads with { DontShowForTest = true } } : settings;
     }
+
+    private static Action<PosixSignalContext> CloseOnSignal(GameWindow window) => context =>
+    {
+        context.Cancel = true;
+        window.RequestClose();
+    };
 
     private static FileLogSink? OpenLogFile(PlatformPaths paths, Log log)
     {

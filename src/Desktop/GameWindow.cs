@@ -33,6 +33,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     private bool _fullScreen;
     private float? _fixedDelta;
     private bool _disposed;
+    private volatile bool _closeRequested;
 
     private GameWindow(Log log, WindowStart start)
     {
@@ -165,7 +166,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var framesPerSecond = new List<int>();
         try
         {
-            while (!Raylib.WindowShouldClose() && Done?.Invoke() != true)
+            while (!Raylib.WindowShouldClose() && !_closeRequested && Done?.Invoke() != true)
             {
                 _captureRequested = screenshotPath is not null && FrameCount + 1 == screenshotFrame;
                 StepFrame(world);
@@ -233,6 +234,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var tenth = seconds[seconds.Count / 10];
         return $"{seconds[0]} in the slowest whole second and {tenth} or more in nine seconds of ten ({seconds.Count} seconds); ";
     }
+
+    /// <summary>Ends <see cref="Run"/> after the frame under way, as the close button does; any thread (a signal's handler).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Takes a resolution request from the game; the window changes before the next frame, not in the middle of this one.</summary>
     public void Apply(ResolutionRequest request) => _pendingRequest = request;
