@@ -75,7 +75,7 @@ internal static partial class DesktopApp
         var result = replay.Compare();
         var text = result.Matches
             ? $"The replay matches its recording: {result.Frames} frames, {result.Kills} kills, gold {result.Gold} at the end."
-            : $"The replay parts from its recording at frame {result.PartedAt}: the recording has {result.Recorded}, the playback {result.Replayed}.";
+            : $"The replay parts from its recording at frame {result.PartedAt}: the recording has {result.Recorded} where the playback has {result.Replayed}.";
         log.Info(text);
         Console.WriteLine($"gunrail: {text}");
         return result.Matches ? 0 : 1;

@@ -53,7 +53,7 @@ public static class ReplayCommand
             return 0;
         }
 
-        output.WriteLine($"The replay parts from its recording at frame {result.PartedAt}: the recording has {result.Recorded}, the playback {result.Replayed}. Up to there: {Summary(result)}.");
+        output.WriteLine($"The replay parts from its recording at frame {result.PartedAt}: the recording has {result.Recorded} where the playback has {result.Replayed}. The playback: {Summary(result)}.");
         return 1;
     }
 
