@@ -204,7 +204,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                 }
             }
 
-            _log.Info("The window was closed.");
+            _log.Info(_closeRequested ? "Stopped by a signal; the game closed as from its close button." : Done?.Invoke() == true ? "The run is over." : "The window was closed.");
             return 0;
         }
         finally
