@@ -11,7 +11,7 @@ namespace Gunrail.Game.Replay;
 /// as JSON, then in the order they happened <c>F</c> frame lines (<see cref="ReplayFrameLine"/>),
 /// <c>W</c> web answers as JSON, <c>N frame value</c> network reachability answers and
 /// <c>E frame kind "detail"</c> marks, and last <c>END frames checksum</c>: the SHA-256 of every
-/// byte before the end line. A file without its end line was cut short; one whose checksum does not
+/// byte before the end line. A <c>B</c> line before the first frame holds the input mapping as JSON. A file without its end line was cut short; one whose checksum does not
 /// match was changed after it was written; both are refused with a message saying so.
 /// </summary>
 public sealed class ReplayFile
@@ -32,6 +32,9 @@ public sealed class ReplayFile
     public required IReadOnlyList<(long Frame, NetworkReachability Answer)> Reachability { get; init; }
 
     public required IReadOnlyList<ReplayMark> Marks { get; init; }
+
+    /// <summary>The input mapping the input was recorded under; null in a file made without one.</summary>
+    public ReplayBindings? Bindings { get; init; }
 
     /// <summary>Reads the replay at <paramref name="path"/>; a missing or unreadable file is an <see cref="IOException"/>, a bad one a <see cref="ReplayFormatException"/>.</summary>
     public static ReplayFile Load(string path) => Read(File.ReadAllBytes(path), Path.GetFileName(path));
@@ -69,6 +72,7 @@ public sealed class ReplayFile
         var answers = new List<ReplayWebAnswer>();
         var reachability = new List<(long, NetworkReachability)>();
         var marks = new List<ReplayMark>();
+        ReplayBindings? bindings = null;
 
         // The last split is the empty text after the final line break.
         for (var i = 1; i < lines.Length - 1; i++)
@@ -89,6 +93,9 @@ public sealed class ReplayFile
                         }
 
                         frames.Add(frame);
+                        break;
+                    case 'B' when header is not null && bindings is null && frames.Count == 0:
+                        bindings = JsonSerializer.Deserialize<ReplayBindings>(line.AsSpan(2), ReplayJson.Options) ?? throw new FormatException("the bindings are null");
                         break;
                     case 'W' when header is not null:
                         answers.Add(JsonSerializer.Deserialize<ReplayWebAnswer>(line.AsSpan(2), ReplayJson.Options) ?? throw new FormatException("the web answer is null"));
@@ -121,7 +128,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException($"{name} says it holds {end[1]} frames but holds {frames.Count}.");
         }
 
-        return new ReplayFile { Header = header, Frames = frames, WebAnswers = answers, Reachability = reachability, Marks = marks };
+        return new ReplayFile { Header = header, Frames = frames, WebAnswers = answers, Reachability = reachability, Marks = marks, Bindings = bindings };
     }
 
     private static ReplayMark ReadMark(string line)

@@ -11,6 +11,9 @@ internal static class ReplayJson
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         RespectNullableAnnotations = true,
+
+        // An axis that follows its input at once has an infinite sensitivity.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Converters = { new JsonStringEnumConverter(), new SecretPresence() },
     };
 

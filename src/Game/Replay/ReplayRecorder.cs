@@ -127,6 +127,7 @@ public sealed class ReplayRecorder : IDisposable
         var capture = new CapturingInputBackend(_world.Input.Backend ?? new QueuedInputBackend());
         capture.Polled += events => _events.AddRange(events);
         _world.Input.Backend = capture;
+        Write(w => w.WriteBindings(ReplayBindings.Of(_world.Input.Mapping)));
         _marks.Attach();
     }
 

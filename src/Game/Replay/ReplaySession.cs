@@ -129,6 +129,7 @@ public sealed class ReplaySession
         world.Screen.Backend = new RecordedScreen();
         world.Screen.Report(screen.Width, screen.Height, screen.FullScreen, screen.RefreshRate);
         world.Input.Backend = _input;
+        _file.Bindings?.ApplyTo(world.Input.Mapping);
         _marks!.Attach();
     }
 

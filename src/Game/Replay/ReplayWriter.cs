@@ -45,6 +45,9 @@ public sealed class ReplayWriter : IDisposable
         _frames++;
     }
 
+    /// <summary>The input mapping the recording's input is read under; once, before the first frame.</summary>
+    public void WriteBindings(ReplayBindings bindings) => WriteLine("B " + JsonSerializer.Serialize(bindings, ReplayJson.Options));
+
     public void WriteWebAnswer(ReplayWebAnswer answer) => WriteLine("W " + JsonSerializer.Serialize(answer, ReplayJson.Options));
 
     public void WriteReachability(long frame, NetworkReachability answer) =>

@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using Gunrail.Engine.Input;
 using Gunrail.Engine.Web;
 using Gunrail.Game.Replay;
 
@@ -27,6 +29,14 @@ public sealed class ReplayFileTests
         Assert.Equal(ReplayFixture.EveryKind, file.Frames[1].Events);
         Assert.Equal((new ReplayScreen(800, 600, true), (bool?)true), (file.Frames[1].Screen!.Value, file.Frames[1].Paused));
         Assert.Equal((null, (bool?)false), (file.Frames[2].Screen, file.Frames[2].Paused));
+
+        // The input was taken under the player's bindings: a replay plays it under the same.
+        var mapping = InputMapping.CreateDefault();
+        file.Bindings!.ApplyTo(mapping);
+        Assert.Equal(
+            JsonSerializer.Serialize(ReplayBindings.Of(ReplayFixture.Rebound()), ReplayJson.Options),
+            JsonSerializer.Serialize(ReplayBindings.Of(mapping), ReplayJson.Options));
+        Assert.Equal([ButtonSource.PlayAreaPress, ButtonSource.FromKey(Key.F)], mapping.Buttons.Single(b => b.Name == InputNames.Fire).Sources);
 
         Assert.Equal([(2L, NetworkReachability.ViaLocalArea)], file.Reachability);
         Assert.Equal(new ReplayWebAnswer(0, 2, false, WebRequestResult.Success, 200, null, "{\"a\": \"line\\nbreak\"}"), Assert.Single(file.WebAnswers));
@@ -64,16 +74,16 @@ public sealed class ReplayFileTests
 
     // A file whose end line was made afresh still has to hold a replay: each fault names its line.
     [Theory]
-    [InlineData("F 3 0 P0 K+", "F 3 0 P0 K+9999 K+", "line 9: 'K+9999' names no Key")]
-    [InlineData("F 3 0 P0", "F 3 NaN P0", "line 9: the time step 'NaN' is not a finite number of at least 0")]
-    [InlineData("F 3 0 P0", "F 4 0 P0", "line 9: frame 4 comes where frame 3 belongs")]
-    [InlineData("F 3 0 P0", "F 3 0 Q7 P0", "line 9: 'Q7' is not an input event")]
-    [InlineData("F 3 0 P0", "F 3 0  P0", "line 9: an empty token (two spaces in a row)")]
-    [InlineData("F 3 0 P0 K+", "F 3 0 K+1 P0 K+", "line 9: 'P0' is not an input event")]
-    [InlineData(" S800,600,1", " S0,600,1", "line 7: 'S0,600,1' is not a screen size from 1 to 16384")]
-    [InlineData(" M0.33333334,", " M0.33333334;", "line 7: 'M0.33333334;719.99994' is not an input event")]
-    [InlineData("E 2 event \"", "E 2 event [", "line 8:")]
-    [InlineData("N 2 ", "X 2 ", "line 5: not a line of a replay")]
+    [InlineData("F 3 0 P0 K+", "F 3 0 P0 K+9999 K+", "line 10: 'K+9999' names no Key")]
+    [InlineData("F 3 0 P0", "F 3 NaN P0", "line 10: the time step 'NaN' is not a finite number of at least 0")]
+    [InlineData("F 3 0 P0", "F 4 0 P0", "line 10: frame 4 comes where frame 3 belongs")]
+    [InlineData("F 3 0 P0", "F 3 0 Q7 P0", "line 10: 'Q7' is not an input event")]
+    [InlineData("F 3 0 P0", "F 3 0  P0", "line 10: an empty token (two spaces in a row)")]
+    [InlineData("F 3 0 P0 K+", "F 3 0 K+1 P0 K+", "line 10: 'P0' is not an input event")]
+    [InlineData(" S800,600,1", " S0,600,1", "line 8: 'S0,600,1' is not a screen size from 1 to 16384")]
+    [InlineData(" M0.33333334,", " M0.33333334;", "line 8: 'M0.33333334;719.99994' is not an input event")]
+    [InlineData("E 2 event \"", "E 2 event [", "line 9:")]
+    [InlineData("N 2 ", "X 2 ", "line 6: not a line of a replay")]
     public void A_resigned_file_that_holds_no_replay_is_a_clear_error(string find, string replace, string message)
     {
         var body = ReplayFixture.Body(ReplayFixture.Write());

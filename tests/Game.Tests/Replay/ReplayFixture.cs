@@ -52,6 +52,7 @@ internal static class ReplayFixture
         using var stream = new MemoryStream();
         using (var writer = new ReplayWriter(stream, header ?? Header()))
         {
+            writer.WriteBindings(ReplayBindings.Of(Rebound()));
             writer.WriteMark(new ReplayMark(0, ReplayMark.Gold, "0"));
             writer.WriteFrame(1, 1f / 60f, null, null, []);
             writer.WriteReachability(2, NetworkReachability.ViaLocalArea);
@@ -64,6 +65,11 @@ internal static class ReplayFixture
 
         return stream.ToArray();
     }
+
+    /// <summary>The default mapping with Fire moved to F and reloading to the right mouse button.</summary>
+    public static InputMapping Rebound() => InputMapping.CreateDefault()
+        .SetButton(InputNames.Fire, ButtonSource.PlayAreaPress, ButtonSource.FromKey(Key.F))
+        .SetButton(InputNames.Reload, ButtonSource.FromMouse(MouseButton.Right));
 
     /// <summary>The text of a replay with its end line written afresh for what comes before it: a hand edit a checksum cannot catch.</summary>
     public static byte[] Resign(string textBeforeEnd, long? frames = null)
