@@ -34,11 +34,6 @@ public sealed record ReplayBindings
     public void ApplyTo(InputMapping mapping)
     {
         ArgumentNullException.ThrowIfNull(mapping);
-        if (NumberKeys.Count != InputMapping.HighestNumberKey)
-        {
-            throw new ReplayFormatException($"The replay's bindings give {NumberKeys.Count} number keys, not {InputMapping.HighestNumberKey}.");
-        }
-
         var names = mapping.Buttons.Select(b => b.Name).Concat(mapping.Axes.Select(a => a.Name)).Concat(mapping.Axes2D.Select(a => a.Name)).ToList();
         foreach (var name in names)
         {
@@ -63,6 +58,27 @@ public sealed record ReplayBindings
         for (var n = 1; n <= InputMapping.HighestNumberKey; n++)
         {
             mapping.SetNumberKeys(n, [.. NumberKeys[n - 1]]);
+        }
+    }
+
+    /// <summary>Throws <see cref="FormatException"/> for bindings no mapping could hold (a hand-made file's).</summary>
+    internal void Check()
+    {
+        if (NumberKeys.Count != InputMapping.HighestNumberKey || NumberKeys.Any(keys => keys.Any(key => !Enum.IsDefined(key))))
+        {
+            throw new FormatException($"the bindings must give {InputMapping.HighestNumberKey} number keys, each of keys there are");
+        }
+
+        var names = Buttons.Select(b => b.Name).Concat(Axes.Select(a => a.Name)).Concat(Axes2D.Select(a => a.Name)).ToList();
+        if (names.Any(string.IsNullOrEmpty) || names.Distinct(StringComparer.Ordinal).Count() != names.Count)
+        {
+            throw new FormatException("the bindings hold a nameless or repeated button or axis");
+        }
+
+        var sources = Axes.SelectMany(a => a.Sources).Concat(Axes2D.SelectMany(a => a.X.Concat(a.Y)));
+        if (Buttons.SelectMany(b => b.Sources).Any(s => !Enum.IsDefined(s.Kind)) || sources.Any(s => !Enum.IsDefined(s.Kind) || !float.IsFinite(s.Scale)))
+        {
+            throw new FormatException("the bindings hold a source of no kind the input knows");
         }
     }
 

@@ -84,6 +84,7 @@ public sealed class ReplayFile
                 {
                     case 'H' when header is null && i == 1:
                         header = JsonSerializer.Deserialize<ReplayHeader>(line.AsSpan(2), ReplayJson.Options) ?? throw new FormatException("the header is null");
+                        CheckHeader(header);
                         break;
                     case 'F' when header is not null:
                         var frame = ReplayFrameLine.Read(line[2..]);
@@ -96,6 +97,7 @@ public sealed class ReplayFile
                         break;
                     case 'B' when header is not null && bindings is null && frames.Count == 0:
                         bindings = JsonSerializer.Deserialize<ReplayBindings>(line.AsSpan(2), ReplayJson.Options) ?? throw new FormatException("the bindings are null");
+                        bindings.Check();
                         break;
                     case 'W' when header is not null:
                         answers.Add(JsonSerializer.Deserialize<ReplayWebAnswer>(line.AsSpan(2), ReplayJson.Options) ?? throw new FormatException("the web answer is null"));
@@ -129,6 +131,41 @@ public sealed class ReplayFile
         }
 
         return new ReplayFile { Header = header, Frames = frames, WebAnswers = answers, Reachability = reachability, Marks = marks, Bindings = bindings };
+    }
+
+    /// <summary>The game settings the header holds, as the game takes them.</summary>
+    public GameSettings Settings => ReadSettings(Header);
+
+    private static GameSettings ReadSettings(ReplayHeader header) =>
+        header.GameSettings.Deserialize<GameSettings>(ReplayJson.Options) ?? throw new FormatException("the game settings are null");
+
+    // What a playback builds its world from must be usable before anything is built.
+    private static void CheckHeader(ReplayHeader header)
+    {
+        if (header.Version.Length == 0 || header.Content.Length < 12)
+        {
+            throw new FormatException("the header names no version or content");
+        }
+
+        if (header.Screen.Width is < 1 or > 16384 || header.Screen.Height is < 1 or > 16384)
+        {
+            throw new FormatException($"the screen {header.Screen.Width}×{header.Screen.Height} is not from 1 to 16384 a side");
+        }
+
+        foreach (var name in header.DataFiles.Keys)
+        {
+            if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
+            {
+                throw new FormatException($"the data file '{name}' is not a plain file name");
+            }
+        }
+
+        if (header.RemoteDocument is { } document && !Path.IsPathRooted(document.Path))
+        {
+            throw new FormatException($"the remote configuration file '{document.Path}' is not a full path");
+        }
+
+        ReadSettings(header);
     }
 
     private static ReplayMark ReadMark(string line)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gunrail.Engine;
 using Gunrail.Engine.Input;
 using Gunrail.Engine.Platform;
@@ -65,11 +64,6 @@ public sealed class ReplaySession
         _files.CreateDirectory(paths.DataFolder);
         foreach (var (name, bytes) in header.DataFiles)
         {
-            if (name.Length == 0 || name != System.IO.Path.GetFileName(name))
-            {
-                throw new ReplayFormatException($"The replay names a data file '{name}', which is not a plain file name.");
-            }
-
             Write(System.IO.Path.Combine(paths.DataFolder, name), bytes);
         }
 
@@ -98,8 +92,7 @@ public sealed class ReplaySession
         _world = world;
         _marks = ReplayMarks.For(world);
         var header = _file.Header;
-        var settings = header.GameSettings.Deserialize<GameSettings>(ReplayJson.Options)
-            ?? throw new ReplayFormatException("The replay's game settings are null.");
+        var settings = _file.Settings;
         if (header.RemoteDocument is { } document)
         {
             settings = settings with { RemoteConfig = settings.RemoteConfig with { Source = document.Path } };

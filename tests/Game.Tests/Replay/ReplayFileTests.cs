@@ -84,6 +84,9 @@ public sealed class ReplayFileTests
     [InlineData(" M0.33333334,", " M0.33333334;", "line 8: 'M0.33333334;719.99994' is not an input event")]
     [InlineData("E 2 event \"", "E 2 event [", "line 9:")]
     [InlineData("N 2 ", "X 2 ", "line 6: not a line of a replay")]
+    [InlineData("\"prefs.json\":", "\"../prefs.json\":", "line 2: the data file '../prefs.json' is not a plain file name")]
+    [InlineData("\"ads\":{", "\"ads\":null,\"x\":{", "line 2:")]
+    [InlineData("\"name\":\"Fire\"", "\"name\":\"\"", "line 3: the bindings hold a nameless or repeated button or axis")]
     public void A_resigned_file_that_holds_no_replay_is_a_clear_error(string find, string replace, string message)
     {
         var body = ReplayFixture.Body(ReplayFixture.Write());

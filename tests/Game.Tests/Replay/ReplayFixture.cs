@@ -31,7 +31,7 @@ internal static class ReplayFixture
         new(InputEventKind.ReleaseAll),
     ];
 
-    public static ReplayHeader Header(string version = "0.1.0", string content = "c0ffee") => new()
+    public static ReplayHeader Header(string version = "0.1.0", string content = "c0ffee00c0ffee00c0ffee00c0ffee00c0ffee00c0ffee00c0ffee00c0ffee00") => new()
     {
         Version = version,
         Content = content,
