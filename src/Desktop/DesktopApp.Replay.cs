@@ -73,8 +73,9 @@ internal static partial class DesktopApp
     private static int ReportReplay(ReplaySession replay, Log log)
     {
         var result = replay.Compare();
+        var played = replay.IsDone ? $"{result.Frames} frames" : $"stopped after {result.Frames} of {replay.File.Frames.Count} frames";
         var text = result.Matches
-            ? $"The replay matches its recording: {result.Frames} frames, {result.Kills} kills, gold {result.Gold} at the end."
+            ? $"The replay matches its recording: {played}, {result.Kills} kills, gold {result.Gold} at the end."
             : $"The replay parts from its recording at frame {result.PartedAt}: the recording has {result.Recorded} where the playback has {result.Replayed}.";
         log.Info(text);
         Console.WriteLine($"gunrail: {text}");

@@ -156,11 +156,13 @@ public sealed class ReplaySession
         return frame.Delta;
     }
 
-    /// <summary>The playback's marks so far against the recording's.</summary>
+    /// <summary>The playback's marks so far against the recording's up to the same frame.</summary>
     public ReplayComparison Compare()
     {
         var marks = _marks ?? throw new InvalidOperationException("Attach the playback first.");
-        return ReplayComparison.Of(_file.Marks, marks.Marks, _next, _web.Overrun);
+        // A playback stopped early (a closed window) answers for the frames it played.
+        var recorded = IsDone ? _file.Marks : [.. _file.Marks.Where(m => m.Frame <= _next)];
+        return ReplayComparison.Of(recorded, marks.Marks, _next, _web.Overrun);
     }
 
     private void Write(string path, byte[] bytes)
