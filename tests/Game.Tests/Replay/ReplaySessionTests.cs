@@ -1,4 +1,5 @@
 using Gunrail.Engine.Web;
+using Gunrail.Services.Web;
 using Gunrail.Game.Replay;
 
 namespace Gunrail.Game.Tests.Replay;
@@ -44,6 +45,8 @@ public sealed class ReplaySessionTests
         var reachability = new List<(long, NetworkReachability)>();
         var recording = new RecordingWeb(real, new FakeNetworkReachability(NetworkReachability.ViaCarrier), () => frame, answers.Add, (f, r) => reachability.Add((f, r)));
 
+        var documents = new FakeWebDocumentRequests { HoldAnswers = true };
+        recording.Documents = () => documents;
         var seen = recording.Head("https://example.com/", TimeSpan.FromSeconds(3));
         var dropped = recording.Head("https://example.com/late", TimeSpan.FromSeconds(3));
         real.Sent[0].Complete(WebRequestResult.Success, 204, null);
@@ -55,9 +58,18 @@ public sealed class ReplaySessionTests
         frame = 6;
         recording.BeginFrame(6);
         real.Sent[1].Complete(WebRequestResult.Success, 200, null);
+        var values = recording.Get("https://config.example.test/values.json", TimeSpan.FromSeconds(5), 1024);
+        documents.Sent[0].Complete(WebRequestResult.Success, 200, null, "{\"time_show_inters\": 45}");
+        Assert.Null(values.Body);
         recording.BeginFrame(7);
         Assert.Equal((true, 204), (seen.IsDone, seen.StatusCode));
-        Assert.Equal([new ReplayWebAnswer(0, 6, false, WebRequestResult.Success, 204, null, null)], answers);
+        Assert.Equal("{\"time_show_inters\": 45}", values.Body);
+        Assert.Equal(
+            [
+                new ReplayWebAnswer(0, 6, false, WebRequestResult.Success, 204, null, null),
+                new ReplayWebAnswer(2, 7, false, WebRequestResult.Success, 200, null, "{\"time_show_inters\": 45}"),
+            ],
+            answers);
         Assert.Equal([(5L, NetworkReachability.ViaCarrier)], reachability);
 
         var sample = ReplayFile.Read(ReplayFixture.Write());
@@ -69,8 +81,11 @@ public sealed class ReplaySessionTests
         var neverAnswered = replayed.Head("https://example.com/late", TimeSpan.FromSeconds(3));
         replayed.BeginFrame(5);
         Assert.False(again.IsDone);
+        var valuesAgain = replayed.Get("https://config.example.test/values.json", TimeSpan.FromSeconds(5), 1024);
         replayed.BeginFrame(6);
-        Assert.Equal((true, 204, false), (again.IsDone, again.StatusCode, neverAnswered.IsDone));
+        Assert.Equal((true, 204, false, false), (again.IsDone, again.StatusCode, neverAnswered.IsDone, valuesAgain.IsDone));
+        replayed.BeginFrame(7);
+        Assert.Equal("{\"time_show_inters\": 45}", valuesAgain.Body);
 
         // Asking more than the recording did is where the playback parted from it.
         replayFrame = 9;
