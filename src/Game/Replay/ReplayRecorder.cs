@@ -60,6 +60,9 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>The replay file being written.</summary>
     public string Path { get; }
 
+    /// <summary>Frames written so far.</summary>
+    public long Frames => _writer.Frames;
+
     /// <summary>
     /// Begins recording <paramref name="world"/>, made with the host's devices and not yet set up.
     /// Null, with a warning in the log, when the replay cannot be kept (the folder cannot be written,
