@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime.InteropServices;
 using Gunrail.Autoplay;
 using Gunrail.Desktop.Audio;
 using Gunrail.Engine;
@@ -8,6 +8,7 @@ using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Replay;
 using Gunrail.Services.Web;
 
 namespace Gunrail.Desktop;
@@ -26,6 +27,13 @@ internal static partial class DesktopApp
     /// </summary>
     public static int Run(DesktopOptions options)
     {
+        // A replay that cannot be played says why before any window opens.
+        ReplaySession? replay = null;
+        if (options.ReplayPath is { } replayPath && OpenReplay(replayPath, out replay) is { } refused)
+        {
+            return refused;
+        }
+
         // Opening a window without a display kills the process in native code: ask first.
         if (!DisplayProbe.HasDisplay(out var reason))
         {
@@ -53,9 +61,9 @@ internal static partial class DesktopApp
         var settings = settingsFile.Load();
         var fullScreen = options.FullScreen ?? settings.Player.FullScreen;
         var start = new WindowStart(
-            options.Width ?? settings.WindowWidth,
-            options.Height ?? settings.WindowHeight,
-            fullScreen,
+            replay?.File.Header.Screen.Width ?? options.Width ?? settings.WindowWidth,
+            replay?.File.Header.Screen.Height ?? options.Height ?? settings.WindowHeight,
+            replay is null && fullScreen,
             settings.AntiAliasing,
             new FramePacing(options.MaxFps ?? settings.MaxFps, options.ScreenshotPath is not null));
 
@@ -66,15 +74,26 @@ internal static partial class DesktopApp
             return 1;
         }
 
-        var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        // Stopped from a terminal or by the system, the game closes as from its close button: the
+        // progress, the settings and the session's replay are written whole.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal(window));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal(window));
+
+        var seed = replay?.File.Header.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"Seed {seed} (run with --seed {seed} to get the same game).");
         var exitCode = 1;
         var storage = new DesktopSettingsStorage(settingsFile, settings, fullScreen, folders.CanKeepSettings);
         using var audio = new RaylibAudioBackend(log);
+
+        // The clock moves by each frame's measured step, so that a replay moves it the same.
+        var clock = replay?.Clock ?? new ManualClock();
+        window.TellsWorld = replay is null;
+
         // The real devices: the engine's defaults are a manual clock, files in memory and no network.
-        var world = new World(new WorldOptions
+        // A replay's world has the recorded ones instead, and nothing of the player's.
+        var world = replay is not null ? new World(replay.WorldOptions(new WorldOptions { Log = log })) : new World(new WorldOptions
         {
-            Clock = new StopwatchClock(),
+            Clock = clock,
             Seed = seed,
             Log = log,
             Paths = paths,
@@ -84,12 +103,14 @@ internal static partial class DesktopApp
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
         });
+        ReplayRecorder? recorder = null;
         try
         {
-            // The ad SDKs and the remote configuration answer on worker threads after real time, as
-            // real ones do; the event traces a player can read close with the world, after its last
-            // frame; app-open ads age by the calendar.
-            GameSetup.Configure(world, new GameHostOptions
+            // The ad SDKs and the remote configuration answer at the start of a frame on the game's
+            // clock, so that the session's replay gets the same answers at the same frames; the event
+            // traces a player can read close with the world, after its last frame; app-open ads age
+            // by the calendar, which the recording starts from now and moves with the clock.
+            var hostOptions = new GameHostOptions
             {
                 Settings = LoadGameSettings(paths, options, log),
                 FilePreferences = folders.CanKeepProgress,
@@ -97,22 +118,50 @@ internal static partial class DesktopApp
                 PlayerSettings = storage,
                 Haptics = new GamepadRumble(log),
                 Calendar = TimeProvider.System,
-                OutsideServices = OutsideServices.OnWorkerThreads,
+                OutsideServices = OutsideServices.OnWorldClock,
                 WriteEventTraces = true,
                 WebDocuments = static () => new HttpWebDocumentRequests(),
-            });
+            };
+            if (replay is not null)
+            {
+                hostOptions = replay.HostOptions(world, new GameHostOptions { Audio = audio, Haptics = new GamepadRumble(log) });
+            }
+            else if (folders.CanKeepLog)
+            {
+                recorder = StartRecording(world, window, hostOptions, seed, options.Bot);
+                hostOptions = recorder?.Apply(hostOptions) ?? hostOptions;
+            }
+
+            GameSetup.Configure(world, hostOptions);
 
             // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
-            AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, options.BotProfile, GameTags.WeakPoint) : null);
+            if (replay is not null)
+            {
+                AttachReplay(replay, window);
+            }
+            else
+            {
+                AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, options.BotProfile, GameTags.WeakPoint) : null);
+                AttachRecorder(recorder, window, clock);
+            }
+
             AddOverlayPasses(world, window);
+            if (replay is not null)
+            {
+                window.Overlays.Add(new ReplayBanner(replay));
+            }
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).
             world.Scenes.SceneLoaded += scene => log.Info($"Scene '{scene.Name}' loaded.");
             world.Scenes.LoadNow(GameSetup.FirstScene);
 
             // A screenshot that cannot be written says why on the console through the log.
             exitCode = window.Run(options.ScreenshotPath, options.Frames);
+            if (replay is not null && exitCode == 0)
+            {
+                exitCode = ReportReplay(replay, log);
+            }
         }
         catch (Exception exception)
         {
@@ -122,7 +171,12 @@ internal static partial class DesktopApp
         }
         finally
         {
-            SaveSettings(storage, window);
+            recorder?.Finish();
+            if (replay is null)
+            {
+                SaveSettings(storage, window);
+            }
+
             world.Dispose();
         }
 
@@ -138,8 +192,7 @@ internal static partial class DesktopApp
     /// <summary>The 2D passes over the 3D picture (the game's UI) join <see cref="GameWindow.Overlays"/> here.</summary>
     static partial void AddOverlayPasses(World world, GameWindow window);
 
-    private static string Version =>
-        (typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown").Split('+')[0];
+    private static string Version => GameVersion.Text;
 
     /// <summary>
     /// <see cref="GameSettingsFileName"/> in the config folder when there is one, else the defaults;
@@ -151,6 +204,12 @@ internal static partial class DesktopApp
         var settings = File.Exists(path) ? GameSettings.Load(path, log) : new GameSettings();
         return options.NoAds ? settings with { Ads = settings.Ads with { DontShowForTest = true } } : settings;
     }
+
+    private static Action<PosixSignalContext> CloseOnSignal(GameWindow window) => context =>
+    {
+        context.Cancel = true;
+        window.RequestClose();
+    };
 
     private static FileLogSink? OpenLogFile(PlatformPaths paths, Log log)
     {

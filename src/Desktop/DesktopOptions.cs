@@ -26,6 +26,8 @@ public sealed record DesktopOptions
           --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer
           --no-ads            show no advertisements: every ad request completes at once; a bot
                               takes no ad offer
+          --replay FILE       play a recorded session again (the state folder's replays/ keeps the
+                              newest 20); its own seed, settings and progress, nothing of yours
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version
@@ -63,6 +65,9 @@ public sealed record DesktopOptions
     /// <summary>No advertisement is shown (the ad layer's test switch).</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>A replay to play back instead of a session of the player's own.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool SoundTest { get; init; }
 
     public bool ShowHelp { get; init; }
@@ -91,6 +96,7 @@ public sealed record DesktopOptions
                 "--skill" => options with { Skill = BotProfile.ParseSkill(Value(args, ref i), arg) },
                 "--no-buy" => options with { BotBuys = false },
                 "--no-ads" => options with { NoAds = true },
+                "--replay" => options with { ReplayPath = Path.GetFullPath(Value(args, ref i)) },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
@@ -102,6 +108,12 @@ public sealed record DesktopOptions
         if ((args.Contains("--skill") || args.Contains("--no-buy")) && options.Bot != Bots.Gunner)
         {
             throw new ArgumentException($"Options '--skill' and '--no-buy' need '--bot {Bots.Gunner}'.");
+        }
+
+        // A replay brings its own seed, progress and input.
+        if (options.ReplayPath is not null && (options.Bot is not null || options.Seed is not null))
+        {
+            throw new ArgumentException("Option '--replay' brings its own seed, progress and input, so it goes without '--bot' and '--seed'.");
         }
 
         return options;

@@ -33,6 +33,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     private bool _fullScreen;
     private float? _fixedDelta;
     private bool _disposed;
+    private volatile bool _closeRequested;
 
     private GameWindow(Log log, WindowStart start)
     {
@@ -66,6 +67,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>Drawable height in pixels.</summary>
     public int Height => Raylib.GetScreenHeight();
 
+    /// <summary>The monitor's refresh rate as the system reports it (0 where it does not).</summary>
+    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
     /// <summary>The player (or the game) resized the window or switched full screen since it opened.</summary>
     public bool WindowChanged { get; private set; }
 
@@ -73,6 +77,18 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     public (int Width, int Height) WindowedSize => (_windowedWidth, _windowedHeight);
 
     public bool IsFullScreen => _fullScreen;
+
+    /// <summary>
+    /// Called just before each frame, after the window told the world of its size and focus, with the
+    /// measured time step; returns the step the world runs (a replay's own). Unset: the measured one.
+    /// </summary>
+    public Func<float, float>? FrameStep { get; set; }
+
+    /// <summary>While false the window keeps its size and focus to itself: a replay brings the recorded ones.</summary>
+    public bool TellsWorld { get; set; } = true;
+
+    /// <summary>Ends <see cref="Run"/> once it returns true after a frame (a replay that has played its last).</summary>
+    public Func<bool>? Done { get; set; }
 
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
@@ -124,8 +140,12 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     public void Attach(World world)
     {
         _world = world;
-        world.Screen.Backend = this;
-        world.Screen.Report(Width, Height, _fullScreen, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (TellsWorld)
+        {
+            world.Screen.Backend = this;
+            world.Screen.Report(Width, Height, _fullScreen, RefreshRate);
+        }
+
         world.AddFrameStageHandler(FrameStage.Render, this);
     }
 
@@ -149,7 +169,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var framesPerSecond = new List<int>();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_closeRequested && Done?.Invoke() != true)
             {
                 _captureRequested = screenshotPath is not null && FrameCount + 1 == screenshotFrame;
                 StepFrame(world);
@@ -187,7 +207,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                 }
             }
 
-            _log.Info("The window was closed.");
+            _log.Info(_closeRequested ? "Stopped by a signal; the game closed as from its close button." : Done?.Invoke() == true ? "The run is over." : "The window was closed.");
             return 0;
         }
         finally
@@ -217,6 +237,9 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         var tenth = seconds[seconds.Count / 10];
         return $"{seconds[0]} in the slowest whole second and {tenth} or more in nine seconds of ten ({seconds.Count} seconds); ";
     }
+
+    /// <summary>Ends <see cref="Run"/> after the frame under way, as the close button does; any thread (a signal's handler).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Takes a resolution request from the game; the window changes before the next frame, not in the middle of this one.</summary>
     public void Apply(ResolutionRequest request) => _pendingRequest = request;
@@ -284,9 +307,14 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     private void StepFrame(World world)
     {
         ApplyPendingRequest();
-        TrackWindow(world);
+        if (TellsWorld)
+        {
+            TrackWindow(world);
+        }
+
         _drewThisFrame = false;
-        world.RunFrame(_fixedDelta ?? Raylib.GetFrameTime());
+        var delta = _fixedDelta ?? Raylib.GetFrameTime();
+        world.RunFrame(FrameStep?.Invoke(delta) ?? delta);
         FrameCount++;
         if (!_drewThisFrame)
         {

@@ -56,6 +56,9 @@ public sealed record GameHostOptions
     /// <summary>Where attribution events and ad revenue go when there are no traces; a fresh in-memory record when absent.</summary>
     public IAttributionService? Attribution { get; init; }
 
+    /// <summary>Also told every analytics event, wherever they go (a replay's record of the session); main thread only.</summary>
+    public IAnalyticsService? AnalyticsTap { get; init; }
+
     /// <summary>
     /// Makes the web client for a remote configuration source that is an address, only when it is
     /// one; the world disposes it when it closes. Without it, such a source fails to fetch.

@@ -142,14 +142,17 @@ public static class GameSetup
         {
             var traces = EventTraces.Open(world, scheduler!, calendar.GetUtcNow);
             world.DisposeAtClose(traces);
-            Install<IAnalyticsService>(world, traces.Analytics);
+            Install(world, Tapped(traces.Analytics, options.AnalyticsTap));
             Install<IAttributionService>(world, traces.Attribution);
             return;
         }
 
-        Install<IAnalyticsService>(world, options.Analytics ?? new RecordingAnalyticsService());
+        Install(world, Tapped(options.Analytics ?? new RecordingAnalyticsService(), options.AnalyticsTap));
         Install<IAttributionService>(world, options.Attribution ?? new RecordingAttributionService());
     }
+
+    private static IAnalyticsService Tapped(IAnalyticsService service, IAnalyticsService? tap) =>
+        tap is null ? service : new AnalyticsTee(service, tap);
 
     // From the source the settings name (the packaged file unless they name another). An address
     // needs the host's web client; without one it fails like a network that is not there.

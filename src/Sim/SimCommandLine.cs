@@ -22,13 +22,16 @@ public static class SimCommandLine
 
         Commands:
           play [--data DIR] [--seed N] [--runs K] [--bot gunner|idle] [--settings FILE]
-               [--skill S] [--no-buy] [--no-ads]
+               [--skill S] [--no-buy] [--no-ads] [--record]
                                                play K level runs in a row; one JSON line per run;
                                                progress is kept in DIR (else in a temporary folder,
                                                removed at the end). The gunner plays at skill S
                                                (0 a first-timer, 0.5 a casual player, 1 the sharpest
                                                and the default); --no-buy: it buys nothing;
-                                               --no-ads: it takes no ad offer and the game shows no ads
+                                               --no-ads: it takes no ad offer and the game shows no ads;
+                                               --record: the session's replay goes to DIR/state/replays
+          replay FILE                          play a recorded session headless and check that it wins,
+                                               loses, kills, earns and logs the same at the same frames
           balance [--seeds N] [--first-seed K] [--levels L] [--skills 0.2,0.5,1] [--retries R]
                   [--buying both|yes|no] [--no-ads] [--jobs J] [--out DIR]
                                                careers of the bot from a fresh store through L levels, one
@@ -72,6 +75,7 @@ public static class SimCommandLine
                 "validate" => Validate(args[1..], output),
                 "fuzz" => Fuzz.FuzzCommand.Run(args[1..], output, error),
                 "play" => Play(args[1..], output, error, playStarted),
+                "replay" => ReplayCommand.Run(args[1..], output, error),
                 "balance" => BalanceCommand.Run(args[1..], output, error),
                 _ => Fail(error, $"Unknown command '{args[0]}'.\n{Usage}"),
             };
@@ -125,7 +129,13 @@ public static class SimCommandLine
 
     private static int Play(string[] args, TextWriter output, TextWriter error, Action<World>? started)
     {
-        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings", "--skill"], ["--no-buy", "--no-ads"]);
+        var options = CommandOptions.Parse(args, ["--data", "--seed", "--runs", "--bot", "--settings", "--skill"], ["--no-buy", "--no-ads", "--record"]);
+        var record = options.Has("--record");
+        if (record && options.GetString("--data") is null)
+        {
+            throw new ArgumentException("Option '--record' needs '--data DIR': the replay is kept in DIR/state/replays, and a play without a data folder removes its folder at the end.");
+        }
+
         var runs = options.GetInt("--runs", 1);
         var seed = (ulong)options.GetInt("--seed", 1);
         var bot = options.GetString("--bot") ?? Bots.Gunner;
@@ -150,8 +160,13 @@ public static class SimCommandLine
                 settings = settings with { Ads = settings.Ads with { DontShowForTest = true } };
             }
 
-            using (var session = new PlaySession(folder.Path, seed, bot, log, settings, profile))
+            using (var session = new PlaySession(folder.Path, seed, bot, log, settings, profile, record))
             {
+                if (session.ReplayPath is { } replay)
+                {
+                    error.WriteLine($"gunrail-sim: recording the session to {replay}");
+                }
+
                 started?.Invoke(session.World);
                 for (var run = 1; run <= runs; run++)
                 {

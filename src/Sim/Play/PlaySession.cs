@@ -12,9 +12,11 @@ using Gunrail.Engine.Web;
 using Gunrail.Game;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
+using Gunrail.Game.Replay;
 using Gunrail.Game.Run;
 using Gunrail.Game.Run.EventHub;
 using Gunrail.Game.Scenes;
+using Gunrail.Game.Settings;
 using Gunrail.Services.Analytics;
 
 namespace Gunrail.Sim.Play;
@@ -44,7 +46,10 @@ public sealed class PlaySession : IDisposable
     // The same for error lines: those of the set-up belong to the first run.
     private int _errorCursor;
 
-    public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null, BotProfile? profile = null)
+    private readonly ReplayRecorder? _recorder;
+
+    /// <summary>A session; with <paramref name="record"/> it is recorded to the data folder's <c>state/replays/</c> (see <see cref="ReplayPath"/>).</summary>
+    public PlaySession(string dataFolder, ulong seed, string botName, Log log, GameSettings? settings = null, BotProfile? profile = null, bool record = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         log.AddSink(_errors);
@@ -66,19 +71,42 @@ public sealed class PlaySession : IDisposable
         // ad networks and the remote configuration answer on the host's clock at the start of a
         // frame, and the calendar is that clock, so the same seed shows the same ads at the same
         // frames and names the store's files the same way.
-        GameSetup.Configure(world, new GameHostOptions
+        var options = new GameHostOptions
         {
             Settings = settings ?? new GameSettings(),
             FilePreferences = true,
             Input = _input,
             OutsideServices = OutsideServices.OnWorldClock,
             Analytics = _analytics,
-        });
+            PlayerSettings = new InMemoryPlayerSettingsStorage(),
+        };
+        if (record)
+        {
+            _recorder = ReplayRecorder.Start(world, new ReplayStart
+            {
+                Host = "play",
+                Bot = botName,
+                Seed = seed,
+                StartUtc = DateTimeOffset.UnixEpoch,
+                FileTime = DateTimeOffset.UtcNow,
+                Settings = options.Settings,
+                PlayerSettings = options.PlayerSettings,
+                FilePreferences = true,
+                Version = GameVersion.Text,
+            }) ?? throw new InvalidOperationException("The session cannot be recorded; the log says why.");
+            options = _recorder.Apply(options);
+        }
+
+        GameSetup.Configure(world, options);
+        _recorder?.Attach();
         EventManager.AddListener<EnemyKillEvent>(OnKill);
         world.Scenes.LoadNow(LoadingScene.Name);
     }
 
     public World World => _host.World;
+
+    /// <summary>The replay being written; null when the session is not recorded.</summary>
+    public string? ReplayPath => _recorder?.Path;
 
     /// <summary>Plays one level run and reports it.</summary>
     public RunResult PlayRun(int run)
@@ -177,6 +205,7 @@ public sealed class PlaySession : IDisposable
     // The kill listener lives in the world's event hub and goes with it; the remote configuration closes with the world.
     public void Dispose()
     {
+        _recorder?.Finish();
         _host.World.Log.RemoveSink(_errors);
         _host.Dispose();
     }
@@ -187,6 +216,7 @@ public sealed class PlaySession : IDisposable
         for (var i = 0; i < frames; i++)
         {
             _bot.Act(_host.World, _input);
+            _recorder?.BeginFrame(_host.FrameDelta);
             _host.RunFrame();
             if (done())
             {
