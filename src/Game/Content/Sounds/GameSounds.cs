@@ -27,7 +27,7 @@ public static class GameSounds
     public const string TurretRise = "turret_rise";
     public const string Victory = "victory";
     public const string Defeat = "defeat";
-    public const string BossMusicLoop = "boss_music_loop";
+    public const string BossSting = "boss_sting";
     public const string BossAppear = "boss_appear";
     public const string UiClick = "ui_click";
     public const string EnemyMoveLoop = "enemy_move_loop";
@@ -53,7 +53,7 @@ public static class GameSounds
         (TurretRise, Motor),
         (Victory, Fanfare),
         (Defeat, Lament),
-        (BossMusicLoop, BossMusic),
+        (BossSting, BossStab),
         (BossAppear, BossCue),
         (UiClick, Click),
         (EnemyMoveLoop, EngineHum),
@@ -255,31 +255,21 @@ public static class GameSounds
         return b;
     }
 
-    private static float[] BossMusic(SoundSynth s)
+    private static float[] BossStab(SoundSynth s)
     {
-        // Eight bars of a driving A-minor pulse at 120 beats a minute; 8 s, so it loops on the beat.
-        var b = SoundSynth.Buffer(8.0);
-        double[] bass = [110.0, 110.0, 87.31, 98.0];
-        double[] arpeggio = [440.0, 523.25, 659.25, 523.25];
-        for (var bar = 0; bar < 4; bar++)
+        // A low D-minor stab with a half step on top, struck twice: the boss theme's key, as the boss arrives.
+        var b = SoundSynth.Buffer(1.5);
+        double[] notes = [73.42, 146.83, 174.61, 220.0, 233.08];
+        double[] strikes = [0.0, 0.32];
+        foreach (var start in strikes)
         {
-            for (var eighth = 0; eighth < 8; eighth++)
+            foreach (var hz in notes)
             {
-                var start = (bar * 2.0) + (eighth * 0.25);
-                SoundSynth.AddTone(b, start, 0.22, bass[bar], bass[bar], 0.55f, Wave.Saw, decayPower: 1.5);
-                var hz = arpeggio[eighth % 4] * (bar == 2 ? 0.8909 : 1.0);
-                SoundSynth.AddTone(b, start + 0.125, 0.12, hz, hz, 0.22f, Wave.Square, decayPower: 2);
+                SoundSynth.AddTone(b, start, start == 0.0 ? 0.3 : 1.15, hz, hz * 0.985, 0.28f, Wave.Saw, decayPower: 1.4);
             }
 
-            for (var beat = 0; beat < 4; beat++)
-            {
-                var start = (bar * 2.0) + (beat * 0.5);
-                SoundSynth.AddTone(b, start, 0.15, 120, 45, 0.7f, Wave.Sine, decayPower: 2);
-                if (beat % 2 == 1)
-                {
-                    s.AddNoise(b, start, 0.12, 0.35f, 0.6f, decayPower: 2.5);
-                }
-            }
+            SoundSynth.AddTone(b, start, 0.25, 110, 40, 0.9f, Wave.Sine, decayPower: 2);
+            s.AddNoise(b, start, 0.18, 0.4f, 0.3f, decayPower: 2.5);
         }
 
         return b;
