@@ -31,6 +31,9 @@ public static class GameSounds
     public const string BossAppear = "boss_appear";
     public const string UiClick = "ui_click";
     public const string EnemyMoveLoop = "enemy_move_loop";
+    public const string KillConfirm = "kill_confirm";
+    public const string LowHealth = "low_health";
+    public const string StationHorn = "station_horn";
 
     private static readonly ImmutableArray<(string Name, Func<SoundSynth, float[]> Make)> s_recipes =
     [
@@ -57,6 +60,9 @@ public static class GameSounds
         (BossAppear, BossCue),
         (UiClick, Click),
         (EnemyMoveLoop, EngineHum),
+        (KillConfirm, KillPing),
+        (LowHealth, Heartbeat),
+        (StationHorn, Horn),
     ];
 
     private static readonly ImmutableArray<string> s_names = [.. s_recipes.Select(r => r.Name)];
@@ -301,6 +307,37 @@ public static class GameSounds
             b[i] = (float)(wobble * ((0.5 * Math.Sin(2 * Math.PI * 60 * t)) + (0.25 * Math.Sin(2 * Math.PI * 120 * t))));
         }
 
+        return b;
+    }
+
+    private static float[] KillPing(SoundSynth s)
+    {
+        // A thud and a rising two-note ping: brighter and shorter than a coin, heard over the shots.
+        var b = SoundSynth.Buffer(0.32);
+        SoundSynth.AddTone(b, 0, 0.09, 170, 60, 0.7f, Wave.Sine, decayPower: 2);
+        s.AddNoise(b, 0, 0.03, 0.35f, 0.9f, decayPower: 3);
+        SoundSynth.AddTone(b, 0.01, 0.07, 1175, 1175, 0.45f, Wave.Triangle, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0.07, 0.24, 1760, 1760, 0.5f, Wave.Triangle, decayPower: 1.8);
+        return b;
+    }
+
+    private static float[] Heartbeat(SoundSynth s)
+    {
+        // Two low beats and a thin warning tone over them: heard as a body in trouble, not as a shot.
+        var b = SoundSynth.Buffer(0.7);
+        SoundSynth.AddTone(b, 0, 0.16, 75, 45, 1f, Wave.Sine, attack: 0.01, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0.24, 0.2, 68, 40, 0.8f, Wave.Sine, attack: 0.01, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0, 0.5, 660, 640, 0.12f, Wave.Triangle, attack: 0.05, decayPower: 1);
+        return b;
+    }
+
+    private static float[] Horn(SoundSynth s)
+    {
+        // A two-tone train horn, a minor third, held and let go.
+        var b = SoundSynth.Buffer(1.1);
+        SoundSynth.AddTone(b, 0, 1.05, 311.13, 309, 0.45f, Wave.Saw, attack: 0.06, decayPower: 0.5);
+        SoundSynth.AddTone(b, 0, 1.05, 369.99, 367, 0.4f, Wave.Saw, attack: 0.06, decayPower: 0.5);
+        SoundSynth.AddTone(b, 0, 1.05, 155.56, 155, 0.3f, Wave.Triangle, attack: 0.08, decayPower: 0.5);
         return b;
     }
 

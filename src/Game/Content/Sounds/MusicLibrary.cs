@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Gunrail.Engine.Audio;
 
 namespace Gunrail.Game.Content.Sounds;
@@ -10,12 +11,13 @@ namespace Gunrail.Game.Content.Sounds;
 /// </summary>
 public static class MusicLibrary
 {
-    private static readonly Dictionary<string, Lazy<AudioClip>> s_clips = GameMusic.Names.ToDictionary(
+    private static readonly FrozenDictionary<string, Lazy<AudioClip>> s_clips = GameMusic.Names.ToFrozenDictionary(
         name => name,
         name => new Lazy<AudioClip>(() => AudioClip.Create(name, GameMusic.Make(name), channels: 1, SoundSynth.SampleRate), LazyThreadSafetyMode.ExecutionAndPublication),
         StringComparer.Ordinal);
 
-    private static int s_prepared;
+    // Queues the writing once per process, whichever world asks first.
+    private static readonly Lazy<bool> s_prepared = new(QueueAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The theme of that name; an unknown name throws with the list of names.</summary>
     public static AudioClip Get(string name) =>
@@ -24,14 +26,15 @@ public static class MusicLibrary
             : throw new KeyNotFoundException($"No theme named '{name}'. Themes: {string.Join(", ", GameMusic.Names)}.");
 
     /// <summary>Starts writing every theme in the background; later calls do nothing.</summary>
-    public static void Prepare()
+    public static void Prepare() => _ = s_prepared.Value;
+
+    private static bool QueueAll()
     {
-        if (Interlocked.Exchange(ref s_prepared, 1) == 0)
+        foreach (var clip in s_clips.Values)
         {
-            foreach (var clip in s_clips.Values)
-            {
-                ThreadPool.QueueUserWorkItem(static lazy => _ = lazy.Value, clip, preferLocal: false);
-            }
+            ThreadPool.QueueUserWorkItem(static lazy => _ = lazy.Value, clip, preferLocal: false);
         }
+
+        return true;
     }
 }
