@@ -44,11 +44,15 @@ internal static partial class InterfaceBuilder
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillClockwise = true;
-        var word = ui.Text("ReloadText", at, UiBuilder.Centre, new Vector2(0f, -62f), new Vector2(220f, 30f), string.Empty, 24f, InterfaceColors.Reload, bold: true);
+        // On a plate of its own: a red word over a desert or a sunset would not read.
+        var plate = ui.Rect("ReloadPlate", at, UiBuilder.Centre, new Vector2(0f, -64f), new Vector2(170f, 34f), UiBuilder.Centre);
+        ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
+        var word = ui.Text("ReloadText", plate.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(170f, 30f), string.Empty, 24f, InterfaceColors.Reload, bold: true);
         var reload = crosshair.SceneObject.AddComponent<CrosshairReload>();
         reload.weaponsManager = weapons;
         reload.ring = ring;
         reload.label = word;
+        reload.plate = plate.SceneObject;
         reload.reloadColor = InterfaceColors.Reload;
         reload.emptyColor = InterfaceColors.Danger;
 
@@ -62,13 +66,15 @@ internal static partial class InterfaceBuilder
         marker.killSound = SoundLibrary.Get(GameSounds.KillConfirm);
 
         var marks = ui.Group("DragMark", at);
-        ui.Image(ui.Rect("Ring", marks.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(40f, 40f), UiBuilder.Centre), Color.White.WithAlpha(0.45f), GameSprites.Get(world, GameSprites.Ring), raycastTarget: false);
-        var dot = ui.Rect("Dot", marks.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(10f, 10f), UiBuilder.Centre);
-        ui.Image(dot, Color.White.WithAlpha(0.85f), GameSprites.Get(world, GameSprites.Dot), raycastTarget: false);
+        ui.Image(ui.Rect("Ring", marks.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(62f, 62f), UiBuilder.Centre), Color.White.WithAlpha(0.4f), GameSprites.Get(world, GameSprites.Ring), raycastTarget: false);
+        var dot = ui.Rect("Dot", marks.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(12f, 12f), UiBuilder.Centre);
+        ui.Image(dot, Color.White.WithAlpha(0.9f), GameSprites.Get(world, GameSprites.Dot), raycastTarget: false);
         var drag = crosshair.SceneObject.AddComponent<DragIndicator>();
         drag.field = touchField;
         drag.marks = marks.SceneObject;
         drag.dot = dot;
+        drag.reach = 22f;
+        drag.lean = 0.2f;
         marks.SceneObject.SetActive(false);
 
         foreach (var image in new[] { ring, hit, kill, skull })
@@ -77,7 +83,7 @@ internal static partial class InterfaceBuilder
             image.SceneObject.SetActive(false);
         }
 
-        word.SceneObject.SetActive(false);
+        plate.SceneObject.SetActive(false);
     }
 
     /// <summary>The edge that pulses while the player's health is critical, with its heartbeat.</summary>

@@ -18,6 +18,9 @@ public sealed class CrosshairReload : Behaviour
     public PlayerWeaponsManager? weaponsManager;
     public Image? ring;
     public Label? label;
+
+    /// <summary>The plate under the word, shown with it; the label's own object when none.</summary>
+    public SceneObject? plate;
     public Color reloadColor = Color.White;
     public Color emptyColor = Color.Red;
 
@@ -60,9 +63,13 @@ public sealed class CrosshairReload : Behaviour
             ring.Color = reloadColor.WithAlpha(ring.Color.A);
         }
 
+        if ((plate ?? label?.SceneObject) is { } holder)
+        {
+            holder.SetActive(state is not null);
+        }
+
         if (label is not null)
         {
-            label.SceneObject.SetActive(state is not null);
             if (state is not null)
             {
                 label.Text = state;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Gunrail.Game.Content.Sounds;
 
@@ -6,7 +7,9 @@ namespace Gunrail.Game.Content.Sounds;
 /// Writes one looping piece of music into a mono buffer of whole bars: notes and drum hits placed by
 /// beat, each rendered by a cheap phase-accumulator voice. A note whose tail runs past the last bar
 /// carries on at the start, so the finished loop joins without a seam. Deterministic: the drums'
-/// noise comes from a seeded generator.
+/// noise comes from a seeded generator. The voices' loops are compiled fully optimised from their
+/// first call: a launch writes the menu's theme once, and unoptimised first-call code took several
+/// times as long.
 /// </summary>
 public sealed class ThemeWriter
 {
@@ -166,6 +169,7 @@ public sealed class ThemeWriter
     /// The loop, scaled so that its peak is <paramref name="peak"/>, through a gentle soft clip; unlike an
     /// effect, its ends are not faded, since they join each other.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float peak = 0.8f)
     {
         var max = 0f;
@@ -191,6 +195,7 @@ public sealed class ThemeWriter
     }
 
     // Two detuned triangles with a slow swell and release: the chords' bed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Pad(int first, int held, double hz, float gain)
     {
         var attack = (int)(0.25 * Rate);
@@ -216,6 +221,7 @@ public sealed class ThemeWriter
     }
 
     // A low-passed saw over a triangle an octave down: round, with a little bite on each attack.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bass(int first, int held, double hz, float gain)
     {
         var release = (int)(0.04 * Rate);
@@ -244,6 +250,7 @@ public sealed class ThemeWriter
     }
 
     // A softened square that dies away on its own: arpeggios and ostinatos.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Pluck(int first, int held, double hz, float gain)
     {
         var length = held + (int)(0.2 * Rate);
@@ -265,6 +272,7 @@ public sealed class ThemeWriter
     }
 
     // A triangle with a narrow pulse mixed in and a vibrato that sets in once the note is held.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Lead(int first, int held, double hz, float gain)
     {
         var attack = (int)(0.015 * Rate);
@@ -295,6 +303,7 @@ public sealed class ThemeWriter
     }
 
     // A sine with an inharmonic partial that fades first: a soft bell for the calm melody.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bell(int first, int held, double hz, float gain)
     {
         var length = held + (int)(0.6 * Rate);
@@ -317,6 +326,7 @@ public sealed class ThemeWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Kick(int first, float gain)
     {
         var length = (int)(0.32 * Rate);
@@ -334,6 +344,7 @@ public sealed class ThemeWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Snare(int first, float gain)
     {
         var length = (int)(0.22 * Rate);
@@ -354,6 +365,7 @@ public sealed class ThemeWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Hat(int first, float gain, double decaySeconds)
     {
         var length = (int)(decaySeconds * 5 * Rate);
@@ -370,6 +382,7 @@ public sealed class ThemeWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shaker(int first, float gain)
     {
         var length = (int)(0.12 * Rate);
@@ -392,6 +405,7 @@ public sealed class ThemeWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tom(int first, float gain)
     {
         var length = (int)(0.3 * Rate);
