@@ -125,8 +125,16 @@ public sealed class MusicDirector : Behaviour
             Level = target > Level ? MathF.Min(target, Level + step) : MathF.Max(target, Level - step);
             if (Level > 0f && !source.IsPlaying)
             {
-                // Started from its beginning on its way in, or again after a scene's end stopped the held sounds.
-                source.Play();
+                // Started from its beginning on its way in, or again after a scene's end stopped the
+                // held sounds; one on its way out that was stopped stays out.
+                if (target > 0f)
+                {
+                    source.Play();
+                }
+                else
+                {
+                    Level = 0f;
+                }
             }
             else if (Level <= 0f && source.IsPlaying)
             {

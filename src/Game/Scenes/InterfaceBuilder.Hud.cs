@@ -15,9 +15,10 @@ internal static partial class InterfaceBuilder
 {
     /// <summary>
     /// The run's HUD: the aiming field over the whole screen (under every button; the joystick rides
-    /// on it and shows where the press rests), the red edge of a hit, the lock marker, the crosshair
-    /// that is the aim assist's centre, the player's health, the weapon's magazine, the boss's health
-    /// and the attack hint.
+    /// on it and shows where a finger's press rests), the red edge of a hit and the low-health pulse,
+    /// the lock marker, the crosshair that is the aim assist's centre with the fight's answers around
+    /// it, the player's health, the weapon's magazine, the boss's health, the captions and the attack
+    /// hint.
     /// </summary>
     private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick, FixedTouchField TouchField, BossHealthBar BossBar) Hud(UiBuilder ui, Transform canvas, OffScreenIndicator indicators)
     {

@@ -5,7 +5,11 @@ using Gunrail.Rails;
 
 namespace Gunrail.Game.UI;
 
-/// <summary>The train's horn as it begins to brake for a station, so a station ahead is heard (and captioned) before it is seen.</summary>
+/// <summary>
+/// The train's horn as it begins to brake for a station during a run, so a station ahead is heard (and
+/// captioned) before it is seen. The hold at the start and the stand at a run's end name no station
+/// and sound nothing.
+/// </summary>
 public sealed class StationAheadCue : Behaviour
 {
     public AudioClip? horn;
@@ -24,7 +28,13 @@ public sealed class StationAheadCue : Behaviour
 
     protected override void OnDestroy() => Unsubscribe();
 
-    private void OnStopBegin() => AudioUtility.CreateFlatSFX(horn, Transform.Position, AudioUtility.AudioGroups.HUDObjective);
+    private void OnStopBegin()
+    {
+        if (IsActiveAndEnabled && _stops is { CurrentStation: not null })
+        {
+            AudioUtility.CreateFlatSFX(horn, Transform.Position, AudioUtility.AudioGroups.HUDObjective);
+        }
+    }
 
     private void Unsubscribe()
     {

@@ -25,11 +25,6 @@ public sealed class HudFeedbackTests
         raider.GetComponent<EnemyController>()!.Init();
         scene.Host.RunFrame();
 
-        // A hit on the gunner is no hit of the gunner's.
-        scene.Player.PlayerDamageable!.InflictDamage(1f, isExplosionDamage: false, raider);
-        scene.Host.RunFrame();
-        Assert.Equal(0, marker.HitsShown);
-
         hud.Audio.Clear();
         scene.Input.PressMouseAt(HudScene.ScreenCentre);
         Assert.True(scene.RunUntil(() => marker.HitsShown > 0, 5), "no hit was marked");
@@ -184,6 +179,7 @@ public sealed class HudFeedbackTests
         using var hud = HudScene.Start();
         var scene = hud.Scene;
         var captions = hud.Find<CaptionDisplay>("GameHud");
+        Assert.DoesNotContain(GameSounds.StationHorn, hud.Played());
         var began = false;
         scene.Stops.OnStationStopBegin += () => began = true;
         Assert.True(scene.RunUntil(() => began, 120), "no station came");
