@@ -55,7 +55,17 @@ public sealed class CaptionDisplay : Behaviour
         }
 
         var now = World.Time.UnscaledTime;
-        if (_lines.RemoveAll(l => l.Until <= now) > 0)
+        var removed = false;
+        for (var i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (_lines[i].Until <= now)
+            {
+                _lines.RemoveAt(i);
+                removed = true;
+            }
+        }
+
+        if (removed)
         {
             Refresh();
         }
