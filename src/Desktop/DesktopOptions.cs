@@ -26,7 +26,8 @@ public sealed record DesktopOptions
           --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer
           --no-ads            show no advertisements: every ad request completes at once; a bot
                               takes no ad offer
-          --sound-test        play every sound of the game once, by name, then exit
+          --sound-test        play every sound of the game once, by name, then the opening of
+                              each theme, then exit
           --help              this text
           --version           the version
         """;

@@ -429,24 +429,3 @@ public sealed class ThemeWriter
 
     private static float Triangle(float phase) => (4f * MathF.Abs(phase - 0.5f)) - 1f;
 }
-
-/// <summary>The pitched voices a theme is written for.</summary>
-public enum Instrument
-{
-    Pad,
-    Bass,
-    Pluck,
-    Lead,
-    Bell,
-}
-
-/// <summary>The unpitched hits a theme is written for.</summary>
-public enum DrumSound
-{
-    Kick,
-    Snare,
-    Hat,
-    OpenHat,
-    Shaker,
-    Tom,
-}
