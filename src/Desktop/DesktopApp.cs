@@ -7,6 +7,7 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Replay;
 using Gunrail.Services.Web;
@@ -40,6 +41,10 @@ internal static partial class DesktopApp
             Console.Error.WriteLine($"gunrail: {reason}.");
             return 3;
         }
+
+        // The themes are written on the thread pool while the window opens, so the loading screen's
+        // first frame finds the menu's ready rather than writing it.
+        MusicLibrary.Prepare();
 
         var paths = options.DataFolder is { } root ? PlatformPaths.UnderRoot(root) : PlatformPaths.FromEnvironment();
         var log = new Log();

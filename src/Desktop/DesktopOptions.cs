@@ -28,7 +28,8 @@ public sealed record DesktopOptions
                               takes no ad offer
           --replay FILE       play a recorded session again (the state folder's replays/ keeps the
                               newest 20); its own seed, settings and progress, nothing of yours
-          --sound-test        play every sound of the game once, by name, then exit
+          --sound-test        play every sound of the game once, by name, then the opening of
+                              each theme, then exit
           --help              this text
           --version           the version
         """;

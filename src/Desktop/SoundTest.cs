@@ -11,8 +11,9 @@ namespace Gunrail.Desktop;
 /// <summary>
 /// Plays every sound of the game once, by name, in order, through the engine's audio model and the
 /// real audio device, in real time; prints "name start length" (seconds, start counted from the
-/// first sound) for each as it starts. Loops play for <see cref="LoopSeconds"/> and stop. Without a
-/// device the list is printed at once, with the one warning, and nothing is played.
+/// first sound) for each as it starts. Loops play for <see cref="LoopSeconds"/> and stop; the music's
+/// themes follow the effects, each for <see cref="ThemeSeconds"/> of its opening. Without a device
+/// the list is printed at once, with the one warning, and nothing is played.
 /// </summary>
 internal static class SoundTest
 {
@@ -21,6 +22,9 @@ internal static class SoundTest
 
     /// <summary>Longer than the shortest loops (1 s), so their restart is heard.</summary>
     public const double LoopSeconds = 1.5;
+
+    /// <summary>Enough of a theme to hear its tempo, bass and tune; the whole loop is over half a minute.</summary>
+    public const double ThemeSeconds = 4.0;
 
     // The device opens with a burst of work; the first sound is scheduled clear of it.
     private const double LeadIn = 0.2;
@@ -36,15 +40,17 @@ internal static class SoundTest
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
 
-        var names = GameSounds.Names;
-        var clips = new AudioClip[names.Count];
-        var starts = new double[names.Count];
-        var lengths = new double[names.Count];
+        string[] names = [.. GameSounds.Names, .. GameMusic.Names];
+        var clips = new AudioClip[names.Length];
+        var starts = new double[names.Length];
+        var lengths = new double[names.Length];
         var at = 0.0;
-        for (var i = 0; i < names.Count; i++)
+        for (var i = 0; i < names.Length; i++)
         {
-            clips[i] = AudioClip.Create(names[i], GameSounds.Make(names[i]), 1, SoundSynth.SampleRate);
-            lengths[i] = IsLoop(names[i]) ? LoopSeconds : clips[i].Length;
+            var isTheme = i >= GameSounds.Names.Count;
+            var samples = isTheme ? GameMusic.Make(names[i]) : GameSounds.Make(names[i]);
+            clips[i] = AudioClip.Create(names[i], samples, 1, SoundSynth.SampleRate);
+            lengths[i] = isTheme ? ThemeSeconds : IsLoop(names[i]) ? LoopSeconds : clips[i].Length;
             starts[i] = at;
             at += lengths[i] + Gap;
         }
@@ -52,7 +58,7 @@ internal static class SoundTest
         using var backend = new RaylibAudioBackend(log);
         if (!backend.IsAvailable)
         {
-            for (var i = 0; i < names.Count; i++)
+            for (var i = 0; i < names.Length; i++)
             {
                 PrintLine(names[i], starts[i], lengths[i]);
             }
@@ -63,9 +69,9 @@ internal static class SoundTest
         var clock = new StopwatchClock();
         using var world = new World(new WorldOptions { Clock = clock, Log = log });
         world.Audio.Backend = backend;
-        var sources = new AudioSource[names.Count];
+        var sources = new AudioSource[names.Length];
         var first = world.Audio.DspTime + LeadIn;
-        for (var i = 0; i < names.Count; i++)
+        for (var i = 0; i < names.Length; i++)
         {
             var source = world.CreateObject(names[i]).AddComponent<AudioSource>();
             source.PlayOnAwake = false;
@@ -87,7 +93,7 @@ internal static class SoundTest
             var dspTime = world.Audio.DspTime;
             backend.Update(dspTime);
 
-            while (printed < names.Count && dspTime >= first + starts[printed])
+            while (printed < names.Length && dspTime >= first + starts[printed])
             {
                 PrintLine(names[printed], starts[printed], lengths[printed]);
                 printed++;
@@ -95,7 +101,7 @@ internal static class SoundTest
 
             for (var i = 0; i < sources.Length; i++)
             {
-                if (sources[i].Loop && sources[i].IsPlaying && dspTime >= first + starts[i] + lengths[i])
+                if (sources[i].IsPlaying && dspTime >= first + starts[i] + lengths[i])
                 {
                     sources[i].Stop();
                 }

@@ -47,7 +47,7 @@ public sealed class SoundTestRecordingTests(ITestOutputHelper output)
         // The sound test logs to the error stream alone.
         GameLog.AssertNoUnexpectedErrors(run.StandardError);
         var listed = ListedSound.Parse(run.StandardOutput);
-        Assert.Equal(GameSounds.Names, listed.Select(s => s.Name));
+        Assert.Equal([.. GameSounds.Names, .. GameMusic.Names], listed.Select(s => s.Name));
 
         var report = Report(listed, heard);
         output.WriteLine(report);

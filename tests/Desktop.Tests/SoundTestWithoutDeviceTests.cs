@@ -23,7 +23,7 @@ public sealed class SoundTestWithoutDeviceTests
         var run = GunrailProgram.Run(environment, "--sound-test");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal(GameSounds.Names, ListedSound.Parse(run.StandardOutput).Select(s => s.Name));
+        Assert.Equal([.. GameSounds.Names, .. GameMusic.Names], ListedSound.Parse(run.StandardOutput).Select(s => s.Name));
         var line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("[warn] No audio device: the game runs silently", line, StringComparison.Ordinal);
     }

@@ -54,6 +54,10 @@ public sealed partial class SpritePainter
         [SpritePicture.JoystickBase] = new(JoystickBase, 0f, new(128f, 128f)),
         [SpritePicture.JoystickKnob] = new(JoystickKnob, 0f, s_icon),
         [SpritePicture.ScreenEdge] = new(ScreenEdge, 0f, null),
+        [SpritePicture.HitMarker] = new(HitMarker, 1.5f, s_icon),
+        [SpritePicture.DamageArrow] = new(DamageArrow, 1.5f, s_sideView),
+        [SpritePicture.Ring] = new(Ring, 1f, s_icon),
+        [SpritePicture.Dot] = new(Dot, 1f, new(32f, 32f)),
     }.ToFrozenDictionary();
 
     private static readonly Painting s_placeholder = new(Placeholder, 0f, null);

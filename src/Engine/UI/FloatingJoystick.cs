@@ -26,6 +26,12 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
     /// <summary>How far the handle may leave the centre, as a fraction of the background's half size. Default 1.</summary>
     public float HandleRange { get; set; } = 1f;
 
+    /// <summary>
+    /// Draw the stick for a finger only: a mouse press still drives <see cref="Direction"/> but shows
+    /// nothing, since a mouse aims without a stick under it. Off by default.
+    /// </summary>
+    public bool TouchOnly { get; set; }
+
     /// <summary>Offsets shorter than this (as a fraction of the radius) read as zero. Default 0.</summary>
     public float DeadZone { get; set; }
 
@@ -50,7 +56,7 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
         _pointerId = eventData.PointerId;
         if (Background is { } background)
         {
-            background.SceneObject.SetActive(true);
+            background.SceneObject.SetActive(!TouchOnly || eventData.PointerId != Input.InputService.MousePointerId);
             background.SetScreenPosition(eventData.Position);
         }
 

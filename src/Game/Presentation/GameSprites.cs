@@ -40,6 +40,10 @@ public static class GameSprites
     public const string JoystickBase = "JoystickBase";
     public const string JoystickKnob = "JoystickKnob";
     public const string ScreenEdge = "ScreenEdge";
+    public const string HitMarker = "HitMarker";
+    public const string DamageArrow = "DamageArrow";
+    public const string Ring = "Ring";
+    public const string Dot = "Dot";
 
     /// <summary>Registers every sprite that has a recipe with the world's library, in the recipes' order (the coin first).</summary>
     public static void Register(World world)

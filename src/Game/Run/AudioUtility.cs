@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Audio;
+using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Foundation;
 
 namespace Gunrail.Game.Run;
@@ -55,6 +56,7 @@ public static class AudioUtility
         source.MinDistance = rolloffDistanceMin;
         source.OutputGroup = GetAudioGroup(audioGroup);
         source.Play();
+        SoundCaptions.Of(world).Heard(clip);
     }
 
     /// <summary>The first group of the world's mixers named after <paramref name="group"/>; null, with a log line, when none is.</summary>

@@ -131,7 +131,7 @@ public static class GamePlayScene
             .Set(ref gameManager.enviromentSpawner, enviromentSpawner)
             .Set(ref gameManager.startGame, SoundLibrary.Get(GameSounds.WeaponChange))
             .Set(ref gameManager.leaveStation, SoundLibrary.Get(GameSounds.StationBrake))
-            .Set(ref gameManager.musicBossFight, SoundLibrary.Get(GameSounds.BossMusicLoop))
+            .Set(ref gameManager.musicBossFight, SoundLibrary.Get(GameSounds.BossSting))
             .Set(ref gameManager.winGame, SoundLibrary.Get(GameSounds.Victory))
             .Set(ref gameManager.bossAppear, SoundLibrary.Get(GameSounds.BossAppear))
             .Set(ref gameManager.spiderPath, spiderPaths)
@@ -144,6 +144,9 @@ public static class GamePlayScene
         train.StationStops.OnTrainLeft += gameManager.SetLeaveStation;
 
         links.ThrowIfAnyMissing();
+
+        // The music survives the reload and follows each new run.
+        MusicDirector.Of(world).Follow(run);
         var parts = new GamePlaySceneParts(run!, gameManager, enviromentSpawner, enemySpawner, flow, train.Player, train.Locomotive, train.StationStops);
         options.OnBuilt?.Invoke(parts);
         managerObject.SetActive(true);

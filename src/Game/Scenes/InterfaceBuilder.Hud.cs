@@ -15,9 +15,10 @@ internal static partial class InterfaceBuilder
 {
     /// <summary>
     /// The run's HUD: the aiming field over the whole screen (under every button; the joystick rides
-    /// on it and shows where the press rests), the red edge of a hit, the lock marker, the crosshair
-    /// that is the aim assist's centre, the player's health, the weapon's magazine, the boss's health
-    /// and the attack hint.
+    /// on it and shows where a finger's press rests), the red edge of a hit and the low-health pulse,
+    /// the lock marker, the crosshair that is the aim assist's centre with the fight's answers around
+    /// it, the player's health, the weapon's magazine, the boss's health, the captions and the attack
+    /// hint.
     /// </summary>
     private static (SceneObject Hud, Button TutAttack, FloatingJoystick Joystick, FixedTouchField TouchField, BossHealthBar BossBar) Hud(UiBuilder ui, Transform canvas, OffScreenIndicator indicators)
     {
@@ -36,11 +37,15 @@ internal static partial class InterfaceBuilder
         joystick.Background = ring;
         joystick.Handle = knob.RectTransform;
 
+        // A mouse aims without a stick under the target; the drag shows at the crosshair instead.
+        joystick.TouchOnly = true;
+
         var playerHealth = world.FindObjectOfType<PlayerHealth>()
             ?? throw new InvalidOperationException($"The scene '{GamePlayScene.Name}' has no {nameof(PlayerHealth)} for the HUD's health bar; the train is built before the interface.");
         var weapons = world.FindObjectOfType<PlayerWeaponsManager>()
             ?? throw new InvalidOperationException($"The scene '{GamePlayScene.Name}' has no {nameof(PlayerWeaponsManager)} for the HUD's crosshair and magazine; the train is built before the interface.");
         DamageEdge(ui, hud, playerHealth);
+        LowHealthEdge(ui, hud, playerHealth);
 
         // Shown only while a run is on, like the rest of the HUD.
         var markers = ui.Fill("Indicators", hud).Transform;
@@ -53,10 +58,12 @@ internal static partial class InterfaceBuilder
         var crosshairDisplay = crosshair.SceneObject.AddComponent<CrosshairDisplay>();
         crosshairDisplay.weaponsManager = weapons;
         crosshairDisplay.crosshairImage = crosshair;
+        CrosshairFeedback(ui, crosshair.RectTransform, weapons, touchField, playerHealth);
 
         PlayerHealthPanel(ui, hud, playerHealth);
         Magazine(ui, hud, weapons);
         var bossBar = BossBar(ui, hud);
+        Captions(ui, hud);
 
         // A hint, not a control: presses go through it to the play area.
         var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(620f, 84f));
@@ -77,6 +84,7 @@ internal static partial class InterfaceBuilder
         var flash = holder.SceneObject.AddComponent<DamageFlash>();
         flash.edge = edge;
         flash.Bind(health);
+        Tint(edge, HudPaletteRole.DamageEdge);
     }
 
     /// <summary>The player's health in the top left corner: a heart, a bar and the points left.</summary>
@@ -87,6 +95,7 @@ internal static partial class InterfaceBuilder
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         ui.Icon("Heart", plate.Transform, UiBuilder.Left, new Vector2(14f, 0f), new Vector2(48f, 48f), GameSprites.Get(world, GameSprites.Heart));
         var bar = HealthBarOn(ui, plate.Transform, new Vector2(72f, 0f), new Vector2(220f, 26f), InterfaceColors.Health, UiBuilder.Left);
+        Tint(bar.fillImage!, HudPaletteRole.Health);
         var text = ui.Text("HealthText", plate.Transform, UiBuilder.Right, new Vector2(-14f, 0f), new Vector2(72f, 48f), string.Empty, 34f, InterfaceColors.Text, bold: true, TextAlignment.Right);
         bar.healthText = text;
         bar.Bind(health);

@@ -55,6 +55,9 @@ public static class LoadingScene
         ads.AddComponent<AppOpenAdLauncher>();
         ads.AddComponent<AdHold>();
 
+        // The menu's theme starts with the loading screen and plays on into the menu.
+        MusicDirector.Of(world);
+
         var manager = world.CreateObject("LoadingManager").AddComponent<LoadingManager>();
         manager.sceneLoad = GamePlayScene.Name;
         manager.progressBar = bar;

@@ -23,6 +23,12 @@ public sealed record PlayerSettings
 
     public float AimAssist { get; init; } = 1f;
 
+    /// <summary>Captions for the sound cues that matter (the boss, low health, a station ahead).</summary>
+    public bool Captions { get; init; } = true;
+
+    /// <summary>The HUD's colour-blind-safe colours for the lock marker, the health bar and the damage edge.</summary>
+    public bool ColourBlindPalette { get; init; }
+
     /// <summary>These settings with every value held to its range.</summary>
     public PlayerSettings Clamped() => this with
     {

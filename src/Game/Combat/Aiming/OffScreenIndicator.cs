@@ -4,6 +4,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Foundation;
+using Gunrail.Game.UI;
 
 namespace Gunrail.Game.Combat.Aiming;
 
@@ -184,7 +185,7 @@ public sealed class OffScreenIndicator : Behaviour
             return;
         }
 
-        indicator.SetImageColor(target.targetColor);
+        indicator.SetImageColor(HudPalette.Of(World).LockFor(target.targetColor));
         indicator.SetDistanceText(Indicator.NoDistance);
         indicator.RectTransform.SetScreenPosition(screenPosition);
         indicator.SetTextRotation(Quaternion.Identity);

@@ -25,6 +25,7 @@ public sealed class ProjectileBase : Behaviour, IDamageReport
     private RunStats? _stats;
     private string _weapon = string.Empty;
     private int _pull;
+    private bool _fromPlayer;
 
     public void Shoot(WeaponController weapon)
     {
@@ -38,13 +39,22 @@ public sealed class ProjectileBase : Behaviour, IDamageReport
         _stats = weapon.RunStats;
         _weapon = weapon.StatsName;
         _pull = weapon.Pull;
+        _fromPlayer = weapon.Owner?.GetComponent<PlayerWeaponsManager>() is not null;
         OnShoot?.Invoke();
     }
 
-    /// <summary>Health taken from an enemy counts for the gun and makes its pull a hit; a station's sign or a bomb is no enemy.</summary>
+    /// <summary>
+    /// Health taken from an enemy counts for the gun and makes its pull a hit; a station's sign or a
+    /// bomb is no enemy. Every hit of the player's shows on the HUD.
+    /// </summary>
     public void OnDamageDealt(Health health, float amount)
     {
         ArgumentNullException.ThrowIfNull(health);
+        if (_fromPlayer)
+        {
+            PlayerHits.Of(World).Report(health, amount);
+        }
+
         if (_stats is { IsRecording: true } stats && amount > 0f && health.GetComponent<EnemyController>() is not null)
         {
             var enemy = health.SceneObject;

@@ -27,10 +27,13 @@ public static class GameSounds
     public const string TurretRise = "turret_rise";
     public const string Victory = "victory";
     public const string Defeat = "defeat";
-    public const string BossMusicLoop = "boss_music_loop";
+    public const string BossSting = "boss_sting";
     public const string BossAppear = "boss_appear";
     public const string UiClick = "ui_click";
     public const string EnemyMoveLoop = "enemy_move_loop";
+    public const string KillConfirm = "kill_confirm";
+    public const string LowHealth = "low_health";
+    public const string StationHorn = "station_horn";
 
     private static readonly ImmutableArray<(string Name, Func<SoundSynth, float[]> Make)> s_recipes =
     [
@@ -53,10 +56,13 @@ public static class GameSounds
         (TurretRise, Motor),
         (Victory, Fanfare),
         (Defeat, Lament),
-        (BossMusicLoop, BossMusic),
+        (BossSting, BossStab),
         (BossAppear, BossCue),
         (UiClick, Click),
         (EnemyMoveLoop, EngineHum),
+        (KillConfirm, KillPing),
+        (LowHealth, Heartbeat),
+        (StationHorn, Horn),
     ];
 
     private static readonly ImmutableArray<string> s_names = [.. s_recipes.Select(r => r.Name)];
@@ -255,31 +261,21 @@ public static class GameSounds
         return b;
     }
 
-    private static float[] BossMusic(SoundSynth s)
+    private static float[] BossStab(SoundSynth s)
     {
-        // Eight bars of a driving A-minor pulse at 120 beats a minute; 8 s, so it loops on the beat.
-        var b = SoundSynth.Buffer(8.0);
-        double[] bass = [110.0, 110.0, 87.31, 98.0];
-        double[] arpeggio = [440.0, 523.25, 659.25, 523.25];
-        for (var bar = 0; bar < 4; bar++)
+        // A low D-minor stab with a half step on top, struck twice: the boss theme's key, as the boss arrives.
+        var b = SoundSynth.Buffer(1.5);
+        double[] notes = [73.42, 146.83, 174.61, 220.0, 233.08];
+        double[] strikes = [0.0, 0.32];
+        foreach (var start in strikes)
         {
-            for (var eighth = 0; eighth < 8; eighth++)
+            foreach (var hz in notes)
             {
-                var start = (bar * 2.0) + (eighth * 0.25);
-                SoundSynth.AddTone(b, start, 0.22, bass[bar], bass[bar], 0.55f, Wave.Saw, decayPower: 1.5);
-                var hz = arpeggio[eighth % 4] * (bar == 2 ? 0.8909 : 1.0);
-                SoundSynth.AddTone(b, start + 0.125, 0.12, hz, hz, 0.22f, Wave.Square, decayPower: 2);
+                SoundSynth.AddTone(b, start, start == 0.0 ? 0.3 : 1.15, hz, hz * 0.985, 0.28f, Wave.Saw, decayPower: 1.4);
             }
 
-            for (var beat = 0; beat < 4; beat++)
-            {
-                var start = (bar * 2.0) + (beat * 0.5);
-                SoundSynth.AddTone(b, start, 0.15, 120, 45, 0.7f, Wave.Sine, decayPower: 2);
-                if (beat % 2 == 1)
-                {
-                    s.AddNoise(b, start, 0.12, 0.35f, 0.6f, decayPower: 2.5);
-                }
-            }
+            SoundSynth.AddTone(b, start, 0.25, 110, 40, 0.9f, Wave.Sine, decayPower: 2);
+            s.AddNoise(b, start, 0.18, 0.4f, 0.3f, decayPower: 2.5);
         }
 
         return b;
@@ -311,6 +307,37 @@ public static class GameSounds
             b[i] = (float)(wobble * ((0.5 * Math.Sin(2 * Math.PI * 60 * t)) + (0.25 * Math.Sin(2 * Math.PI * 120 * t))));
         }
 
+        return b;
+    }
+
+    private static float[] KillPing(SoundSynth s)
+    {
+        // A thud and a rising two-note ping: brighter and shorter than a coin, heard over the shots.
+        var b = SoundSynth.Buffer(0.32);
+        SoundSynth.AddTone(b, 0, 0.09, 170, 60, 0.7f, Wave.Sine, decayPower: 2);
+        s.AddNoise(b, 0, 0.03, 0.35f, 0.9f, decayPower: 3);
+        SoundSynth.AddTone(b, 0.01, 0.07, 1175, 1175, 0.45f, Wave.Triangle, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0.07, 0.24, 1760, 1760, 0.5f, Wave.Triangle, decayPower: 1.8);
+        return b;
+    }
+
+    private static float[] Heartbeat(SoundSynth s)
+    {
+        // Two low beats and a thin warning tone over them: heard as a body in trouble, not as a shot.
+        var b = SoundSynth.Buffer(0.7);
+        SoundSynth.AddTone(b, 0, 0.16, 75, 45, 1f, Wave.Sine, attack: 0.01, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0.24, 0.2, 68, 40, 0.8f, Wave.Sine, attack: 0.01, decayPower: 1.5);
+        SoundSynth.AddTone(b, 0, 0.5, 660, 640, 0.12f, Wave.Triangle, attack: 0.05, decayPower: 1);
+        return b;
+    }
+
+    private static float[] Horn(SoundSynth s)
+    {
+        // A two-tone train horn, a minor third, held and let go.
+        var b = SoundSynth.Buffer(1.1);
+        SoundSynth.AddTone(b, 0, 1.05, 311.13, 309, 0.45f, Wave.Saw, attack: 0.06, decayPower: 0.5);
+        SoundSynth.AddTone(b, 0, 1.05, 369.99, 367, 0.4f, Wave.Saw, attack: 0.06, decayPower: 0.5);
+        SoundSynth.AddTone(b, 0, 1.05, 155.56, 155, 0.3f, Wave.Triangle, attack: 0.08, decayPower: 0.5);
         return b;
     }
 

@@ -35,4 +35,8 @@ public enum SpritePicture
     JoystickBase,
     JoystickKnob,
     ScreenEdge,
+    HitMarker,
+    DamageArrow,
+    Ring,
+    Dot,
 }

@@ -66,6 +66,13 @@ public static class SpriteRecipes
 
         // Stretched over the whole screen: only its border is painted, and it keeps its width.
         new(GameSprites.ScreenEdge, SpritePicture.ScreenEdge, 128, 128, Color.White, Color.White, SliceBorder: 56f),
+
+        // The crosshair's feedback, white so that each use tints it: hits and kills, the side a hit
+        // came from, the reload's ring and the drag.
+        new(GameSprites.HitMarker, SpritePicture.HitMarker, 64, 64, Color.White, Color.White),
+        new(GameSprites.DamageArrow, SpritePicture.DamageArrow, 128, 64, Color.White, Color.White),
+        new(GameSprites.Ring, SpritePicture.Ring, 64, 64, Color.White, Color.White),
+        new(GameSprites.Dot, SpritePicture.Dot, 32, 32, Color.White, Color.White),
     ];
 
     private static readonly ImmutableArray<SpriteRecipe> s_content =
