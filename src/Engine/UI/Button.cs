@@ -55,7 +55,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>
     /// The button navigation picks first on its screen when nothing is selected, if it is reachable;
-    /// otherwise the reachable button nearest the bottom centre of the screen is picked.
+    /// otherwise the first push picks the nearest reachable button that way from the screen's far edge.
     /// </summary>
     public bool IsDefaultSelection { get; set; }
 

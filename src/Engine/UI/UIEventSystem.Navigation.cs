@@ -68,6 +68,19 @@ public sealed partial class UIEventSystem
         SetSelectionShown(_selected is not null);
     }
 
+    /// <summary>
+    /// Moves the selection to <paramref name="button"/> without changing whether it shows: a popup
+    /// that closed gives it back to the button that opened it, a bought card to its neighbour. A
+    /// mouse player still sees no ring; the next arrow shows it there.
+    /// </summary>
+    public void Reselect(Button? button)
+    {
+        if (button is { IsActiveAndEnabled: true } && button.IsAlive())
+        {
+            SetSelected(button);
+        }
+    }
+
     internal void AddButton(Button button)
     {
         if (!_buttons.Contains(button))
@@ -264,7 +277,7 @@ public sealed partial class UIEventSystem
     {
         if (_selected is null)
         {
-            SetSelected(PickFirst());
+            SetSelected(PickFirst(direction));
             SetSelectionShown(_selected is not null);
             return;
         }
@@ -277,6 +290,7 @@ public sealed partial class UIEventSystem
         }
 
         _ = IsReachable(_selected, out var from);
+        var fromRect = ScreenRectOf(_selected);
         Button? best = null;
         var bestScore = float.PositiveInfinity;
         for (var i = 0; i < _buttons.Count; i++)
@@ -287,9 +301,8 @@ public sealed partial class UIEventSystem
                 continue;
             }
 
-            var offset = center - from;
-            var ahead = Vector2.Dot(offset, direction);
-            var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var ahead = Vector2.Dot(center - from, direction);
+            var sideways = SidewaysGap(fromRect, ScreenRectOf(candidate), direction);
 
             // Within about 63 degrees of the direction: a button level with this one is not "above" it.
             if (ahead < 1f || ahead * 2f < sideways)
@@ -311,13 +324,34 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>The reachable button marked as its screen's default, else the one nearest the bottom centre.</summary>
-    private Button? PickFirst()
+    // Sideways distance is the gap between the two buttons' spans across the direction, not between
+    // their centres: a wide row under a narrow switch lies straight below it even when its centre
+    // is far to the side, so a column of rows of different widths reads as a column.
+    private static float SidewaysGap(UIRect from, UIRect to, Vector2 direction)
     {
-        var anchor = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height);
+        var (fromMin, fromMax, toMin, toMax) = direction.X != 0f
+            ? (from.YMin, from.YMax, to.YMin, to.YMax)
+            : (from.XMin, from.XMax, to.XMin, to.XMax);
+        return MathF.Max(0f, MathF.Max(toMin - fromMax, fromMin - toMax));
+    }
+
+    private static UIRect ScreenRectOf(Button button) =>
+        button.TargetGraphic is { } graphic ? graphic.RectTransform.GetScreenRect() : default;
+
+    /// <summary>
+    /// The reachable button marked as its screen's default; else the nearest one the push reaches
+    /// coming in from the screen's far edge (Down from the top edge's middle, Up from the bottom's,
+    /// Right from the left edge's), scored as a step is: the first Down in a column is its top button.
+    /// </summary>
+    private Button? PickFirst(Vector2 direction)
+    {
+        var screen = _world.Screen;
+        var size = new Vector2(screen.Width, screen.Height);
+        var entry = (size * 0.5f) - (direction * size * 0.5f);
+        var entryRect = new UIRect(entry.X, entry.Y, 0f, 0f);
         Button? best = null;
         var bestMarked = false;
-        var bestDistance = float.PositiveInfinity;
+        var bestScore = float.PositiveInfinity;
         var bestX = 0f;
         for (var i = 0; i < _buttons.Count; i++)
         {
@@ -327,16 +361,16 @@ public sealed partial class UIEventSystem
                 continue;
             }
 
-            var distance = Vector2.Distance(center, anchor);
+            var score = Vector2.Dot(center - entry, direction) + (SidewaysWeight * SidewaysGap(entryRect, ScreenRectOf(candidate), direction));
             var marked = candidate.IsDefaultSelection;
 
             // Two buttons as near as each other (a pair either side of the centre): the left one, as a reader starts there.
-            var nearer = distance < bestDistance - 0.5f || (distance <= bestDistance + 0.5f && center.X < bestX);
+            var nearer = score < bestScore - 0.5f || (score <= bestScore + 0.5f && center.X < bestX);
             if ((marked && !bestMarked) || (marked == bestMarked && nearer))
             {
                 best = candidate;
                 bestMarked = marked;
-                bestDistance = distance;
+                bestScore = score;
                 bestX = center.X;
             }
         }

@@ -92,7 +92,8 @@ internal static partial class InterfaceBuilder
 
         SettingName(ui, panel, "FullScreenName", y -= rowStep, "Full screen");
         var fullScreen = ui.Button("FullScreenButton", panel, UiBuilder.Top, new Vector2(StepperCentre, y), new Vector2(200f, 48f), "Off", InterfaceColors.Neutral, popup.OnClickButton_FullScreen, 30f, RoundedPanel(world), bold: true);
-        popup.fullScreenText = fullScreen.GetComponentInChildren<Label>();
+        // The popup is built hidden: the label is found among inactive objects.
+        popup.fullScreenText = fullScreen.GetComponentInChildren<Label>(includeInactive: true);
 
         ui.Button("CloseButton", panel, UiBuilder.Bottom, new Vector2(0f, 30f), new Vector2(240f, 76f), "Close", InterfaceColors.Neutral, popup.Close, 36f, RoundedPanel(world), bold: true);
         return popup;
