@@ -23,6 +23,11 @@ public sealed partial class UIEventSystem
     private Vector2 _heldDirection;
     private double _nextRepeat;
     private Button? _selected;
+
+    // The selection a popup, an ad or a cover took away while the button stayed up: it comes back
+    // once the button can be reached again and nothing else is selected, so closing a popup returns
+    // the selection to the button that opened it.
+    private Button? _covered;
     // Frames a resting mouse keeps its hover before the screen under it is looked at again.
     private const int HoverCheckFrames = 6;
 
@@ -64,19 +69,20 @@ public sealed partial class UIEventSystem
     /// <summary>Selects <paramref name="button"/> and shows the highlight; null drops the selection.</summary>
     public void Select(Button? button)
     {
+        _covered = null;
         SetSelected(button is { IsActiveAndEnabled: true } ? button : null);
         SetSelectionShown(_selected is not null);
     }
 
     /// <summary>
-    /// Moves the selection to <paramref name="button"/> without changing whether it shows: a popup
-    /// that closed gives it back to the button that opened it, a bought card to its neighbour. A
-    /// mouse player still sees no ring; the next arrow shows it there.
+    /// Moves the selection to <paramref name="button"/> without changing whether it shows: a bought
+    /// card hands it to its neighbour. A mouse player still sees no ring; the next arrow shows it there.
     /// </summary>
     public void Reselect(Button? button)
     {
         if (button is { IsActiveAndEnabled: true } && button.IsAlive())
         {
+            _covered = null;
             SetSelected(button);
         }
     }
@@ -95,6 +101,11 @@ public sealed partial class UIEventSystem
         if (ReferenceEquals(_selected, button))
         {
             SetSelected(null);
+        }
+
+        if (ReferenceEquals(_covered, button))
+        {
+            _covered = null;
         }
 
         if (ReferenceEquals(_hovered, button))
@@ -119,7 +130,27 @@ public sealed partial class UIEventSystem
 
         if (_selected is not null && !IsReachable(_selected, out _))
         {
+            // The first one covered is kept: a popup's own button covered as the popup closes is not
+            // where the selection goes back to.
+            if (_covered is null && _selected.IsActiveAndEnabled && _selected.IsInteractable() && _selected.IsAlive())
+            {
+                _covered = _selected;
+            }
+
             SetSelected(null);
+        }
+
+        if (_covered is { } covered)
+        {
+            if (!covered.IsActiveAndEnabled || !covered.IsAlive())
+            {
+                _covered = null;
+            }
+            else if (_selected is null && IsReachable(covered, out _))
+            {
+                _covered = null;
+                SetSelected(covered);
+            }
         }
 
         UpdateHover();

@@ -40,10 +40,6 @@ public abstract class BasePopup : Behaviour
     // The aspect the fitted scale was worked out for: a window resized since then is fitted again.
     private float _fittedAspect = float.NaN;
 
-    // The button selected when the popup opened (the one that opened it, as a rule): it gets the
-    // selection back once the popup has gone, so a keyboard player carries on where they were.
-    private Button? _selectionBefore;
-
     /// <summary>Between <see cref="Show"/> or <see cref="Close"/> and the end of its animation.</summary>
     public bool IsAnimating => blockPanel is { } blocker && blocker.IsAlive() && blocker.ActiveSelf && SceneObject.ActiveSelf;
 
@@ -65,7 +61,6 @@ public abstract class BasePopup : Behaviour
     public void Show()
     {
         FitToScreen();
-        _selectionBefore = UIEventSystem.Of(World).SelectedButton;
         SceneObject.SetActive(true);
         blockPanel?.SetActive(true);
         IsOpen = true;
@@ -114,7 +109,6 @@ public abstract class BasePopup : Behaviour
                 .OnComplete(() =>
                 {
                     SceneObject.SetActive(false);
-                    GiveSelectionBack();
                     OnAfterClose();
                 });
         }
@@ -160,16 +154,6 @@ public abstract class BasePopup : Behaviour
     {
         IsOpen = false;
         WorldState.Of<OpenPopups>(World).Remove(this);
-    }
-
-    private void GiveSelectionBack()
-    {
-        var before = _selectionBefore;
-        _selectionBefore = null;
-        if (before.IsAlive())
-        {
-            UIEventSystem.Of(World).Reselect(before);
-        }
     }
 
     private void FitToScreen()

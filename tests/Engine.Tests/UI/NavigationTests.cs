@@ -185,13 +185,25 @@ public sealed class NavigationTests
             Assert.True(scene.Events.SelectedButton == yes || scene.Events.SelectedButton == no);
         }
 
-        // Closing the popup drops the selection that was in it; the menu is reachable again.
+        // Closing the popup drops the selection that was in it and gives it back to the button the
+        // popup covered, which the arrows move on from.
+        dim.SceneObject.SetActive(false);
+        scene.Frame();
+        Assert.Same(menuRight, scene.Events.SelectedButton);
+        Assert.True(scene.Events.IsSelectionShown);
+        scene.Input.TapKey(Key.Left);
+        scene.Frame();
+        Assert.Same(menuLeft, scene.Events.SelectedButton);
+
+        // Covered and then hidden, a button is forgotten: the next popup's close leaves nothing selected.
+        dim.SceneObject.SetActive(true);
+        scene.Frame();
+        menuLeft.SceneObject.SetActive(false);
+        scene.Frame();
+        menuLeft.SceneObject.SetActive(true);
         dim.SceneObject.SetActive(false);
         scene.Frame();
         Assert.Null(scene.Events.SelectedButton);
-        scene.Input.TapKey(Key.Right);
-        scene.Frame();
-        Assert.Same(menuLeft, scene.Events.SelectedButton);
     }
 
     [Fact]
