@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Aiming;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Run;
 using Gunrail.Game.Settings;
 using Gunrail.Game.UI;
@@ -39,6 +41,9 @@ internal static partial class InterfaceBuilder
         var applier = pauseCanvas.SceneObject.AddComponent<SettingsApplier>();
         applier.look = world.FindObjectOfType<TouchLookController>();
         applier.aimAssist = aimAssist;
+        applier.gunnerShot = applier.look?.GetComponentInChildren<VirtualCamera>(includeInactive: true);
+        applier.weapons = world.FindObjectOfType<PlayerWeaponsManager>();
+        applier.fireInput = world.FindObjectOfType<PlayerInputHandler>();
         if (world.FindObjectOfType<PlayerHealth>() is { } health)
         {
             pauseCanvas.SceneObject.AddComponent<HitRumble>().health = health;

@@ -76,11 +76,17 @@ public sealed partial class PlayerWeaponsManager
         var input = m_InputHandler;
         if (activeWeapon is not null && m_WeaponSwitchState == WeaponSwitchState.Up && input is not null)
         {
-            if (!activeWeapon.AutomaticReload && input.CanProcessInput() && World.Input.GetButtonDown(InputNames.Reload) && activeWeapon.CurrentAmmoRatio < 1f)
+            if (input.CanProcessInput() && World.Input.GetButtonDown(InputNames.Reload) && activeWeapon.CurrentAmmoRatio < 1f)
             {
-                IsAiming = false;
-                activeWeapon.StartReloadAnimation();
-                return;
+                if (!activeWeapon.AutomaticReload)
+                {
+                    IsAiming = false;
+                    activeWeapon.StartReloadAnimation();
+                    return;
+                }
+
+                // A gun that refills by itself starts its refill now, before the magazine runs dry.
+                activeWeapon.RefillNow();
             }
 
             IsAiming = false;
