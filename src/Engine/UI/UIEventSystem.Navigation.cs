@@ -13,6 +13,9 @@ public sealed partial class UIEventSystem
     // Of two candidates in the wanted direction, sideways distance counts this many times the distance ahead.
     private const float SidewaysWeight = 2f;
 
+    // Screen pixels two buttons' edges may overlap and still count as one past the other.
+    private const float EdgeSlack = 2f;
+
     // A stick already pushed past the threshold keeps its direction until it falls below this share of it.
     private const float StickReleaseShare = 0.7f;
 
@@ -322,8 +325,10 @@ public sealed partial class UIEventSystem
 
         _ = IsReachable(_selected, out var from);
         var fromRect = ScreenRectOf(_selected);
+        var horizontal = direction.X != 0f;
         Button? best = null;
         var bestScore = float.PositiveInfinity;
+        var bestInLine = false;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var candidate = _buttons[i];
@@ -332,20 +337,32 @@ public sealed partial class UIEventSystem
                 continue;
             }
 
+            var rect = ScreenRectOf(candidate);
             var ahead = Vector2.Dot(center - from, direction);
-            var sideways = SidewaysGap(fromRect, ScreenRectOf(candidate), direction);
+            var sideways = SidewaysGap(fromRect, rect, direction);
 
-            // Within about 63 degrees of the direction: a button level with this one is not "above" it.
-            if (ahead < 1f || ahead * 2f < sideways)
+            // Wholly past this button's leading edge, and within about 63 degrees of the direction: a
+            // button level with this one is not "above" it, nor one that reaches out below it.
+            if (ahead < 1f || ahead * 2f < sideways || !IsPast(fromRect, rect, direction))
+            {
+                continue;
+            }
+
+            // Left and Right keep to the row when the row has a button that way, and leave it only
+            // for a button not far off the line (within about 27 degrees, edge to edge): a stepper's
+            // "−" with its "+" greyed out does not jump to a tab above the page.
+            var inLine = horizontal && sideways <= 0f;
+            if (horizontal && !inLine && sideways > 0.5f * EdgeGap(fromRect, rect, direction))
             {
                 continue;
             }
 
             var score = ahead + (SidewaysWeight * sideways);
-            if (score < bestScore)
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 bestScore = score;
                 best = candidate;
+                bestInLine = inLine;
             }
         }
 
@@ -354,6 +371,18 @@ public sealed partial class UIEventSystem
             SetSelected(best);
         }
     }
+
+    private static float EdgeGap(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.XMin - from.XMax
+        : direction.X < 0f ? from.XMin - to.XMax
+        : direction.Y > 0f ? to.YMin - from.YMax
+        : from.YMin - to.YMax;
+
+    private static bool IsPast(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.XMin >= from.XMax - EdgeSlack
+        : direction.X < 0f ? to.XMax <= from.XMin + EdgeSlack
+        : direction.Y > 0f ? to.YMin >= from.YMax - EdgeSlack
+        : to.YMax <= from.YMin + EdgeSlack;
 
     // Sideways distance is the gap between the two buttons' spans across the direction, not between
     // their centres: a wide row under a narrow switch lies straight below it even when its centre

@@ -69,24 +69,24 @@ internal static partial class InterfaceBuilder
     }
 
     /// <summary>
-    /// The settings: three tabs along the top (Sound, Controls, Display), each showing its page of
+    /// The settings: four tabs along the top (Sound, Controls, Aim, Display), each showing its page of
     /// rows with the name on the left and the control on the right, and Close at the bottom. Paged so
     /// every row reads at full size in a 1280×720 window.
     /// </summary>
     private static SettingPopup SettingsPopup(UiBuilder ui, Transform canvas)
     {
         var world = ui.World;
-        var settings = Popup<SettingPopup>(ui, canvas, "SettingPopup", new Vector2(980f, 660f), "Settings");
+        var settings = Popup<SettingPopup>(ui, canvas, "SettingPopup", new Vector2(980f, 630f), "Settings");
         var popup = settings.Popup;
         var panel = settings.Panel;
         popup.tabColor = InterfaceColors.Plate;
         popup.activeTabColor = InterfaceColors.Neutral;
 
-        string[] tabNames = ["Sound", "Controls", "Display"];
+        string[] tabNames = ["Sound", "Controls", "Aim", "Display"];
         for (var i = 0; i < tabNames.Length; i++)
         {
             var page = i;
-            var tab = ui.Button(tabNames[i] + "Tab", panel, UiBuilder.Top, new Vector2((i - 1) * 250f, -106f), new Vector2(230f, 54f), tabNames[i], InterfaceColors.Plate, () => popup.ShowPage(page), 30f, RoundedPanel(world), bold: true);
+            var tab = ui.Button(tabNames[i] + "Tab", panel, UiBuilder.Top, new Vector2((i - 1.5f) * 214f, -106f), new Vector2(200f, 54f), tabNames[i], InterfaceColors.Plate, () => popup.ShowPage(page), 30f, RoundedPanel(world), bold: true);
             popup.tabs.Add(tab);
             var pageGroup = ui.Group(tabNames[i] + "Page", panel);
             pageGroup.SceneObject.SetActive(i == 0);
@@ -95,9 +95,10 @@ internal static partial class InterfaceBuilder
 
         SoundPage(ui, popup, popup.pages[0].Transform);
         ControlsPage(ui, popup, popup.pages[1].Transform);
-        DisplayPage(ui, popup, popup.pages[2].Transform);
+        AimPage(ui, popup, popup.pages[2].Transform);
+        DisplayPage(ui, popup, popup.pages[3].Transform);
 
-        ui.Button("CloseButton", panel, UiBuilder.Bottom, new Vector2(0f, 26f), new Vector2(240f, 72f), "Close", InterfaceColors.Neutral, popup.Close, 36f, RoundedPanel(world), bold: true);
+        ui.Button("CloseButton", panel, UiBuilder.Bottom, new Vector2(0f, 22f), new Vector2(240f, 72f), "Close", InterfaceColors.Neutral, popup.Close, 36f, RoundedPanel(world), bold: true);
         return popup;
     }
 
@@ -141,11 +142,16 @@ internal static partial class InterfaceBuilder
         var fireMode = FlagRow(ui, page, "FireMode", y -= RowStep, "Fire mode", s => s.ToggleFire, (s, v) => s with { ToggleFire = v });
         (fireMode.onText, fireMode.offText) = ("Toggle", "Hold");
         popup.switches.Add(fireMode);
+    }
 
+    private static void AimPage(UiBuilder ui, SettingPopup popup, Transform page)
+    {
+        var y = FirstRow + RowStep;
         var sensitivity = Stepper(ui, page, "MouseSensitivity", y -= RowStep, "Mouse sensitivity", 0f, SettingsRules.MinMouseSensitivity, SettingsRules.MaxMouseSensitivity, s => s.MouseSensitivity, (s, v) => s with { MouseSensitivity = v }, Times, bar: false);
         sensitivity.stepFrom = SettingsRules.SensitivityStep;
         popup.steppers.Add(sensitivity);
         popup.steppers.Add(Stepper(ui, page, "AimAssist", y -= RowStep, "Aim assist", SettingsRules.FractionStep, 0f, 1f, s => s.AimAssist, (s, v) => s with { AimAssist = v }, v => SettingsRules.Percent(v) == 0 ? "Off" : Percent(v)));
+        popup.steppers.Add(Stepper(ui, page, "FieldOfView", y -= RowStep, "Field of view", SettingsRules.FieldOfViewStep, SettingsRules.MinFieldOfView, SettingsRules.MaxFieldOfView, s => s.FieldOfView, (s, v) => s with { FieldOfView = v }, Degrees, bar: false));
     }
 
     private static void DisplayPage(UiBuilder ui, SettingPopup popup, Transform page)
@@ -158,7 +164,6 @@ internal static partial class InterfaceBuilder
         popup.fullScreenText = fullScreen.valueText;
         popup.switches.Add(fullScreen);
         popup.switches.Add(FlagRow(ui, page, "AntiAliasing", y -= RowStep, "Anti-aliasing", s => s.AntiAliasing, (s, v) => s with { AntiAliasing = v }));
-        popup.steppers.Add(Stepper(ui, page, "FieldOfView", y -= RowStep, "Field of view", SettingsRules.FieldOfViewStep, SettingsRules.MinFieldOfView, SettingsRules.MaxFieldOfView, s => s.FieldOfView, (s, v) => s with { FieldOfView = v }, Degrees, bar: false));
         popup.switches.Add(FlagRow(ui, page, "ColourBlindPalette", y -= RowStep, "Colour-blind palette", s => s.ColourBlindPalette, (s, v) => s with { ColourBlindPalette = v }));
         ui.Text("AntiAliasingNote", page, UiBuilder.Top, new Vector2(0f, y - 70f), new Vector2(860f, 40f), "Anti-aliasing takes effect the next time the game starts.", 24f, InterfaceColors.SoftText);
     }
@@ -187,6 +192,7 @@ internal static partial class InterfaceBuilder
         var button = ui.Button(name + "Button", page, UiBuilder.Top, new Vector2(StepperCentre, y), new Vector2(200f, 48f), "Off", InterfaceColors.Neutral, null, 30f, RoundedPanel(world), bold: true);
         var flag = button.SceneObject.AddComponent<SettingSwitch>();
         flag.button = button;
+        flag.caption = caption;
 
         // The popup is built hidden: the label is found among inactive objects.
         flag.valueText = button.GetComponentInChildren<Label>(includeInactive: true);

@@ -102,7 +102,8 @@ public sealed class PauseMenu : BasePopup
 
         _quitting = true;
         var level = run?.CurrentLevel ?? PlayerStateStore.Level;
-        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}; no level gold is paid."));
+        var shots = run?.Stats.ShotsFired ?? 0;
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}, {shots} shots fired; no level gold is paid."));
 
         // The held sounds end with the scene; time runs again for the menu.
         _hold.Release(World, stopSounds: true);

@@ -7,12 +7,12 @@ using Gunrail.Game.Settings;
 namespace Gunrail.Game.UI;
 
 /// <summary>
-/// The settings, on three pages chosen by the tabs along the top. Sound: the sound switch and the
+/// The settings, on four pages chosen by the tabs along the top. Sound: the sound switch and the
 /// vibration switch (stored as "sound" and "vibration", each shown by one of its two pictures; the
 /// vibration only while a gamepad is connected), the volumes and the captions. Controls: a key and a
-/// gamepad control for firing, switching weapon, reloading and pausing, hold or toggle fire, the
-/// mouse sensitivity and the aim assist. Display: full screen, anti-aliasing, the field of view and
-/// the colour-blind palette. Every change is stored and applied at once.
+/// gamepad control for firing, switching weapon, reloading and pausing, and hold or toggle fire.
+/// Aim: the mouse sensitivity, the aim assist and the field of view. Display: full screen,
+/// anti-aliasing and the colour-blind palette. Every change is stored and applied at once.
 /// </summary>
 public sealed class SettingPopup : BasePopup
 {
@@ -45,6 +45,8 @@ public sealed class SettingPopup : BasePopup
     public Color activeTabColor;
 
     public int CurrentPage { get; private set; }
+
+    private Button? _selectionLogged;
 
     public void OnClickButton_Sound()
     {
@@ -134,7 +136,19 @@ public sealed class SettingPopup : BasePopup
         return stopped || base.OnCancel();
     }
 
-    protected override void Update() => vibrationButton?.SetActive(World.Input.GamepadConnected);
+    protected override void Update()
+    {
+        vibrationButton?.SetActive(World.Input.GamepadConnected);
+
+        // Where the keyboard or gamepad has got to, for a watcher of the log such as the window tests.
+        var events = UIEventSystem.Of(World);
+        if (events.IsSelectionShown && events.SelectedButton is { } selected && !ReferenceEquals(selected, _selectionLogged)
+            && selected.Transform.IsChildOf(Transform))
+        {
+            _selectionLogged = selected;
+            World.Log.Info($"Settings: {selected.Name} selected.");
+        }
+    }
 
     private void ShowToggles()
     {

@@ -12,6 +12,9 @@ public sealed class SettingSwitch : Behaviour
 {
     public Button? button;
     public Label? valueText;
+    /// <summary>The setting's name, as the log names it.</summary>
+    public string caption = string.Empty;
+
     public string onText = "On";
     public string offText = "Off";
 
@@ -34,10 +37,16 @@ public sealed class SettingSwitch : Behaviour
     public void Refresh()
     {
         var value = Value;
+        var changed = _shown is { } before && before != value;
         _shown = value;
         if (valueText is not null)
         {
             valueText.Text = value ? onText : offText;
+        }
+
+        if (changed && IsActiveAndEnabled)
+        {
+            World.Log.Info($"Settings: {caption} reads {(value ? onText : offText)}.");
         }
     }
 

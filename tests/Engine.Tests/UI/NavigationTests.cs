@@ -428,6 +428,18 @@ public sealed class NavigationTests
         menu.Events.Select(play);
         Assert.Equal("Attack Speed Health Gear", Walk(menu, Key.Up, Key.Up, Key.Up, Key.Left));
         Assert.Equal("Play", Walk(menu, Key.Down));
+
+        // Tabs over a page: Left and Right keep to the row of tabs though a switch under it is nearer,
+        // and a stepper whose "+" is greyed out has nothing to its right.
+        using var tabs = new UIScene();
+        tabs.AddButton("SoundTab", new Vector2(-321f, 197f), new Vector2(200f, 54f));
+        var controls = tabs.AddButton("ControlsTab", new Vector2(-107f, 197f), new Vector2(200f, 54f)).Button;
+        tabs.AddButton("DisplayTab", new Vector2(321f, 197f), new Vector2(200f, 54f));
+        tabs.AddButton("Switch", new Vector2(-180f, 110f), new Vector2(260f, 70f));
+        tabs.AddButton("Minus", new Vector2(8f, 35f), new Vector2(56f, 52f));
+        tabs.AddButton("Plus", new Vector2(332f, 35f), new Vector2(56f, 52f)).Button.Interactable = false;
+        tabs.Events.Select(controls);
+        Assert.Equal("SoundTab Switch Minus Minus", Walk(tabs, Key.Left, Key.Down, Key.Down, Key.Right));
     }
 
     private static string Walk(UIScene scene, params Key[] keys)

@@ -70,7 +70,7 @@ public sealed class SettingsTests
         Assert.False(master.plusButton.Interactable);
         Assert.Equal(1f, world.Audio.Volume);
 
-        Click(scene, "ControlsTab");
+        Click(scene, "AimTab");
         Assert.Equal("100%", UIQuery.ReadLabel(world, "AimAssistValue"));
         for (var i = 0; i < 10; i++)
         {
@@ -224,10 +224,13 @@ public sealed class SettingsTests
 
         Click(scene, "AntiAliasingButton");
         Click(scene, "ColourBlindPaletteButton");
+        Click(scene, "AimTab");
         Click(scene, "FieldOfViewPlus");
         var current = PlayerSettingsService.Of(world).Current;
         Assert.Equal((true, true, 65f), (current.AntiAliasing, current.ColourBlindPalette, current.FieldOfView));
-        Assert.Equal(("On", "65°"), (ButtonText(world, "AntiAliasingButton"), UIQuery.ReadLabel(world, "FieldOfViewValue")));
+        Assert.Equal("65°", UIQuery.ReadLabel(world, "FieldOfViewValue"));
+        Click(scene, "DisplayTab");
+        Assert.Equal("On", ButtonText(world, "AntiAliasingButton"));
         Assert.Equal(65f, world.FindObjectOfType<TouchLookController>()!.GetComponentInChildren<Engine.Rendering.VirtualCamera>()!.FieldOfView);
     }
 
