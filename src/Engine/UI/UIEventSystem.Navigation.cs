@@ -13,6 +13,9 @@ public sealed partial class UIEventSystem
     // Of two candidates in the wanted direction, sideways distance counts this many times the distance ahead.
     private const float SidewaysWeight = 2f;
 
+    // A tie-break: how far a candidate's centre is off the line counts a little.
+    private const float OffLineWeight = 0.1f;
+
     // Screen pixels two buttons' edges may overlap and still count as one past the other.
     private const float EdgeSlack = 2f;
 
@@ -357,7 +360,9 @@ public sealed partial class UIEventSystem
                 continue;
             }
 
-            var score = ahead + (SidewaysWeight * sideways);
+            // Of two as near (two tabs over one button), the one whose centre is nearer the line.
+            var offLine = MathF.Abs(((center.X - from.X) * direction.Y) - ((center.Y - from.Y) * direction.X));
+            var score = ahead + (SidewaysWeight * sideways) + (OffLineWeight * offLine);
             if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 bestScore = score;

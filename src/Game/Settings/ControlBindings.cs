@@ -83,6 +83,22 @@ public static class ControlBindings
         return SetPad(settings, action, control);
     }
 
+    /// <summary>The two settings bind every action the same way.</summary>
+    public static bool SameBindings(PlayerSettings first, PlayerSettings second)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        foreach (var action in Actions)
+        {
+            if (KeyOf(first, action) != KeyOf(second, action) || PadOf(first, action) != PadOf(second, action))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static bool IsAllowedKey(Key key) =>
         key is not (Key.None or Key.Enter or Key.KeypadEnter or Key.Escape or Key.Up or Key.Down or Key.Left or Key.Right)
         && Enum.IsDefined(key);

@@ -50,10 +50,15 @@ public sealed class PlayerSettingsService
         }
 
         var screenChanged = next.FullScreen != Current.FullScreen;
+        var bindingsChanged = !ControlBindings.SameBindings(next, Current);
         Current = next;
         _storage.Save(next);
         ApplyAudio();
-        ControlBindings.Apply(_world.Input.Mapping, next);
+        if (bindingsChanged)
+        {
+            ControlBindings.Apply(_world.Input.Mapping, next);
+        }
+
         if (screenChanged)
         {
             ApplyScreen();

@@ -129,6 +129,8 @@ public sealed class SettingBinding : Behaviour
     {
         _waitFrom = -1;
         service.Change(next);
+        var bound = gamepad ? ControlBindings.PadName(ControlBindings.PadOf(next, action)) : ControlBindings.KeyName(ControlBindings.KeyOf(next, action));
+        World.Log.Info($"Settings: {action} {(gamepad ? "gamepad control" : "key")} bound to {bound}.");
 
         // A swap changes another slot's label too.
         var popup = GetComponentInParent<SettingPopup>();
