@@ -59,6 +59,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// </summary>
     public bool IsDefaultSelection { get; set; }
 
+    /// <summary>
+    /// The arrows and the d-pad may land on this button (true by default). An advertisement is
+    /// clicked with the mouse when the player means to, never reached by habit on the way to Play.
+    /// </summary>
+    public bool IsNavigable { get; set; } = true;
+
     /// <summary>The mouse rests over this button (and nothing covers it there).</summary>
     public bool IsHovered { get; internal set; }
 

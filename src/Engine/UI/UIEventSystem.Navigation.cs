@@ -335,7 +335,7 @@ public sealed partial class UIEventSystem
         for (var i = 0; i < _buttons.Count; i++)
         {
             var candidate = _buttons[i];
-            if (ReferenceEquals(candidate, _selected) || !IsReachable(candidate, out var center))
+            if (ReferenceEquals(candidate, _selected) || !candidate.IsNavigable || !IsReachable(candidate, out var center))
             {
                 continue;
             }
@@ -421,7 +421,7 @@ public sealed partial class UIEventSystem
         for (var i = 0; i < _buttons.Count; i++)
         {
             var candidate = _buttons[i];
-            if (!IsReachable(candidate, out var center))
+            if (!candidate.IsNavigable || !IsReachable(candidate, out var center))
             {
                 continue;
             }

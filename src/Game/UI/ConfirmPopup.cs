@@ -28,4 +28,7 @@ public sealed class ConfirmPopup : BasePopup
             Close();
         }
     }
+
+    // Its buttons take presses once it has opened; the log says when (the window tests wait for it).
+    protected override void OnAfterShow() => World.Log.Info($"Asking: {SceneObject.Name}.");
 }

@@ -124,6 +124,11 @@ public sealed class SettingPopup : BasePopup
         RefreshBindings();
     }
 
+    // Its controls take presses once it has opened; the log says when, and when it has gone.
+    protected override void OnAfterShow() => World.Log.Info("Settings open.");
+
+    protected override void OnAfterClose() => World.Log.Info("Settings closed.");
+
     // Escape while a binding waits for its key stops the wait and leaves the popup open.
     protected override bool OnCancel()
     {

@@ -418,13 +418,14 @@ public sealed class NavigationTests
         Assert.Equal("Minus Plus Row Close Row Minus Toggle", Walk(settings, Key.Down, Key.Right, Key.Down, Key.Down, Key.Up, Key.Up, Key.Up));
 
         // The menu: Play at the bottom centre, the upgrade cards in a column at the right edge, the
-        // settings gear in the top left corner.
+        // settings gear in the top left corner, and an advertisement's banner the arrows pass by.
         using var menu = new UIScene();
         var play = menu.AddButton("Play", new Vector2(0f, -238f), new Vector2(380f, 116f)).Button;
         menu.AddButton("Health", new Vector2(486f, 188f), new Vector2(260f, 112f));
         menu.AddButton("Speed", new Vector2(486f, 64f), new Vector2(260f, 112f));
         menu.AddButton("Attack", new Vector2(486f, -60f), new Vector2(260f, 112f));
         menu.AddButton("Gear", new Vector2(-574f, 294f), new Vector2(84f, 84f));
+        menu.AddButton("Banner", new Vector2(0f, -332f), new Vector2(1020f, 56f)).Button.IsNavigable = false;
         menu.Events.Select(play);
         Assert.Equal("Attack Speed Health Gear", Walk(menu, Key.Up, Key.Up, Key.Up, Key.Left));
         Assert.Equal("Play", Walk(menu, Key.Down));
