@@ -96,7 +96,9 @@ public sealed partial class WindowControlsTests
         // The selection is back on the gear; Down reaches Play.
         window.Keys("Down", "Return");
         window.WaitFor("Run started: chapter 0, level 0.");
-        window.Hold("f", "2");
+        window.Press("keydown", "f");
+        window.WaitFor("First shot of the run.");
+        window.Press("keyup", "f");
         window.Keys("Escape");
         window.WaitFor("Pause menu open.");
         window.Keys("Down", "Down", "Down", "Return");
@@ -155,8 +157,8 @@ public sealed partial class WindowControlsTests
 
         public void Keys(params string[] keys) => _display.XdoTool(["key", "--delay", "150", .. keys]);
 
-        /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/>, as a player holds fire.</summary>
-        public void Hold(string key, string seconds) => _display.XdoTool("keydown", key, "sleep", seconds, "keyup", key);
+        /// <summary>One xdotool key command ("keydown", "keyup") for <paramref name="key"/>.</summary>
+        public void Press(string command, string key) => _display.XdoTool(command, key);
 
         public void WaitFor(string line, int times = 1) => GameLog.WaitForLine(_game, _log, line, times);
 

@@ -93,6 +93,13 @@ public sealed partial class PlayerWeaponsManager
             var hasFired = activeWeapon.HandleShootInputs(input.GetFireInputDown(), input.GetFireInputHeld(), input.GetFireInputReleased());
             if (hasFired)
             {
+                if (!m_FirstShotLogged)
+                {
+                    // Once a run: that the fire input reached a gun (the window tests wait for it).
+                    m_FirstShotLogged = true;
+                    World.Log.Info("First shot of the run.");
+                }
+
                 m_AccumulatedRecoil += -Vector3.UnitZ * activeWeapon.RecoilForce;
                 if (m_AccumulatedRecoil.Length() > MaxRecoilDistance)
                 {
