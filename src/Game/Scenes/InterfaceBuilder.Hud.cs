@@ -59,13 +59,13 @@ internal static partial class InterfaceBuilder
         var bossBar = BossBar(ui, hud);
 
         // A hint, not a control: presses go through it to the play area.
-        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(820f, 84f));
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(820f, 92f));
         var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         var tutAttack = hint.SceneObject.AddComponent<Button>();
         tutAttack.TargetGraphic = hintPlate;
 
-        // Names the fire control as bound, which the player may have changed.
-        var hintText = ui.Label(ui.Fill("Label", hint.Transform, 8f), "Hold the left button or Space to fire", 34f, InterfaceColors.Text);
+        // Names the fire control as bound, which the player may have changed; two lines hold the longest names.
+        var hintText = ui.Label(ui.Fill("Label", hint.Transform, 8f), "Hold the left button or Space to fire", 30f, InterfaceColors.Text);
         var fireHint = hint.SceneObject.AddComponent<ControlHint>();
         fireHint.label = hintText;
         fireHint.text = ControlHint.Fire;

@@ -110,6 +110,8 @@ internal static partial class InterfaceBuilder
         (popup.soundOnToggle, popup.soundOffToggle) = Switch(ui, page, "SoundButton", new Vector2(-180f, FirstRow + 4f), "Sound", GameSprites.SoundOn, GameSprites.SoundOff, popup.OnClickButton_Sound);
         (popup.vibrationOnToggle, popup.vibrationOffToggle) = Switch(ui, page, "VibrationButton", new Vector2(180f, FirstRow + 4f), "Vibration", GameSprites.Vibration, GameSprites.Vibration, popup.OnClickButton_Vibration);
         popup.vibrationButton = popup.vibrationOnToggle.Transform.Parent!.SceneObject;
+        popup.soundButton = RectTransform.Of(popup.soundOnToggle.Transform.Parent!.SceneObject);
+        popup.soundButtonSideX = -180f;
 
         var y = FirstRow - 24f;
         popup.steppers.Add(Stepper(ui, page, "MasterVolume", y -= RowStep, "Master volume", SettingsRules.FractionStep, 0f, 1f, s => s.MasterVolume, (s, v) => s with { MasterVolume = v }, Percent));

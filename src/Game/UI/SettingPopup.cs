@@ -24,6 +24,11 @@ public sealed class SettingPopup : BasePopup
     /// <summary>The vibration switch, shown only while a gamepad is connected.</summary>
     public SceneObject? vibrationButton;
 
+    /// <summary>The sound switch: beside the vibration switch, or alone in the middle without it.</summary>
+    public RectTransform? soundButton;
+
+    public float soundButtonSideX;
+
     /// <summary>The numeric settings, refreshed whenever the popup opens.</summary>
     public List<SettingStepper> steppers = [];
 
@@ -143,7 +148,7 @@ public sealed class SettingPopup : BasePopup
 
     protected override void Update()
     {
-        vibrationButton?.SetActive(World.Input.GamepadConnected);
+        ShowVibration();
 
         // Where the keyboard or gamepad has got to, for a watcher of the log such as the window tests.
         var events = UIEventSystem.Of(World);
@@ -163,6 +168,20 @@ public sealed class SettingPopup : BasePopup
         var vibration = PlayerStateStore.Vibration;
         vibrationOnToggle?.SceneObject.SetActive(vibration);
         vibrationOffToggle?.SceneObject.SetActive(!vibration);
-        vibrationButton?.SetActive(World.Input.GamepadConnected);
+        ShowVibration();
+    }
+
+    private void ShowVibration()
+    {
+        var gamepad = World.Input.GamepadConnected;
+        vibrationButton?.SetActive(gamepad);
+        if (soundButton is { } sound)
+        {
+            var x = gamepad ? soundButtonSideX : 0f;
+            if (sound.AnchoredPosition.X != x)
+            {
+                sound.AnchoredPosition = sound.AnchoredPosition with { X = x };
+            }
+        }
     }
 }
