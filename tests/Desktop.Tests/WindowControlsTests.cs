@@ -37,10 +37,10 @@ public sealed partial class WindowControlsTests
         window.Keys(s_openSettings);
         window.WaitFor("Settings open.");
 
-        // Each page: down its rows (left and right across a row's two controls) to Close, back up to
-        // the tabs, Enter on the next tab.
+        // The first arrow lands on the open page's tab. Each page: down its rows (left and right
+        // across a row's two controls) to Close, back up to the tabs, Enter on the next tab.
         window.Keys(
-            "Down", "Left", "Down", "Down", "Right", "Down", "Left", "Down", "Right", "Down", "Down",
+            "Down", "Right", "Left", "Down", "Down", "Right", "Down", "Left", "Down", "Right", "Down", "Down",
             "Up", "Up", "Up", "Up", "Up", "Up", "Up", "Return",
             "Down", "Right", "Down", "Left", "Down", "Right", "Down", "Left", "Down", "Down",
             "Up", "Up", "Up", "Up", "Up", "Up", "Up", "Return",
@@ -70,8 +70,8 @@ public sealed partial class WindowControlsTests
         window.Keys(s_openSettings);
         window.WaitFor("Settings open.");
 
-        // The Display tab, then Enter on its first row.
-        window.Keys("Down", "Right", "Right", "Return", "Down", "Return");
+        // The first arrow lands on the open page's tab (Sound); the Display tab, then Enter on its first row.
+        window.Keys("Down", "Right", "Right", "Right", "Return", "Down", "Return");
         window.WaitFor("Window: 1280×720 full screen requested.");
         window.WaitFor("Settings: Full screen reads On.");
         window.Keys("Return");
@@ -88,7 +88,7 @@ public sealed partial class WindowControlsTests
         using var window = Window.Start();
         window.Keys(s_openSettings);
         window.WaitFor("Settings open.");
-        window.Keys("Down", "Return", "Down", "Return", "f");
+        window.Keys("Down", "Right", "Return", "Down", "Return", "f");
         window.WaitFor("Settings: Fire key bound to F.");
         window.Keys("Escape");
         window.WaitFor("Settings closed.");

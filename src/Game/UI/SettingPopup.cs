@@ -97,9 +97,14 @@ public sealed class SettingPopup : BasePopup
         for (var i = 0; i < pages.Count; i++)
         {
             pages[i].SetActive(i == index);
-            if (i < tabs.Count && tabs[i].TargetGraphic is { } plate)
+            if (i < tabs.Count)
             {
-                plate.Color = i == index ? activeTabColor : tabColor;
+                // The first arrow in the popup lands on the page's own tab.
+                tabs[i].IsDefaultSelection = i == index;
+                if (tabs[i].TargetGraphic is { } plate)
+                {
+                    plate.Color = i == index ? activeTabColor : tabColor;
+                }
             }
         }
     }
