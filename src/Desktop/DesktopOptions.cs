@@ -20,7 +20,8 @@ public sealed record DesktopOptions
           --screenshot FILE   save a picture of the window as PNG after --frames frames, then exit
           --frames N          frames to run before the screenshot, each 1/60 s of game time (default 300)
           --bot NAME          the game plays itself: 'gunner' aims and fires at enemies, 'idle' only
-                              presses the buttons that move it on; the mouse and keys are not read
+                              presses the buttons that move it on; the mouse is not read, the
+                              keyboard and gamepad are (Escape or Start pause it)
           --skill S           how well the gunner plays, 0 (a first-timer) to 1 (the sharpest, the
                               default); 0.5 plays like a casual player with a mouse
           --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer

@@ -98,6 +98,25 @@ internal abstract class SettingsField
             get,
             set);
 
+    /// <summary>One of an enum's names (as a string), when <paramref name="allowed"/> takes it.</summary>
+    public static SettingsField EnumName<T>(string name, string allowedText, Func<T, bool> allowed, Func<DesktopSettings, T> get, Func<DesktopSettings, T, DesktopSettings> set)
+        where T : struct, Enum =>
+        new Field<T>(
+            name,
+            allowedText,
+            (JsonElement value, out T result) =>
+            {
+                result = default;
+                return value.ValueKind == JsonValueKind.String
+                    && Enum.TryParse(value.GetString(), ignoreCase: false, out result)
+                    && Enum.IsDefined(result)
+                    && !int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                    && allowed(result);
+            },
+            static (writer, key, value) => writer.WriteString(key, value.ToString()),
+            get,
+            set);
+
     private static bool ReadFlag(JsonElement value, out bool result)
     {
         result = value.ValueKind == JsonValueKind.True;

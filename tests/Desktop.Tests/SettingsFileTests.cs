@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Gunrail.Engine.Logging;
 using Gunrail.Engine.Platform;
 using Gunrail.Engine;
+using Gunrail.Engine.Input;
 using Gunrail.Game;
 using Gunrail.Game.Settings;
 
@@ -23,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
     {
         var file = Open();
-        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, AntiAliasing = true, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f } };
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, AntiAliasing = true } };
         Assert.True(file.Save(settings));
         Assert.Equal(settings, Open().Load());
         Assert.Equal(["settings.json"], _folder.Names());
@@ -44,9 +45,29 @@ public sealed class SettingsFileTests : IDisposable
     {
         WindowWidth = 1600,
         WindowHeight = 900,
-        AntiAliasing = true,
         MaxFps = 144,
-        Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, MusicVolume = 0.5f, EffectsVolume = 0.75f, MouseSensitivity = 2.5f, AimAssist = 0.4f },
+        Player = new PlayerSettings
+        {
+            FullScreen = true,
+            AntiAliasing = true,
+            MasterVolume = 0.25f,
+            MusicVolume = 0.5f,
+            EffectsVolume = 0.75f,
+            MouseSensitivity = 2.5f,
+            AimAssist = 0.4f,
+            FieldOfView = 75f,
+            ToggleFire = true,
+            ColourBlindPalette = true,
+            Captions = true,
+            FireKey = Key.F,
+            FirePad = GamepadControl.RightShoulder,
+            SwitchWeaponKey = Key.Tab,
+            SwitchWeaponPad = GamepadControl.North,
+            ReloadKey = Key.LeftControl,
+            ReloadPad = GamepadControl.LeftStick,
+            PauseKey = Key.F10,
+            PausePad = GamepadControl.Select,
+        },
     };
 
     public static TheoryData<string> FieldNames => [.. DesktopSettings.Fields.Select(f => f.Name)];
@@ -99,7 +120,13 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"musicVolume\": -0.1 }", "'musicVolume' must be a number from 0 to 1")]
     [InlineData("{ \"effectsVolume\": \"loud\" }", "'effectsVolume' must be a number from 0 to 1")]
     [InlineData("{ \"aimAssist\": 2 }", "'aimAssist' must be a number from 0 to 1")]
-    [InlineData("{ \"mouseSensitivity\": 0 }", "'mouseSensitivity' must be a number from 0.25 to 4")]
+    [InlineData("{ \"mouseSensitivity\": 0 }", "'mouseSensitivity' must be a number from 0.05 to 10")]
+    [InlineData("{ \"fieldOfView\": 120 }", "'fieldOfView' must be a number from 45 to 90")]
+    [InlineData("{ \"fireKey\": \"Escape\" }", "'fireKey' must be the name of a key other than Enter, Escape and the arrows")]
+    [InlineData("{ \"reloadKey\": \"r\" }", "'reloadKey' must be the name of a key")]
+    [InlineData("{ \"pauseKey\": 5 }", "'pauseKey' must be the name of a key")]
+    [InlineData("{ \"reloadPad\": \"RightTrigger\" }", "'reloadPad' must be the name of a gamepad button other than South")]
+    [InlineData("{ \"firePad\": \"3\" }", "'firePad' must be the name of a gamepad control")]
     [InlineData("{ \"vsync\": true }", "unknown setting 'vsync'")]
     [InlineData("{ \"fullScreen\": true, \"fullScreen\": false }", "'fullScreen' appears twice")]
     public void A_bad_file_gives_the_defaults_and_is_kept_aside_with_a_warning(string text, string problem)

@@ -314,6 +314,18 @@ public sealed partial class InputService
     private void Compile()
     {
         var mapping = _mapping;
+
+        // A button held through a change of the mapping stays held, not pressed anew: a rebinding
+        // made while Enter is down must not read as a second Enter.
+        var wasHeld = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, index) in _buttonIndex)
+        {
+            if (index < _buttonHeldAtEnd.Length && _buttonHeldAtEnd[index])
+            {
+                wasHeld.Add(name);
+            }
+        }
+
         _buttonIndex.Clear();
         var buttons = mapping.Buttons;
         _buttonSources = new ButtonSource[buttons.Count][];
@@ -327,6 +339,10 @@ public sealed partial class InputService
         _buttonHeldAtEnd = new bool[buttons.Count];
         _buttonDown = new bool[buttons.Count];
         _buttonUp = new bool[buttons.Count];
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            _buttonHeldAtEnd[i] = wasHeld.Contains(buttons[i].Name);
+        }
 
         _axisIndex.Clear();
         _axes = [.. mapping.Axes];

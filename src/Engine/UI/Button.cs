@@ -55,9 +55,15 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>
     /// The button navigation picks first on its screen when nothing is selected, if it is reachable;
-    /// otherwise the reachable button nearest the bottom centre of the screen is picked.
+    /// otherwise the first push picks the nearest reachable button that way from the screen's far edge.
     /// </summary>
     public bool IsDefaultSelection { get; set; }
+
+    /// <summary>
+    /// The arrows and the d-pad may land on this button (true by default). An advertisement is
+    /// clicked with the mouse when the player means to, never reached by habit on the way to Play.
+    /// </summary>
+    public bool IsNavigable { get; set; } = true;
 
     /// <summary>The mouse rests over this button (and nothing covers it there).</summary>
     public bool IsHovered { get; internal set; }

@@ -13,6 +13,12 @@ public sealed partial class UIEventSystem
     // Of two candidates in the wanted direction, sideways distance counts this many times the distance ahead.
     private const float SidewaysWeight = 2f;
 
+    // A tie-break: how far a candidate's centre is off the line counts a little.
+    private const float OffLineWeight = 0.1f;
+
+    // Screen pixels two buttons' edges may overlap and still count as one past the other.
+    private const float EdgeSlack = 2f;
+
     // A stick already pushed past the threshold keeps its direction until it falls below this share of it.
     private const float StickReleaseShare = 0.7f;
 
@@ -23,6 +29,11 @@ public sealed partial class UIEventSystem
     private Vector2 _heldDirection;
     private double _nextRepeat;
     private Button? _selected;
+
+    // The selection a popup, an ad or a cover took away while the button stayed up: it comes back
+    // once the button can be reached again and nothing else is selected, so closing a popup returns
+    // the selection to the button that opened it.
+    private Button? _covered;
     // Frames a resting mouse keeps its hover before the screen under it is looked at again.
     private const int HoverCheckFrames = 6;
 
@@ -64,8 +75,22 @@ public sealed partial class UIEventSystem
     /// <summary>Selects <paramref name="button"/> and shows the highlight; null drops the selection.</summary>
     public void Select(Button? button)
     {
+        _covered = null;
         SetSelected(button is { IsActiveAndEnabled: true } ? button : null);
         SetSelectionShown(_selected is not null);
+    }
+
+    /// <summary>
+    /// Moves the selection to <paramref name="button"/> without changing whether it shows: a bought
+    /// card hands it to its neighbour. A mouse player still sees no ring; the next arrow shows it there.
+    /// </summary>
+    public void Reselect(Button? button)
+    {
+        if (button is { IsActiveAndEnabled: true } && button.IsAlive())
+        {
+            _covered = null;
+            SetSelected(button);
+        }
     }
 
     internal void AddButton(Button button)
@@ -82,6 +107,11 @@ public sealed partial class UIEventSystem
         if (ReferenceEquals(_selected, button))
         {
             SetSelected(null);
+        }
+
+        if (ReferenceEquals(_covered, button))
+        {
+            _covered = null;
         }
 
         if (ReferenceEquals(_hovered, button))
@@ -106,7 +136,27 @@ public sealed partial class UIEventSystem
 
         if (_selected is not null && !IsReachable(_selected, out _))
         {
+            // The first one covered is kept: a popup's own button covered as the popup closes is not
+            // where the selection goes back to.
+            if (_covered is null && _selected.IsActiveAndEnabled && _selected.IsInteractable() && _selected.IsAlive())
+            {
+                _covered = _selected;
+            }
+
             SetSelected(null);
+        }
+
+        if (_covered is { } covered)
+        {
+            if (!covered.IsActiveAndEnabled || !covered.IsAlive())
+            {
+                _covered = null;
+            }
+            else if (_selected is null && IsReachable(covered, out _))
+            {
+                _covered = null;
+                SetSelected(covered);
+            }
         }
 
         UpdateHover();
@@ -264,7 +314,7 @@ public sealed partial class UIEventSystem
     {
         if (_selected is null)
         {
-            SetSelected(PickFirst());
+            SetSelected(PickFirst(direction));
             SetSelectionShown(_selected is not null);
             return;
         }
@@ -277,31 +327,47 @@ public sealed partial class UIEventSystem
         }
 
         _ = IsReachable(_selected, out var from);
+        var fromRect = ScreenRectOf(_selected);
+        var horizontal = direction.X != 0f;
         Button? best = null;
         var bestScore = float.PositiveInfinity;
+        var bestInLine = false;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var candidate = _buttons[i];
-            if (ReferenceEquals(candidate, _selected) || !IsReachable(candidate, out var center))
+            if (ReferenceEquals(candidate, _selected) || !candidate.IsNavigable || !IsReachable(candidate, out var center))
             {
                 continue;
             }
 
-            var offset = center - from;
-            var ahead = Vector2.Dot(offset, direction);
-            var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var rect = ScreenRectOf(candidate);
+            var ahead = Vector2.Dot(center - from, direction);
+            var sideways = SidewaysGap(fromRect, rect, direction);
 
-            // Within about 63 degrees of the direction: a button level with this one is not "above" it.
-            if (ahead < 1f || ahead * 2f < sideways)
+            // Wholly past this button's leading edge, and within about 63 degrees of the direction: a
+            // button level with this one is not "above" it, nor one that reaches out below it.
+            if (ahead < 1f || ahead * 2f < sideways || !IsPast(fromRect, rect, direction))
             {
                 continue;
             }
 
-            var score = ahead + (SidewaysWeight * sideways);
-            if (score < bestScore)
+            // Left and Right keep to the row when the row has a button that way, and leave it only
+            // for a button not far off the line (within about 27 degrees, edge to edge): a stepper's
+            // "−" with its "+" greyed out does not jump to a tab above the page.
+            var inLine = horizontal && sideways <= 0f;
+            if (horizontal && !inLine && sideways > 0.5f * EdgeGap(fromRect, rect, direction))
+            {
+                continue;
+            }
+
+            // Of two as near (two tabs over one button), the one whose centre is nearer the line.
+            var offLine = MathF.Abs(((center.X - from.X) * direction.Y) - ((center.Y - from.Y) * direction.X));
+            var score = ahead + (SidewaysWeight * sideways) + (OffLineWeight * offLine);
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 bestScore = score;
                 best = candidate;
+                bestInLine = inLine;
             }
         }
 
@@ -311,32 +377,65 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>The reachable button marked as its screen's default, else the one nearest the bottom centre.</summary>
-    private Button? PickFirst()
+    private static float EdgeGap(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.XMin - from.XMax
+        : direction.X < 0f ? from.XMin - to.XMax
+        : direction.Y > 0f ? to.YMin - from.YMax
+        : from.YMin - to.YMax;
+
+    private static bool IsPast(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.XMin >= from.XMax - EdgeSlack
+        : direction.X < 0f ? to.XMax <= from.XMin + EdgeSlack
+        : direction.Y > 0f ? to.YMin >= from.YMax - EdgeSlack
+        : to.YMax <= from.YMin + EdgeSlack;
+
+    // Sideways distance is the gap between the two buttons' spans across the direction, not between
+    // their centres: a wide row under a narrow switch lies straight below it even when its centre
+    // is far to the side, so a column of rows of different widths reads as a column.
+    private static float SidewaysGap(UIRect from, UIRect to, Vector2 direction)
     {
-        var anchor = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height);
+        var (fromMin, fromMax, toMin, toMax) = direction.X != 0f
+            ? (from.YMin, from.YMax, to.YMin, to.YMax)
+            : (from.XMin, from.XMax, to.XMin, to.XMax);
+        return MathF.Max(0f, MathF.Max(toMin - fromMax, fromMin - toMax));
+    }
+
+    private static UIRect ScreenRectOf(Button button) =>
+        button.TargetGraphic is { } graphic ? graphic.RectTransform.GetScreenRect() : default;
+
+    /// <summary>
+    /// The reachable button marked as its screen's default; else the nearest one the push reaches
+    /// coming in from the screen's far edge (Down from the top edge's middle, Up from the bottom's,
+    /// Right from the left edge's), scored as a step is: the first Down in a column is its top button.
+    /// </summary>
+    private Button? PickFirst(Vector2 direction)
+    {
+        var screen = _world.Screen;
+        var size = new Vector2(screen.Width, screen.Height);
+        var entry = (size * 0.5f) - (direction * size * 0.5f);
+        var entryRect = new UIRect(entry.X, entry.Y, 0f, 0f);
         Button? best = null;
         var bestMarked = false;
-        var bestDistance = float.PositiveInfinity;
+        var bestScore = float.PositiveInfinity;
         var bestX = 0f;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var candidate = _buttons[i];
-            if (!IsReachable(candidate, out var center))
+            if (!candidate.IsNavigable || !IsReachable(candidate, out var center))
             {
                 continue;
             }
 
-            var distance = Vector2.Distance(center, anchor);
+            var score = Vector2.Dot(center - entry, direction) + (SidewaysWeight * SidewaysGap(entryRect, ScreenRectOf(candidate), direction));
             var marked = candidate.IsDefaultSelection;
 
             // Two buttons as near as each other (a pair either side of the centre): the left one, as a reader starts there.
-            var nearer = distance < bestDistance - 0.5f || (distance <= bestDistance + 0.5f && center.X < bestX);
+            var nearer = score < bestScore - 0.5f || (score <= bestScore + 0.5f && center.X < bestX);
             if ((marked && !bestMarked) || (marked == bestMarked && nearer))
             {
                 best = candidate;
                 bestMarked = marked;
-                bestDistance = distance;
+                bestScore = score;
                 bestX = center.X;
             }
         }

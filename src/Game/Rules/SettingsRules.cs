@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Gunrail.Game.Rules;
 
 /// <summary>The arithmetic of the player's settings: their ranges, their steps and the level a volume plays at.</summary>
@@ -6,14 +8,23 @@ public static class SettingsRules
     /// <summary>The quietest a group is ever set: far below hearing, still a finite number of decibels.</summary>
     public const float SilentDecibels = -80f;
 
-    public const float MinMouseSensitivity = 0.25f;
-    public const float MaxMouseSensitivity = 4f;
+    // From a twentieth (a high-resolution mouse sends many counts for a small move) to ten times.
+    public const float MinMouseSensitivity = 0.05f;
+    public const float MaxMouseSensitivity = 10f;
+
+    public const float DefaultFieldOfView = 60f;
+    public const float MinFieldOfView = 45f;
+    public const float MaxFieldOfView = 90f;
+
+    /// <summary>One press of the field-of-view stepper, in degrees.</summary>
+    public const float FieldOfViewStep = 5f;
+
+    // The sensitivity's stops: fine steps near 1 and at the low end, where a small change is felt most.
+    private static readonly ImmutableArray<float> s_sensitivityStops =
+        [0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f, 1.1f, 1.25f, 1.5f, 1.75f, 2f, 2.5f, 3f, 3.5f, 4f, 5f, 6f, 7f, 8f, 9f, 10f];
 
     /// <summary>One press of a volume or aim-assist stepper.</summary>
     public const float FractionStep = 0.1f;
-
-    /// <summary>One press of the sensitivity stepper.</summary>
-    public const float SensitivityStep = 0.25f;
 
     /// <summary>
     /// The decibels of a group at <paramref name="volume"/> (linear 0..1): 20 × log10(volume), and
@@ -35,6 +46,45 @@ public static class SettingsRules
 
     /// <summary>A mouse sensitivity held to its range; not a number gives 1.</summary>
     public static float Sensitivity(float value) => float.IsNaN(value) ? 1f : Math.Clamp(value, MinMouseSensitivity, MaxMouseSensitivity);
+
+    /// <summary>A field of view held to its range; not a number gives the default.</summary>
+    public static float FieldOfView(float value) => float.IsNaN(value) ? DefaultFieldOfView : Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
+
+    /// <summary>
+    /// One press of the sensitivity stepper: the next stop up or down the ladder (a value between
+    /// stops, from a hand-edited file, goes to the nearest stop that way), held to the range.
+    /// </summary>
+    public static float SensitivityStep(float value, int direction)
+    {
+        value = Sensitivity(value);
+        if (direction > 0)
+        {
+            foreach (var stop in s_sensitivityStops)
+            {
+                if (stop > value + 1e-4f)
+                {
+                    return stop;
+                }
+            }
+
+            return MaxMouseSensitivity;
+        }
+
+        if (direction < 0)
+        {
+            for (var i = s_sensitivityStops.Length - 1; i >= 0; i--)
+            {
+                if (s_sensitivityStops[i] < value - 1e-4f)
+                {
+                    return s_sensitivityStops[i];
+                }
+            }
+
+            return MinMouseSensitivity;
+        }
+
+        return value;
+    }
 
     /// <summary>
     /// One stepper press from <paramref name="value"/>: <paramref name="direction"/> steps of

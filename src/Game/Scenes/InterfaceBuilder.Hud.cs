@@ -66,11 +66,16 @@ internal static partial class InterfaceBuilder
         Captions(ui, hud);
 
         // A hint, not a control: presses go through it to the play area.
-        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(620f, 84f));
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(820f, 92f));
         var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         var tutAttack = hint.SceneObject.AddComponent<Button>();
         tutAttack.TargetGraphic = hintPlate;
-        ui.Label(ui.Fill("Label", hint.Transform, 8f), "Drag to aim, hold to fire", 36f, InterfaceColors.Text);
+
+        // Names the fire control as bound, which the player may have changed; two lines hold the longest names.
+        var hintText = ui.Label(ui.Fill("Label", hint.Transform, 8f), "Hold the left button or Space to fire", 30f, InterfaceColors.Text);
+        var fireHint = hint.SceneObject.AddComponent<ControlHint>();
+        fireHint.label = hintText;
+        fireHint.text = ControlHint.Fire;
 
         hud.SceneObject.SetActive(false);
         return (hud.SceneObject, tutAttack, joystick, touchField, bossBar);

@@ -140,7 +140,10 @@ internal static partial class InterfaceBuilder
         var switchIcon = icon.SceneObject.AddComponent<WeaponSwitchIcon>();
         switchIcon.icon = icon;
         panel.switchIcon = switchIcon;
-        ui.Text("Caption", button.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), "Switch", 30f, InterfaceColors.Text, bold: true);
+        var caption = ui.Text("Caption", button.Transform, UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(164f, 44f), "Switch (E)", 26f, InterfaceColors.Text, bold: true);
+        var switchHint = caption.SceneObject.AddComponent<ControlHint>();
+        switchHint.label = caption;
+        switchHint.text = ControlHint.Switch;
         button.SceneObject.AddComponent<BannerRoom>();
         button.SceneObject.SetActive(false);
         panel.switchWeaponButton = button;

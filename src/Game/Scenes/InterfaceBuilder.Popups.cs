@@ -69,34 +69,150 @@ internal static partial class InterfaceBuilder
     }
 
     /// <summary>
-    /// The settings: the sound and vibration switches side by side at the top, then one row per
-    /// setting with its name on the left and its control on the right, and Close at the bottom.
+    /// The settings: four tabs along the top (Sound, Controls, Aim, Display), each showing its page of
+    /// rows with the name on the left and the control on the right, and Close at the bottom. Paged so
+    /// every row reads at full size in a 1280×720 window.
     /// </summary>
     private static SettingPopup SettingsPopup(UiBuilder ui, Transform canvas)
     {
         var world = ui.World;
-        var settings = Popup<SettingPopup>(ui, canvas, "SettingPopup", new Vector2(980f, 660f), "Settings");
+        var settings = Popup<SettingPopup>(ui, canvas, "SettingPopup", new Vector2(980f, 630f), "Settings");
         var popup = settings.Popup;
         var panel = settings.Panel;
+        popup.tabColor = InterfaceColors.Plate;
+        popup.activeTabColor = InterfaceColors.Neutral;
 
-        (popup.soundOnToggle, popup.soundOffToggle) = Switch(ui, panel, "SoundButton", new Vector2(-180f, -130f), "Sound", GameSprites.SoundOn, GameSprites.SoundOff, popup.OnClickButton_Sound);
-        (popup.vibrationOnToggle, popup.vibrationOffToggle) = Switch(ui, panel, "VibrationButton", new Vector2(180f, -130f), "Vibration", GameSprites.Vibration, GameSprites.Vibration, popup.OnClickButton_Vibration);
+        string[] tabNames = ["Sound", "Controls", "Aim", "Display"];
+        for (var i = 0; i < tabNames.Length; i++)
+        {
+            var page = i;
+            var tab = ui.Button(tabNames[i] + "Tab", panel, UiBuilder.Top, new Vector2((i - 1.5f) * 214f, -106f), new Vector2(200f, 54f), tabNames[i], InterfaceColors.Plate, () => popup.ShowPage(page), 30f, RoundedPanel(world), bold: true);
+            popup.tabs.Add(tab);
+            var pageGroup = ui.Group(tabNames[i] + "Page", panel);
+            pageGroup.SceneObject.SetActive(i == 0);
+            popup.pages.Add(pageGroup.SceneObject);
+        }
 
-        var y = -212f;
-        const float rowStep = 58f;
-        popup.steppers.Add(Stepper(ui, panel, "MasterVolume", y, "Master volume", SettingsRules.FractionStep, 0f, 1f, s => s.MasterVolume, (s, v) => s with { MasterVolume = v }, Percent));
-        popup.steppers.Add(Stepper(ui, panel, "MusicVolume", y -= rowStep, "Music volume", SettingsRules.FractionStep, 0f, 1f, s => s.MusicVolume, (s, v) => s with { MusicVolume = v }, Percent));
-        popup.steppers.Add(Stepper(ui, panel, "EffectsVolume", y -= rowStep, "Effects volume", SettingsRules.FractionStep, 0f, 1f, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }, Percent));
-        popup.steppers.Add(Stepper(ui, panel, "MouseSensitivity", y -= rowStep, "Mouse sensitivity", SettingsRules.SensitivityStep, SettingsRules.MinMouseSensitivity, SettingsRules.MaxMouseSensitivity, s => s.MouseSensitivity, (s, v) => s with { MouseSensitivity = v }, Times, bar: false));
-        popup.steppers.Add(Stepper(ui, panel, "AimAssist", y -= rowStep, "Aim assist", SettingsRules.FractionStep, 0f, 1f, s => s.AimAssist, (s, v) => s with { AimAssist = v }, v => SettingsRules.Percent(v) == 0 ? "Off" : Percent(v)));
+        SoundPage(ui, popup, popup.pages[0].Transform);
+        ControlsPage(ui, popup, popup.pages[1].Transform);
+        AimPage(ui, popup, popup.pages[2].Transform);
+        DisplayPage(ui, popup, popup.pages[3].Transform);
 
-        SettingName(ui, panel, "FullScreenName", y -= rowStep, "Full screen");
-        var fullScreen = ui.Button("FullScreenButton", panel, UiBuilder.Top, new Vector2(StepperCentre, y), new Vector2(200f, 48f), "Off", InterfaceColors.Neutral, popup.OnClickButton_FullScreen, 30f, RoundedPanel(world), bold: true);
-        popup.fullScreenText = fullScreen.GetComponentInChildren<Label>();
-
-        ui.Button("CloseButton", panel, UiBuilder.Bottom, new Vector2(0f, 30f), new Vector2(240f, 76f), "Close", InterfaceColors.Neutral, popup.Close, 36f, RoundedPanel(world), bold: true);
+        ui.Button("CloseButton", panel, UiBuilder.Bottom, new Vector2(0f, 22f), new Vector2(240f, 72f), "Close", InterfaceColors.Neutral, popup.Close, 36f, RoundedPanel(world), bold: true);
         return popup;
     }
+
+    private const float FirstRow = -190f;
+    private const float RowStep = 56f;
+
+    private static void SoundPage(UiBuilder ui, SettingPopup popup, Transform page)
+    {
+        (popup.soundOnToggle, popup.soundOffToggle) = Switch(ui, page, "SoundButton", new Vector2(-180f, FirstRow + 4f), "Sound", GameSprites.SoundOn, GameSprites.SoundOff, popup.OnClickButton_Sound);
+        (popup.vibrationOnToggle, popup.vibrationOffToggle) = Switch(ui, page, "VibrationButton", new Vector2(180f, FirstRow + 4f), "Vibration", GameSprites.Vibration, GameSprites.Vibration, popup.OnClickButton_Vibration);
+        popup.vibrationButton = popup.vibrationOnToggle.Transform.Parent!.SceneObject;
+        popup.soundButton = RectTransform.Of(popup.soundOnToggle.Transform.Parent!.SceneObject);
+        popup.soundButtonSideX = -180f;
+
+        var y = FirstRow - 24f;
+        popup.steppers.Add(Stepper(ui, page, "MasterVolume", y -= RowStep, "Master volume", SettingsRules.FractionStep, 0f, 1f, s => s.MasterVolume, (s, v) => s with { MasterVolume = v }, Percent));
+        popup.steppers.Add(Stepper(ui, page, "MusicVolume", y -= RowStep, "Music volume", SettingsRules.FractionStep, 0f, 1f, s => s.MusicVolume, (s, v) => s with { MusicVolume = v }, Percent));
+        popup.steppers.Add(Stepper(ui, page, "EffectsVolume", y -= RowStep, "Effects volume", SettingsRules.FractionStep, 0f, 1f, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }, Percent));
+        popup.switches.Add(FlagRow(ui, page, "Captions", y -= RowStep, "Captions", s => s.Captions, (s, v) => s with { Captions = v }));
+    }
+
+    private static void ControlsPage(UiBuilder ui, SettingPopup popup, Transform page)
+    {
+        ui.Text("KeyHeading", page, UiBuilder.Top, new Vector2(BindingKeyCentre, FirstRow + 36f), new Vector2(220f, 30f), "Keyboard", 24f, InterfaceColors.SoftText);
+        ui.Text("PadHeading", page, UiBuilder.Top, new Vector2(BindingPadCentre, FirstRow + 36f), new Vector2(220f, 30f), "Gamepad", 24f, InterfaceColors.SoftText);
+
+        var y = FirstRow + RowStep;
+        (ControlAction Action, string Name, string Caption)[] rows =
+        [
+            (ControlAction.Fire, "Fire", "Fire"),
+            (ControlAction.SwitchWeapon, "SwitchWeapon", "Switch weapon"),
+            (ControlAction.Reload, "Reload", "Reload"),
+            (ControlAction.Pause, "Pause", "Pause"),
+        ];
+        foreach (var (action, name, caption) in rows)
+        {
+            y -= RowStep;
+            SettingName(ui, page, name + "Name", y, caption);
+            popup.bindings.Add(BindingSlot(ui, page, name + "Key", new Vector2(BindingKeyCentre, y), action, gamepad: false));
+            popup.bindings.Add(BindingSlot(ui, page, name + "Pad", new Vector2(BindingPadCentre, y), action, gamepad: true));
+        }
+
+        var fireMode = FlagRow(ui, page, "FireMode", y -= RowStep, "Fire mode", s => s.ToggleFire, (s, v) => s with { ToggleFire = v });
+        (fireMode.onText, fireMode.offText) = ("Toggle", "Hold");
+        popup.switches.Add(fireMode);
+    }
+
+    private static void AimPage(UiBuilder ui, SettingPopup popup, Transform page)
+    {
+        var y = FirstRow + RowStep;
+        var sensitivity = Stepper(ui, page, "MouseSensitivity", y -= RowStep, "Mouse sensitivity", 0f, SettingsRules.MinMouseSensitivity, SettingsRules.MaxMouseSensitivity, s => s.MouseSensitivity, (s, v) => s with { MouseSensitivity = v }, Times, bar: false);
+        sensitivity.stepFrom = SettingsRules.SensitivityStep;
+        popup.steppers.Add(sensitivity);
+        popup.steppers.Add(Stepper(ui, page, "AimAssist", y -= RowStep, "Aim assist", SettingsRules.FractionStep, 0f, 1f, s => s.AimAssist, (s, v) => s with { AimAssist = v }, v => SettingsRules.Percent(v) == 0 ? "Off" : Percent(v)));
+        popup.steppers.Add(Stepper(ui, page, "FieldOfView", y -= RowStep, "Field of view", SettingsRules.FieldOfViewStep, SettingsRules.MinFieldOfView, SettingsRules.MaxFieldOfView, s => s.FieldOfView, (s, v) => s with { FieldOfView = v }, Degrees, bar: false));
+    }
+
+    private static void DisplayPage(UiBuilder ui, SettingPopup popup, Transform page)
+    {
+        var world = ui.World;
+        var y = FirstRow + RowStep;
+        var fullScreen = FlagRow(ui, page, "FullScreen", y -= RowStep, "Full screen", null, null);
+        fullScreen.read = () => world.Screen.FullScreen;
+        fullScreen.toggle = popup.OnClickButton_FullScreen;
+        popup.fullScreenText = fullScreen.valueText;
+        popup.switches.Add(fullScreen);
+        popup.switches.Add(FlagRow(ui, page, "AntiAliasing", y -= RowStep, "Anti-aliasing", s => s.AntiAliasing, (s, v) => s with { AntiAliasing = v }));
+        popup.switches.Add(FlagRow(ui, page, "ColourBlindPalette", y -= RowStep, "Colour-blind palette", s => s.ColourBlindPalette, (s, v) => s with { ColourBlindPalette = v }));
+        ui.Text("AntiAliasingNote", page, UiBuilder.Top, new Vector2(0f, y - 70f), new Vector2(860f, 40f), "Anti-aliasing takes effect the next time the game starts.", 24f, InterfaceColors.SoftText);
+    }
+
+    // Where the key and gamepad slots of a binding row sit, right of the names.
+    private const float BindingKeyCentre = 60f;
+    private const float BindingPadCentre = 290f;
+
+    private static SettingBinding BindingSlot(UiBuilder ui, Transform page, string name, Vector2 position, ControlAction action, bool gamepad)
+    {
+        var button = ui.Button(name, page, UiBuilder.Top, position, new Vector2(220f, 48f), string.Empty, InterfaceColors.Neutral, null, 26f, RoundedPanel(ui.World), bold: true);
+        var slot = button.SceneObject.AddComponent<SettingBinding>();
+        slot.action = action;
+        slot.gamepad = gamepad;
+        slot.button = button;
+        slot.valueText = button.GetComponentInChildren<Label>(includeInactive: true);
+        button.OnClick.AddListener(slot.OnClickButton_Bind);
+        return slot;
+    }
+
+    /// <summary>A row with an on/off setting: its name, then a button naming the state.</summary>
+    private static SettingSwitch FlagRow(UiBuilder ui, Transform page, string name, float y, string caption, Func<PlayerSettings, bool>? read, Func<PlayerSettings, bool, PlayerSettings>? write)
+    {
+        var world = ui.World;
+        SettingName(ui, page, name + "Name", y, caption);
+        var button = ui.Button(name + "Button", page, UiBuilder.Top, new Vector2(StepperCentre, y), new Vector2(200f, 48f), "Off", InterfaceColors.Neutral, null, 30f, RoundedPanel(world), bold: true);
+        var flag = button.SceneObject.AddComponent<SettingSwitch>();
+        flag.button = button;
+        flag.caption = caption;
+
+        // The popup is built hidden: the label is found among inactive objects.
+        flag.valueText = button.GetComponentInChildren<Label>(includeInactive: true);
+        if (read is not null && write is not null)
+        {
+            flag.read = () => read(PlayerSettingsService.Of(world).Current);
+            flag.toggle = () =>
+            {
+                var service = PlayerSettingsService.Of(world);
+                service.Change(write(service.Current, !read(service.Current)));
+            };
+        }
+
+        button.OnClick.AddListener(flag.OnClickButton_Toggle);
+        return flag;
+    }
+
+    private static string Degrees(float value) => value.ToString("0", CultureInfo.InvariantCulture) + "°";
 
     private static string Percent(float value) => SettingsRules.Percent(value).ToString(CultureInfo.InvariantCulture) + "%";
 
@@ -114,7 +230,7 @@ internal static partial class InterfaceBuilder
     }
 
     private static void SettingName(UiBuilder ui, Transform panel, string name, float y, string text) =>
-        ui.Text(name, panel, UiBuilder.Top, new Vector2(-250f, y), new Vector2(380f, 48f), text, 30f, InterfaceColors.Text, alignment: TextAlignment.Left);
+        ui.Text(name, panel, UiBuilder.Top, new Vector2(-270f, y), new Vector2(340f, 48f), text, 30f, InterfaceColors.Text, alignment: TextAlignment.Left);
 
     /// <summary>A row of the settings: the name, then "−", the value (over a bar for fractions) and "+".</summary>
     private static SettingStepper Stepper(

@@ -9,8 +9,9 @@ namespace Gunrail.Game.Settings;
 /// The player's settings of one world: read from the host's <see cref="IPlayerSettingsStorage"/>
 /// (memory when the host gives none), changed through <see cref="Change"/>, which stores them and
 /// applies them at once: the master volume to the world's audio, the music and effects volumes to
-/// the game mixer's groups (silent while the stored "sound" is off), full screen to the screen. The
-/// scene's aiming hears of a change through <see cref="Changed"/>.
+/// the game mixer's groups (silent while the stored "sound" is off), full screen to the screen, the
+/// key and gamepad bindings to the input mapping. The scene's aiming hears of a change through
+/// <see cref="Changed"/>.
 /// </summary>
 public sealed class PlayerSettingsService
 {
@@ -23,6 +24,7 @@ public sealed class PlayerSettingsService
         _storage = storage;
         Current = storage.Load().Clamped();
         ApplyAudio();
+        ControlBindings.Apply(_world.Input.Mapping, Current);
     }
 
     public PlayerSettings Current { get; private set; }
@@ -48,9 +50,15 @@ public sealed class PlayerSettingsService
         }
 
         var screenChanged = next.FullScreen != Current.FullScreen;
+        var bindingsChanged = !ControlBindings.SameBindings(next, Current);
         Current = next;
         _storage.Save(next);
         ApplyAudio();
+        if (bindingsChanged)
+        {
+            ControlBindings.Apply(_world.Input.Mapping, next);
+        }
+
         if (screenChanged)
         {
             ApplyScreen();

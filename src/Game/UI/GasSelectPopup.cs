@@ -206,6 +206,7 @@ public sealed class GasSelectPopup : BasePopup
         {
             card.Hide();
             SetBoosterComplete(slot, true);
+            HandSelectionOn(card);
             CloseWhenComplete();
         });
         if (purchase == StationPurchase.PaidWithGold)
@@ -213,6 +214,7 @@ public sealed class GasSelectPopup : BasePopup
             SetBoosterComplete(slot, true);
             onBuyBoosterGold();
             card.Hide();
+            HandSelectionOn(card);
             CloseWhenComplete();
         }
     }
@@ -228,6 +230,7 @@ public sealed class GasSelectPopup : BasePopup
         {
             SetWeaponComplete(slot, true);
             card.Hide();
+            HandSelectionOn(card);
             CloseWhenComplete();
         });
         if (purchase is StationPurchase.PaidWithGold or StationPurchase.TakenFree)
@@ -239,6 +242,7 @@ public sealed class GasSelectPopup : BasePopup
             }
 
             card.Hide();
+            HandSelectionOn(card);
             CloseWhenComplete();
         }
     }
@@ -272,6 +276,46 @@ public sealed class GasSelectPopup : BasePopup
             weaponSelection2?.UpdateSelection(StationCheckout.CanTake(station, weapon2));
         }
     }
+
+    // A bought card shrinks away and takes no press: a keyboard or gamepad player who bought it goes
+    // on from the card next to it (the next one on sale, else the one before), else from Skip.
+    private void HandSelectionOn(SelectionCard bought)
+    {
+        var events = UIEventSystem.Of(World);
+        var selected = events.SelectedButton;
+        if (selected is not null && !ReferenceEquals(selected, bought.buyButton))
+        {
+            return;
+        }
+
+        SelectionCard?[] cards = [boosterSelection1, boosterSelection2, weaponSelection1, weaponSelection2];
+        var at = Array.IndexOf(cards, bought);
+        Button? next = null;
+        for (var step = 1; step < cards.Length && next is null; step++)
+        {
+            foreach (var index in new[] { at + step, at - step })
+            {
+                if (index >= 0 && index < cards.Length && cards[index] is { } card && !ReferenceEquals(card, bought)
+                    && card.SceneObject.ActiveSelf && !IsSlotComplete(card) && card.buyButton is { } button)
+                {
+                    next = button;
+                    break;
+                }
+            }
+        }
+
+        next ??= skipButton is { } skip && skip.SceneObject.ActiveInHierarchy ? skip : null;
+        if (next is not null)
+        {
+            events.Reselect(next);
+        }
+    }
+
+    private bool IsSlotComplete(SelectionCard card) =>
+        ReferenceEquals(card, boosterSelection1) ? _isBoosterSelectComplete1
+        : ReferenceEquals(card, boosterSelection2) ? _isBoosterSelectComplete2
+        : ReferenceEquals(card, weaponSelection1) ? _isWeaponSelectComplete1
+        : !ReferenceEquals(card, weaponSelection2) || _isWeaponSelectComplete2;
 
     // Close once: a reward granted at once and the purchase step would otherwise both close the shop,
     // and each close completes the station.

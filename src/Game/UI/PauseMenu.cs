@@ -10,7 +10,7 @@ namespace Gunrail.Game.UI;
 
 /// <summary>
 /// The pause menu of a run: pausing stops the game's time and holds every sound that plays; the menu
-/// offers Resume, Settings and Quit to menu. Resuming gives back the time scale the game had and lets
+/// offers Resume, Settings and Quit to menu, which asks first. Resuming gives back the time scale the game had and lets
 /// the held sounds go on. Quitting abandons the run: the scene reloads to the menu without paying the
 /// level's gold, and everything stored so far (the gold already collected) stays.
 /// </summary>
@@ -23,6 +23,9 @@ public sealed class PauseMenu : BasePopup
     public SceneObject? loadingPanel;
 
     public SettingPopup? settingPopup;
+
+    /// <summary>Asks before the run is left; without it Quit to menu leaves at once.</summary>
+    public ConfirmPopup? quitConfirm;
 
     private readonly GameHold _hold = new();
     private bool _quitting;
@@ -71,8 +74,26 @@ public sealed class PauseMenu : BasePopup
         }
     }
 
-    /// <summary>Leaves the run for the menu; the scene reloads from what is stored.</summary>
+    /// <summary>Asks whether to leave the run; leaving is <see cref="QuitToMenu"/>.</summary>
     public void OnClickButton_QuitToMenu()
+    {
+        if (!IsPaused || _quitting)
+        {
+            return;
+        }
+
+        if (quitConfirm is null)
+        {
+            QuitToMenu();
+        }
+        else if (!quitConfirm.IsOpen)
+        {
+            quitConfirm.Show();
+        }
+    }
+
+    /// <summary>Leaves the run for the menu; the scene reloads from what is stored.</summary>
+    public void QuitToMenu()
     {
         if (!IsPaused || _quitting)
         {
@@ -81,7 +102,8 @@ public sealed class PauseMenu : BasePopup
 
         _quitting = true;
         var level = run?.CurrentLevel ?? PlayerStateStore.Level;
-        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}; no level gold is paid."));
+        var shots = run?.Stats.ShotsFired ?? 0;
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run left from the pause menu: chapter {PlayerStateStore.Chapter}, level {level}, {shots} shots fired; no level gold is paid."));
 
         // The held sounds end with the scene; time runs again for the menu.
         _hold.Release(World, stopSounds: true);

@@ -30,6 +30,9 @@ public sealed class SettingStepper : Behaviour
     /// <summary>How the value reads on the label.</summary>
     public Func<float, string>? format;
 
+    /// <summary>The value one press from a value, when the steps are not even; else <see cref="step"/> on its grid.</summary>
+    public Func<float, int, float>? stepFrom;
+
     /// <summary>One press down (−1) or up (+1).</summary>
     public void Press(int direction)
     {
@@ -40,7 +43,7 @@ public sealed class SettingStepper : Behaviour
 
         var service = PlayerSettingsService.Of(World);
         var current = service.Current;
-        var value = Rules.SettingsRules.Step(read(current), direction, step, min, max);
+        var value = stepFrom?.Invoke(read(current), direction) ?? Rules.SettingsRules.Step(read(current), direction, step, min, max);
         service.Change(write(current, value));
         Refresh();
     }
@@ -76,6 +79,18 @@ public sealed class SettingStepper : Behaviour
         if (plusButton is not null)
         {
             plusButton.Interactable = value < max - 1e-4f;
+        }
+
+        // A press that reached an end greys its button out, which navigation cannot stand on: the
+        // selection moves to the other one of the row rather than being lost.
+        var events = UIEventSystem.Of(World);
+        if (ReferenceEquals(events.SelectedButton, minusButton) && minusButton is { Interactable: false })
+        {
+            events.Reselect(plusButton);
+        }
+        else if (ReferenceEquals(events.SelectedButton, plusButton) && plusButton is { Interactable: false })
+        {
+            events.Reselect(minusButton);
         }
     }
 }

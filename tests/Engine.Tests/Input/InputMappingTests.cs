@@ -152,6 +152,31 @@ public sealed class InputMappingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => input.GetNumberKeyDown(10));
     }
 
+    // Fault fixed: every change of the mapping read each held button as pressed again, so a setting
+    // changed by Enter was changed once more in every frame Enter stayed down.
+    [Fact]
+    public void A_button_held_through_a_change_of_the_mapping_is_not_pressed_again()
+    {
+        using var test = new TestWorld();
+        var backend = new VirtualInputBackend();
+        var input = test.World.Input;
+        input.Backend = backend;
+
+        backend.PressKey(Key.Enter);
+        test.Host.RunFrame();
+        Assert.True(input.GetButtonDown(InputNames.Submit));
+
+        input.Mapping.SetButton(InputNames.Reload, ButtonSource.FromKey(Key.T));
+        test.Host.RunFrame();
+        Assert.True(input.GetButton(InputNames.Submit));
+        Assert.False(input.GetButtonDown(InputNames.Submit));
+
+        // A button newly named while its key is down is pressed once, as a key pressed then would be.
+        backend.PressKey(Key.T);
+        test.Host.RunFrame();
+        Assert.True(input.GetButtonDown(InputNames.Reload));
+    }
+
     [Fact]
     public void Key_axes_are_smoothed_by_GetAxis_but_not_by_GetAxisRaw_and_unknown_names_read_zero_with_one_log_line()
     {

@@ -126,18 +126,28 @@ public sealed class NavigationTests
         Assert.Same(nearRight, scene.Events.SelectedButton);
     }
 
-    [Fact]
-    public void The_first_press_selects_the_marked_default_or_else_the_button_nearest_the_bottom_centre()
+    [Theory]
+    [InlineData(Key.Up, "B21")]
+    [InlineData(Key.Down, "B01")]
+    [InlineData(Key.Right, "B10")]
+    [InlineData(Key.Left, "B12")]
+    public void The_first_press_selects_the_nearest_button_that_way_from_the_far_edge(Key arrow, string expected)
     {
         using var scene = new UIScene();
         var grid = Grid(scene);
 
-        scene.Input.TapKey(Key.Up);
+        scene.Input.TapKey(arrow);
         scene.Frame();
-        Assert.Same(grid["B21"], scene.Events.SelectedButton);
+        Assert.Same(grid[expected], scene.Events.SelectedButton);
+    }
+
+    [Fact]
+    public void The_first_press_selects_the_marked_default_wherever_it_is()
+    {
+        using var scene = new UIScene();
+        var grid = Grid(scene);
 
         // A marked button that is reachable comes first, wherever it is; a hidden mark does not count.
-        scene.Events.Select(null);
         grid["B02"].IsDefaultSelection = true;
         grid["B00"].IsDefaultSelection = true;
         grid["B00"].SceneObject.SetActive(false);
@@ -175,13 +185,25 @@ public sealed class NavigationTests
             Assert.True(scene.Events.SelectedButton == yes || scene.Events.SelectedButton == no);
         }
 
-        // Closing the popup drops the selection that was in it; the menu is reachable again.
+        // Closing the popup drops the selection that was in it and gives it back to the button the
+        // popup covered, which the arrows move on from.
+        dim.SceneObject.SetActive(false);
+        scene.Frame();
+        Assert.Same(menuRight, scene.Events.SelectedButton);
+        Assert.True(scene.Events.IsSelectionShown);
+        scene.Input.TapKey(Key.Left);
+        scene.Frame();
+        Assert.Same(menuLeft, scene.Events.SelectedButton);
+
+        // Covered and then hidden, a button is forgotten: the next popup's close leaves nothing selected.
+        dim.SceneObject.SetActive(true);
+        scene.Frame();
+        menuLeft.SceneObject.SetActive(false);
+        scene.Frame();
+        menuLeft.SceneObject.SetActive(true);
         dim.SceneObject.SetActive(false);
         scene.Frame();
         Assert.Null(scene.Events.SelectedButton);
-        scene.Input.TapKey(Key.Right);
-        scene.Frame();
-        Assert.Same(menuLeft, scene.Events.SelectedButton);
     }
 
     [Fact]
@@ -241,18 +263,18 @@ public sealed class NavigationTests
         Assert.False(grid["B21"].IsSelected);
         scene.Input.TapKey(Key.Left);
         scene.Frame();
-        Assert.Same(grid["B20"], scene.Events.SelectedButton);
+        Assert.Same(grid["B12"], scene.Events.SelectedButton);
 
         // A destroyed button is gone from the selection at the end of its frame.
-        scene.World.Destroy(grid["B20"].SceneObject);
+        scene.World.Destroy(grid["B12"].SceneObject);
         scene.Frame();
         Assert.Null(scene.Events.SelectedButton);
         scene.Input.TapKey(Key.Up);
         scene.Frame();
-        Assert.Same(grid["B22"], scene.Events.SelectedButton);
+        Assert.Same(grid["B11"], scene.Events.SelectedButton);
 
         // A button whose graphic faded out is not reachable either.
-        grid["B22"].TargetGraphic!.Alpha = 0f;
+        grid["B11"].TargetGraphic!.Alpha = 0f;
         scene.Frame();
         Assert.Null(scene.Events.SelectedButton);
     }
@@ -379,6 +401,86 @@ public sealed class NavigationTests
         Steady(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotNull(scene.Events.SelectedButton);
+    }
+
+    [Fact]
+    public void Up_and_Down_walk_a_column_of_rows_of_different_widths_and_a_card_column_off_to_the_side_is_reached()
+    {
+        // A settings layout: a narrow switch at the left, a pair of small buttons and a full-width row
+        // under it, Close at the bottom.
+        using var settings = new UIScene();
+        var toggle = settings.AddButton("Toggle", new Vector2(-150f, 250f), new Vector2(260f, 60f)).Button;
+        settings.AddButton("Minus", new Vector2(20f, 170f), new Vector2(60f, 50f));
+        settings.AddButton("Plus", new Vector2(300f, 170f), new Vector2(60f, 50f));
+        settings.AddButton("Row", new Vector2(0f, 90f), new Vector2(700f, 50f));
+        settings.AddButton("Close", new Vector2(0f, -300f), new Vector2(240f, 70f));
+        settings.Events.Select(toggle);
+        Assert.Equal("Minus Plus Row Close Row Minus Toggle", Walk(settings, Key.Down, Key.Right, Key.Down, Key.Down, Key.Up, Key.Up, Key.Up));
+
+        // The menu: Play at the bottom centre, the upgrade cards in a column at the right edge, the
+        // settings gear in the top left corner, and an advertisement's banner the arrows pass by.
+        using var menu = new UIScene();
+        var play = menu.AddButton("Play", new Vector2(0f, -238f), new Vector2(380f, 116f)).Button;
+        menu.AddButton("Health", new Vector2(486f, 188f), new Vector2(260f, 112f));
+        menu.AddButton("Speed", new Vector2(486f, 64f), new Vector2(260f, 112f));
+        menu.AddButton("Attack", new Vector2(486f, -60f), new Vector2(260f, 112f));
+        menu.AddButton("Gear", new Vector2(-574f, 294f), new Vector2(84f, 84f));
+        menu.AddButton("Banner", new Vector2(0f, -332f), new Vector2(1020f, 56f)).Button.IsNavigable = false;
+        menu.Events.Select(play);
+        Assert.Equal("Attack Speed Health Gear", Walk(menu, Key.Up, Key.Up, Key.Up, Key.Left));
+        Assert.Equal("Play", Walk(menu, Key.Down));
+
+        // Tabs over a page: Left and Right keep to the row of tabs though a switch under it is nearer,
+        // and a stepper whose "+" is greyed out has nothing to its right.
+        using var tabs = new UIScene();
+        tabs.AddButton("SoundTab", new Vector2(-321f, 197f), new Vector2(200f, 54f));
+        var controls = tabs.AddButton("ControlsTab", new Vector2(-107f, 197f), new Vector2(200f, 54f)).Button;
+        tabs.AddButton("DisplayTab", new Vector2(321f, 197f), new Vector2(200f, 54f));
+        tabs.AddButton("Switch", new Vector2(-180f, 110f), new Vector2(260f, 70f));
+        tabs.AddButton("Minus", new Vector2(8f, 35f), new Vector2(56f, 52f));
+        tabs.AddButton("Plus", new Vector2(332f, 35f), new Vector2(56f, 52f)).Button.Interactable = false;
+        tabs.Events.Select(controls);
+        Assert.Equal("SoundTab Switch Minus Minus", Walk(tabs, Key.Left, Key.Down, Key.Down, Key.Right));
+    }
+
+    private static string Walk(UIScene scene, params Key[] keys)
+    {
+        var names = new List<string>();
+        foreach (var key in keys)
+        {
+            scene.Input.TapKey(key);
+            scene.Frame();
+
+            // A frame with the key up, so the same key again is a new press and not a held repeat.
+            scene.Frame();
+            names.Add(scene.Events.SelectedButton?.SceneObject.Name ?? "-");
+        }
+
+        return string.Join(' ', names);
+    }
+
+    [Fact]
+    public void Reselect_moves_the_selection_without_showing_it_to_a_mouse_player()
+    {
+        using var scene = new UIScene();
+        var grid = Grid(scene);
+        scene.Input.MoveMouse(new Vector2(20f, 20f));
+        scene.Frame();
+        scene.Events.Select(grid["B00"]);
+        scene.Events.Reselect(grid["B22"]);
+        Assert.True(grid["B22"].IsSelectionShown);
+
+        scene.Input.MoveMouse(UIScene.Screen(0f, 300f));
+        scene.Frame();
+        scene.Events.Reselect(grid["B11"]);
+        scene.Frame();
+        Assert.Same(grid["B11"], scene.Events.SelectedButton);
+        Assert.False(scene.Events.IsSelectionShown);
+
+        // A hidden button cannot take it.
+        grid["B01"].SceneObject.SetActive(false);
+        scene.Events.Reselect(grid["B01"]);
+        Assert.Same(grid["B11"], scene.Events.SelectedButton);
     }
 
     /// <summary>Three rows of three buttons, "B{row}{column}", row 0 at the top, 200 units apart.</summary>

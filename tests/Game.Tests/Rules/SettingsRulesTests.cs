@@ -30,12 +30,17 @@ public sealed class SettingsRulesTests
         Assert.Equal(expected, SettingsRules.Step(value, direction, SettingsRules.FractionStep, 0f, 1f), 4);
 
     [Theory]
-    [InlineData(1f, 1, 1.25f)]
-    [InlineData(0.25f, -1, 0.25f)]
-    [InlineData(4f, 1, 4f)]
-    [InlineData(1.1f, -1, 1f)]
-    public void The_sensitivity_steps_by_a_quarter_within_its_range(float value, int direction, float expected) =>
-        Assert.Equal(expected, SettingsRules.Step(value, direction, SettingsRules.SensitivityStep, SettingsRules.MinMouseSensitivity, SettingsRules.MaxMouseSensitivity), 4);
+    [InlineData(1f, 1, 1.1f)]
+    [InlineData(1f, -1, 0.9f)]
+    [InlineData(0.1f, -1, 0.05f)]
+    [InlineData(0.05f, -1, 0.05f)]
+    [InlineData(9f, 1, 10f)]
+    [InlineData(10f, 1, 10f)]
+    [InlineData(1.3f, -1, 1.25f)]
+    [InlineData(1.3f, 1, 1.5f)]
+    [InlineData(50f, -1, 9f)]
+    public void The_sensitivity_steps_along_its_ladder_from_a_twentieth_to_ten_times(float value, int direction, float expected) =>
+        Assert.Equal(expected, SettingsRules.SensitivityStep(value, direction), 4);
 
     [Theory]
     [InlineData(1f, -0.0667f)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Gunrail.Engine;
+using Gunrail.Engine.Input;
 using Gunrail.Engine.Navigation;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
@@ -9,6 +10,7 @@ using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Scenes;
+using Gunrail.Game.Settings;
 using Gunrail.Game.Track;
 using Gunrail.Game.UI;
 
@@ -223,6 +225,23 @@ public sealed class GamePlaySceneTests
                     Assert.False(hit, $"a station on spline {s} has its {name} in the way of the train at {point}");
                 }
             }
+        }
+    }
+
+    [Fact]
+    public void The_fire_hint_fits_its_box_with_the_longest_names_bound_and_a_gamepad()
+    {
+        using var scene = GamePlayWorld.Load();
+        var hints = new List<ControlHint>();
+        scene.World.FindObjectsOfType(hints, includeInactive: true);
+        var hint = hints.Single(h => h.Name == "TutAttack");
+        var label = hint.label!;
+        foreach (var toggle in new[] { false, true })
+        {
+            label.Text = ControlHint.Fire(PlayerSettings.Defaults with { FireKey = Key.RightShift, FirePad = GamepadControl.RightStick, ToggleFire = toggle }, gamepad: true);
+            var box = label.RectTransform.Size;
+            var lines = MathF.Ceiling(EstimatedWidth(label) / box.X);
+            Assert.True(lines * label.FontSize * 1.2f <= box.Y, $"'{label.PlainText}' needs {lines} line(s) at {label.FontSize} in a {box.Y:F0} high box");
         }
     }
 

@@ -1,3 +1,5 @@
+using Gunrail.Engine.Input;
+using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
 using Gunrail.Game.Tests.Run;
@@ -70,6 +72,33 @@ public sealed class GasSelectPopupTests
         Assert.Equal("ad", ShopWorld.Cost(popup.boosterSelection2!));
         Assert.Equal("ad", ShopWorld.Cost(popup.weaponSelection2!));
         Assert.True(popup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_bought_from_the_keyboard_hands_the_selection_to_the_card_next_to_it()
+    {
+        using var shop = ShopWorld.Load();
+        shop.Open(gold: 1000, RunTables.Attack, RunTables.Defense, weapon1: 1, weapon2: 2);
+        var popup = shop.Popup;
+        var events = UIEventSystem.Of(shop.World);
+
+        void Press(Key key)
+        {
+            shop.Scene.Input.TapKey(key);
+            shop.Scene.Host.RunFrame();
+            shop.Scene.Host.RunFrame();
+        }
+
+        events.Select(popup.weaponSelection1!.buyButton);
+        Press(Key.Enter);
+        shop.Scene.RunSeconds(0.6);
+        Assert.Same(popup.weaponSelection2!.buyButton, events.SelectedButton);
+        Assert.True(events.IsSelectionShown);
+
+        // The last card of the row hands it back to the one before it.
+        Press(Key.Enter);
+        shop.Scene.RunSeconds(0.6);
+        Assert.Same(popup.boosterSelection2!.buyButton, events.SelectedButton);
     }
 
     // A rewarded purchase that completed the last open slot used to leave the shop open.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunrail.Engine;
+using Gunrail.Engine.Input;
 using Gunrail.Engine.Physics;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
@@ -7,6 +8,7 @@ using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Content.Sprites;
 using Gunrail.Game.Presentation;
 using Gunrail.Game.Run.EventHub;
+using Gunrail.Game.Settings;
 using Gunrail.Game.UI;
 
 namespace Gunrail.Game.Tests.UI;
@@ -38,6 +40,33 @@ public sealed class HudTests
         hud.Scene.Host.RunFrame();
         Assert.Equal(1f, bar.ShownRatio);
         Assert.Equal(((int)(max * 2f)).ToString(), UIQuery.ReadLabel(world, "HealthText"));
+    }
+
+    [Fact]
+    public void The_reload_key_as_bound_starts_the_refill_before_the_magazine_is_empty()
+    {
+        using var hud = HudScene.Start();
+        var input = hud.Scene.Input;
+        PlayerSettingsService.Of(hud.World).Change(PlayerSettings.Defaults with { ReloadKey = Key.T });
+        input.PressKey(Key.Space);
+        hud.Scene.RunSeconds(0.5);
+        input.ReleaseKey(Key.Space);
+        hud.Scene.Host.RunFrame();
+        var gun = hud.Gun;
+        Assert.True(gun.GetCurrentAmmo() > 0 && gun.CurrentAmmoRatio < 1f, "the burst emptied the magazine or fired nothing");
+
+        // Inside the pause before the refill would start by itself: R is no longer reload, T is.
+        var wait = gun.TotalAmmoReloadDelay * 0.4;
+        Assert.True(wait >= 0.05, $"the refill pause is only {gun.TotalAmmoReloadDelay} s");
+        var before = gun.CurrentAmmoRatio;
+        input.TapKey(Key.R);
+        hud.Scene.RunSeconds(wait);
+        Assert.Equal(before, gun.CurrentAmmoRatio);
+        input.TapKey(Key.T);
+        hud.Scene.Host.RunFrame();
+        hud.Scene.Host.RunFrame();
+        hud.Scene.Host.RunFrame();
+        Assert.True(gun.CurrentAmmoRatio > before, "T did not start the refill");
     }
 
     [Fact]

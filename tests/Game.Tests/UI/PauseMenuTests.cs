@@ -176,6 +176,9 @@ public sealed class PauseMenuTests
         scene.RunSeconds(0.6);
 
         scene.Input.ClickMouse(UIQuery.FindButton(world, "Quit to menu")!.Value.Center);
+        scene.RunSeconds(0.6);
+        Assert.Equal(1, scene.ScenesBuilt);
+        scene.Input.ClickMouse(UIQuery.FindButton(world, "Quit")!.Value.Center);
         Assert.True(scene.RunUntil(() => scene.ScenesBuilt == 2, 5), "the scene did not reload");
         scene.Host.RunFrame();
 
@@ -184,6 +187,42 @@ public sealed class PauseMenuTests
         Assert.DoesNotContain(scene.Events, e => e.StartsWith("LoseLevel_", StringComparison.Ordinal));
         Assert.NotNull(UIQuery.FindButton(world, "Play"));
         Assert.False(PauseMenu(world).IsPaused);
+    }
+
+    [Fact]
+    public void The_keyboard_resumes_by_habit_and_Quit_to_menu_asks_first_then_gives_the_selection_back()
+    {
+        using var hud = HudScene.Start();
+        var scene = hud.Scene;
+        var world = hud.World;
+        var events = UIEventSystem.Of(world);
+        scene.RunSeconds(1);
+        PauseMenu(world).Pause();
+        scene.RunSeconds(0.6);
+
+        string Press(Key key)
+        {
+            scene.Input.TapKey(key);
+            scene.Host.RunFrame();
+            scene.Host.RunFrame();
+            return events.SelectedButton?.GetComponentInChildren<Label>()?.PlainText ?? "-";
+        }
+
+        // The first Down lands on Resume; two more reach Quit to menu, whose Enter only asks.
+        Assert.Equal("Resume", Press(Key.Down));
+        Assert.Equal("Settings", Press(Key.Down));
+        Assert.Equal("Quit to menu", Press(Key.Down));
+        Press(Key.Enter);
+        scene.RunSeconds(0.6);
+        Assert.Equal(1, scene.ScenesBuilt);
+        Assert.Equal("Keep playing Quit Keep playing", string.Join(' ', Press(Key.Right), Press(Key.Right), Press(Key.Left)));
+
+        // Escape keeps the run; the selection is back on the button that asked.
+        Press(Key.Escape);
+        scene.RunSeconds(0.6);
+        Assert.True(PauseMenu(world).IsPaused);
+        Assert.Equal(1, scene.ScenesBuilt);
+        Assert.Equal("Quit to menu", events.SelectedButton?.GetComponentInChildren<Label>()?.PlainText);
     }
 
     private static PauseMenu PauseMenu(World world) => world.FindObjectOfType<PauseMenu>(includeInactive: true)!;

@@ -31,7 +31,7 @@ public sealed class SettingsTests
 
         var heard = new List<PlayerSettings>();
         service.Changed += heard.Add;
-        service.Change(service.Current with { MusicVolume = 0.5f, MouseSensitivity = 9f, AimAssist = -1f, FullScreen = true });
+        service.Change(service.Current with { MusicVolume = 0.5f, MouseSensitivity = 50f, AimAssist = -1f, FullScreen = true });
         var expected = new PlayerSettings { MasterVolume = 0.4f, EffectsVolume = 0.5f, MusicVolume = 0.5f, MouseSensitivity = SettingsRules.MaxMouseSensitivity, AimAssist = 0f, FullScreen = true };
         Assert.Equal(expected, service.Current);
         Assert.Equal(expected, storage.Stored);
@@ -70,6 +70,7 @@ public sealed class SettingsTests
         Assert.False(master.plusButton.Interactable);
         Assert.Equal(1f, world.Audio.Volume);
 
+        Click(scene, "AimTab");
         Assert.Equal("100%", UIQuery.ReadLabel(world, "AimAssistValue"));
         for (var i = 0; i < 10; i++)
         {
@@ -101,6 +102,12 @@ public sealed class SettingsTests
         Assert.Equal(0, PlayerStateStore.Store.GetInt(PlayerStateStore.SOUND_PREF));
         Assert.All(GameGroups(world), g => Assert.Equal(SettingsRules.SilentDecibels, g.Volume));
 
+        // The vibration switch shows only while a gamepad is connected.
+        Assert.False(popup.vibrationButton!.ActiveSelf);
+        scene.Input.PressGamepadButton(GamepadButton.North);
+        scene.Input.ReleaseGamepadButton(GamepadButton.North);
+        scene.Host.RunFrame();
+        Assert.True(popup.vibrationButton.ActiveSelf);
         Click(scene, "VibrationButton");
         Assert.Equal(0, PlayerStateStore.Store.GetInt(PlayerStateStore.VIBRATION_PREF));
         Assert.Equal((false, true), (popup.vibrationOnToggle!.SceneObject.ActiveSelf, popup.vibrationOffToggle!.SceneObject.ActiveSelf));
@@ -136,6 +143,109 @@ public sealed class SettingsTests
         Assert.Equal(2f, doubled / normal, 1);
     }
 
+    [Fact]
+    public void A_binding_waits_for_the_next_key_binds_it_swaps_a_taken_one_and_Escape_keeps_it()
+    {
+        using var scene = GamePlayWorld.Load();
+        var world = scene.World;
+        scene.Host.RunFrame();
+        var popup = OpenSettings(scene);
+        Click(scene, "ControlsTab");
+        var input = scene.Input;
+
+        void Tap(Key key)
+        {
+            input.TapKey(key);
+            scene.Host.RunFrame();
+            scene.Host.RunFrame();
+        }
+
+        Assert.Equal(("Space", "Right trigger", "R"), (ButtonText(world, "FireKey"), ButtonText(world, "FirePad"), ButtonText(world, "ReloadKey")));
+        Click(scene, "FireKey");
+        Assert.Equal(SettingBinding.WaitingForKey, ButtonText(world, "FireKey"));
+
+        // The menus' keys are not taken; F is, and F then holds "Fire".
+        Tap(Key.Enter);
+        Assert.Equal(SettingBinding.WaitingForKey, ButtonText(world, "FireKey"));
+        Tap(Key.F);
+        Assert.Equal("F", ButtonText(world, "FireKey"));
+        Assert.Equal(Key.F, PlayerSettingsService.Of(world).Current.FireKey);
+        input.PressKey(Key.F);
+        scene.Host.RunFrame();
+        Assert.True(world.Input.GetButton(InputNames.Fire));
+        input.ReleaseKey(Key.F);
+        input.PressKey(Key.Space);
+        scene.Host.RunFrame();
+        Assert.False(world.Input.GetButton(InputNames.Fire));
+        input.ReleaseKey(Key.Space);
+
+        // R is reload's: taking it for fire gives reload fire's old key.
+        Click(scene, "FireKey");
+        Tap(Key.R);
+        Assert.Equal(("R", "F"), (ButtonText(world, "FireKey"), ButtonText(world, "ReloadKey")));
+
+        // Escape stops the wait, keeps the binding and the popup.
+        Click(scene, "ReloadKey");
+        Tap(Key.Escape);
+        Assert.Equal("F", ButtonText(world, "ReloadKey"));
+        Assert.True(popup.IsOpen);
+
+        // A gamepad binding takes a button; a trigger only for firing.
+        Click(scene, "ReloadPad");
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
+        scene.Host.RunFrame();
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
+        input.PressGamepadButton(GamepadButton.North);
+        scene.Host.RunFrame();
+        input.ReleaseGamepadButton(GamepadButton.North);
+        scene.Host.RunFrame();
+        Assert.Equal(GamepadControl.North, PlayerSettingsService.Of(world).Current.ReloadPad);
+        Assert.Equal("Y (north)", ButtonText(world, "ReloadPad"));
+    }
+
+    [Fact]
+    public void The_display_switches_read_what_they_store_and_the_full_screen_label_follows_the_window()
+    {
+        using var scene = GamePlayWorld.Load();
+        var world = scene.World;
+        scene.Host.RunFrame();
+        OpenSettings(scene);
+        Click(scene, "DisplayTab");
+        Assert.Equal("Off", ButtonText(world, "FullScreenButton"));
+
+        Click(scene, "FullScreenButton");
+        Assert.True(world.Screen.FullScreen);
+        Assert.Equal("On", ButtonText(world, "FullScreenButton"));
+
+        // Switched back by the system, not the popup: the label follows the window.
+        world.Screen.SetResolution(world.Screen.Width, world.Screen.Height, false, world.Screen.RefreshRate);
+        scene.Host.RunFrame();
+        Assert.Equal("Off", ButtonText(world, "FullScreenButton"));
+
+        Click(scene, "AntiAliasingButton");
+        Click(scene, "ColourBlindPaletteButton");
+        Click(scene, "AimTab");
+        Click(scene, "FieldOfViewPlus");
+        var current = PlayerSettingsService.Of(world).Current;
+        Assert.Equal((true, true, 65f), (current.AntiAliasing, current.ColourBlindPalette, current.FieldOfView));
+        Assert.Equal("65°", UIQuery.ReadLabel(world, "FieldOfViewValue"));
+        Click(scene, "DisplayTab");
+        Assert.Equal("On", ButtonText(world, "AntiAliasingButton"));
+        Assert.Equal(65f, world.FindObjectOfType<TouchLookController>()!.GetComponentInChildren<Engine.Rendering.VirtualCamera>()!.FieldOfView);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Hold the left button or Space to fire")]
+    [InlineData(false, true, "Hold the left button, F or Right shoulder to fire")]
+    [InlineData(true, false, "Press the left button or F to start or stop firing")]
+    public void The_fire_hint_names_the_bound_controls(bool toggle, bool gamepad, string expected)
+    {
+        var settings = toggle || gamepad
+            ? PlayerSettings.Defaults with { FireKey = Key.F, FirePad = GamepadControl.RightShoulder, ToggleFire = toggle }
+            : PlayerSettings.Defaults;
+        Assert.Equal(expected, ControlHint.Fire(settings, gamepad));
+    }
+
     private static float YawAfterDrag(float sensitivity)
     {
         using var hud = HudScene.Start();
@@ -154,6 +264,8 @@ public sealed class SettingsTests
         hud.Scene.RunSeconds(1);
         return AimRules.DeltaAngle(before, Rotations.ToEuler(pivot.LocalRotation).Y);
     }
+
+    private static string? ButtonText(World world, string name) => UIQuery.FindButton(world, name)?.Label;
 
     private static SettingPopup OpenSettings(GamePlayWorld scene)
     {

@@ -16,9 +16,14 @@ public sealed class PlayerInputHandler : Behaviour
     public bool InvertYAxis;
     public bool InvertXAxis;
 
+    /// <summary>A press of fire starts firing and the next press stops it; the player's settings set it.</summary>
+    public bool toggleFire;
+
     private GameFlowManager? m_GameFlowManager;
     private PlayerCharacterController? m_PlayerCharacterController;
     private bool m_FireInputWasHeld;
+    private bool m_RawFireWasHeld;
+    private bool m_FireToggledOn;
 
     public void Init()
     {
@@ -41,8 +46,14 @@ public sealed class PlayerInputHandler : Behaviour
             return false;
         }
 
-        var trigger = World.Input.GetAxis(InputNames.GamepadFire);
-        return trigger != 0f ? trigger >= TriggerAxisThreshold : World.Input.GetButton(InputNames.Fire);
+        var raw = RawFireHeld();
+        if (!toggleFire)
+        {
+            return raw;
+        }
+
+        // This frame's press flips the latch; LateUpdate keeps the flip for the frames after.
+        return raw && !m_RawFireWasHeld ? !m_FireToggledOn : m_FireToggledOn;
     }
 
     public bool GetFireInputDown() => GetFireInputHeld() && !m_FireInputWasHeld;
@@ -72,5 +83,18 @@ public sealed class PlayerInputHandler : Behaviour
     public int GetSelectWeaponInput() => CanProcessInput() ? World.Input.GetPressedNumberKey() : 0;
 
     // After the frame's updates have read this frame's edges, so the next frame sees them.
-    protected override void LateUpdate() => m_FireInputWasHeld = GetFireInputHeld();
+    protected override void LateUpdate()
+    {
+        var held = GetFireInputHeld();
+        m_FireInputWasHeld = held;
+        var canRead = CanProcessInput();
+        m_FireToggledOn = toggleFire && canRead && held;
+        m_RawFireWasHeld = canRead && RawFireHeld();
+    }
+
+    private bool RawFireHeld()
+    {
+        var trigger = World.Input.GetAxis(InputNames.GamepadFire);
+        return trigger != 0f ? trigger >= TriggerAxisThreshold : World.Input.GetButton(InputNames.Fire);
+    }
 }

@@ -76,17 +76,30 @@ public sealed partial class PlayerWeaponsManager
         var input = m_InputHandler;
         if (activeWeapon is not null && m_WeaponSwitchState == WeaponSwitchState.Up && input is not null)
         {
-            if (!activeWeapon.AutomaticReload && input.CanProcessInput() && World.Input.GetButtonDown(InputNames.Reload) && activeWeapon.CurrentAmmoRatio < 1f)
+            if (input.CanProcessInput() && World.Input.GetButtonDown(InputNames.Reload) && activeWeapon.CurrentAmmoRatio < 1f)
             {
-                IsAiming = false;
-                activeWeapon.StartReloadAnimation();
-                return;
+                if (!activeWeapon.AutomaticReload)
+                {
+                    IsAiming = false;
+                    activeWeapon.StartReloadAnimation();
+                    return;
+                }
+
+                // A gun that refills by itself starts its refill now, before the magazine runs dry.
+                activeWeapon.RefillNow();
             }
 
             IsAiming = false;
             var hasFired = activeWeapon.HandleShootInputs(input.GetFireInputDown(), input.GetFireInputHeld(), input.GetFireInputReleased());
             if (hasFired)
             {
+                if (!m_FirstShotLogged)
+                {
+                    // Once a run: that the fire input reached a gun (the window tests wait for it).
+                    m_FirstShotLogged = true;
+                    World.Log.Info("First shot of the run.");
+                }
+
                 m_AccumulatedRecoil += -Vector3.UnitZ * activeWeapon.RecoilForce;
                 if (m_AccumulatedRecoil.Length() > MaxRecoilDistance)
                 {

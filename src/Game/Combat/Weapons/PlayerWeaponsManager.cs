@@ -57,6 +57,7 @@ public sealed partial class PlayerWeaponsManager : Behaviour
     private Vector3 m_WeaponBobLocalPosition;
     private Vector3 m_WeaponRecoilLocalPosition;
     private Vector3 m_AccumulatedRecoil;
+    private bool m_FirstShotLogged;
     private float m_TimeStartedWeaponSwitch;
     private WeaponSwitchState m_WeaponSwitchState;
     private int m_WeaponSwitchNewWeaponIndex;

@@ -117,6 +117,7 @@ public sealed partial class WeaponController
         }
 
         m_LastTimeShot = Now;
+        m_RefillAsked = false;
         if (ShootSfx is not null && !UseContinuousShootSound)
         {
             m_ShootAudioSource?.PlayOneShot(ShootSfx);
@@ -174,7 +175,7 @@ public sealed partial class WeaponController
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        if (AutomaticReload && Now > m_LastTimeShot + TotalAmmoReloadDelay && m_CurrentAmmo < TotalMaxAmmo && !IsCharging)
+        if (AutomaticReload && (m_RefillAsked || Now > m_LastTimeShot + TotalAmmoReloadDelay) && m_CurrentAmmo < TotalMaxAmmo && !IsCharging)
         {
             m_CurrentAmmo = Math.Clamp(m_CurrentAmmo + (AmmoReloadRate * dt), 0f, TotalMaxAmmo);
             IsCooling = true;
@@ -182,6 +183,7 @@ public sealed partial class WeaponController
         else
         {
             IsCooling = false;
+            m_RefillAsked = false;
         }
 
         CurrentAmmoRatio = TotalMaxAmmo > 0 ? m_CurrentAmmo / TotalMaxAmmo : 0f;

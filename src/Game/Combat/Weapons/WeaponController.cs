@@ -72,6 +72,7 @@ public sealed partial class WeaponController : Behaviour
 
     private int m_CarriedPhysicalBullets;
     private float m_CurrentAmmo;
+    private bool m_RefillAsked;
     private float m_LastTimeShot = float.NegativeInfinity;
     private Vector3 m_LastMuzzlePosition;
     private AudioSource? m_ShootAudioSource;
@@ -225,6 +226,18 @@ public sealed partial class WeaponController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The player's reload of a gun that refills by itself: the refill starts now rather than after
+    /// the pause since the last shot, and runs until the magazine is full or the next shot.
+    /// </summary>
+    public void RefillNow()
+    {
+        if (AutomaticReload && m_CurrentAmmo < TotalMaxAmmo && !IsCharging)
+        {
+            m_RefillAsked = true;
+        }
+    }
+
     /// <summary>The end of the reload animation: the magazine takes what is carried, up to a clip.</summary>
     public void Reload()
     {
@@ -242,6 +255,7 @@ public sealed partial class WeaponController : Behaviour
     public void UseAmmo(float amount)
     {
         m_CurrentAmmo = Math.Clamp(m_CurrentAmmo - amount, 0f, TotalMaxAmmo);
+        m_RefillAsked = false;
         m_CarriedPhysicalBullets = WeaponRules.CarriedBulletsAfterUse(m_CarriedPhysicalBullets, amount, TotalMaxAmmo);
         m_LastTimeShot = Now;
     }

@@ -45,6 +45,9 @@ public sealed class HouseAdView : Behaviour
         // The whole view is the call to action, and it keeps presses off the game beneath it.
         var plate = HouseAdLayout.Image(area, product.Panel, raycastTarget: true);
         var button = area.SceneObject.AddComponent<Button>();
+
+        // Clicked with the mouse when meant; the arrows pass it by.
+        button.IsNavigable = false;
         button.TargetGraphic = plate;
         button.OnClick.AddListener(view.Click);
         var ink = (0.2126f * product.Panel.R) + (0.7152f * product.Panel.G) + (0.0722f * product.Panel.B) > 0.5f ? new Color(0.1f, 0.1f, 0.12f) : Color.White;

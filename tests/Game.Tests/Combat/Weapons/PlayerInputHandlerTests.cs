@@ -56,6 +56,30 @@ public sealed class PlayerInputHandlerTests
     }
 
     [Fact]
+    public void Toggle_fire_starts_on_one_press_and_stops_on_the_next_whatever_fires()
+    {
+        using var fixture = new Fixture();
+        fixture.Handler.toggleFire = true;
+        var probe = fixture.Handler.SceneObject.AddComponent<FireProbe>();
+        probe.Handler = fixture.Handler;
+
+        void Step() => fixture.Test.Host.RunFrame();
+
+        fixture.Input.TapKey(Key.Space);
+        Step();
+        Step();
+        Step();
+        fixture.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        Step();
+        Step();
+        fixture.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        Step();
+
+        // Down on the press, held through the frames after it, released by the trigger's press.
+        Assert.Equal([(true, true, false), (false, true, false), (false, true, false), (false, false, true), (false, false, false), (false, false, false)], probe.Trace);
+    }
+
+    [Fact]
     public void Nothing_reads_while_the_run_is_ending()
     {
         using var fixture = new Fixture();

@@ -45,6 +45,49 @@ public sealed class WeaponControllerTests
     }
 
     [Fact]
+    public void A_reload_asked_for_refills_at_once_until_full_and_the_next_shot_stops_it()
+    {
+        using var test = new GameTestWorld(frameDelta: Frame);
+        var weapon = BareWeapon(test.World);
+        weapon.ShootType = WeaponShootType.Automatic;
+        weapon.MaxAmmo = 8;
+        weapon.DelayBetweenShots = 0.1f;
+        weapon.AmmoReloadDelay = 2f;
+        weapon.AmmoReloadRate = 4f;
+        weapon.Init(10, false);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            weapon.HandleShootInputs(false, true, false);
+            test.Host.RunFrame();
+        }
+
+        var left = weapon.GetCurrentAmmo();
+        Assert.InRange(left, 1, 6);
+
+        // Half a second later, well inside the 2 s pause, the refill is under way.
+        weapon.RefillNow();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            test.Host.RunFrame();
+        }
+
+        Assert.True(weapon.IsCooling);
+        Assert.InRange(weapon.GetCurrentAmmo(), left + 1, left + 2);
+
+        // A shot ends the asked-for refill: the usual pause comes back.
+        Assert.True(weapon.HandleShootInputs(true, true, false));
+        test.Host.RunFrame();
+        var afterShot = weapon.GetCurrentAmmo();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            test.Host.RunFrame();
+        }
+
+        Assert.False(weapon.IsCooling);
+        Assert.Equal(afterShot, weapon.GetCurrentAmmo());
+    }
+
+    [Fact]
     public void A_spread_of_0_fires_every_projectile_along_the_muzzle()
     {
         using var test = ConfiguredWorld();
