@@ -58,7 +58,7 @@ public sealed class SettingsFileTests : IDisposable
             FieldOfView = 75f,
             ToggleFire = true,
             ColourBlindPalette = true,
-            Captions = true,
+            Captions = false,
             FireKey = Key.F,
             FirePad = GamepadControl.RightShoulder,
             SwitchWeaponKey = Key.Tab,

@@ -196,7 +196,7 @@ public sealed class ContentLoaderTests
 
         Assert.Equal(
             [
-                "levels.json: levelDatas[2].x\\u000ay\\u009b is not a member of LevelData (its members are levelModules, bossIndex, boardStations)",
+                "levels.json: levelDatas[2].x\\u000ay\\u009b is not a member of LevelData (its members are levelModules, enemyHealthPercent, enemyDamagePercent, bossIndex, boardStations)",
                 "objects.json: gameObject[0] is \"Scenery.\\u0000Pi\\u001b[2Jne\", but no template of that name is registered (known Scenery.* templates: Scenery.Pine)",
             ],
             errors);
