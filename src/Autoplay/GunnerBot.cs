@@ -32,8 +32,12 @@ public sealed class GunnerBot : IBot
     private readonly PlayerModel _model;
     private bool _holding;
 
-    // The offer last pressed: if it is still there afterwards no ad came, and the bot moves on instead.
+    // A player tries an offer whose ad did not come once or twice more, then moves on.
+    private const int OfferPresses = 3;
+
+    // The offer last pressed, and how often: if it is still there afterwards no ad came.
     private Button? _offerTaken;
+    private int _offerPressed;
     private Vector2 _pointer;
 
     // What it shoots at now, and what it would rather shoot at once it has reacted to it.
@@ -80,9 +84,9 @@ public sealed class GunnerBot : IBot
             // Whatever was on screen before the popup is seen anew after it.
             _aimed = null;
             _noticed = null;
-            // An offer is pressed once: if its ad fails, the button stays and the player moves on.
             if (_clicker.Click(world, input, button) && ReferenceEquals(button.Button, offer?.Button))
             {
+                _offerPressed = ReferenceEquals(button.Button, _offerTaken) ? _offerPressed + 1 : 1;
                 _offerTaken = button.Button;
             }
 
@@ -301,7 +305,7 @@ public sealed class GunnerBot : IBot
     }
 
     private ButtonView? FindAdOffer() =>
-        _view.FindButton(ButtonLabels.AdOffers) is { } offer && !ReferenceEquals(offer.Button, _offerTaken) ? offer : null;
+        _view.FindButton(ButtonLabels.AdOffers) is { } offer && !(ReferenceEquals(offer.Button, _offerTaken) && _offerPressed >= OfferPresses) ? offer : null;
 
     private void Release(VirtualInputBackend input)
     {

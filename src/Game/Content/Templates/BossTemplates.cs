@@ -75,8 +75,8 @@ internal static class BossTemplates
         var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 70f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.55f);
         var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 115f, WeakPoint: new Vector3(0f, 3.4f, 2.1f), WeakPointRadius: 1.5f, DamageFraction: 0.55f);
         var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 3.0f, WeakPointHealth: 200f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.55f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 150f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.55f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 145f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.55f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.0f, WeakPointHealth: 220f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.7f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 145f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.65f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });

@@ -39,7 +39,7 @@ internal static class EnemyTemplates
         // fire; bombers rush in and bite once hard, then need a long while for the next.
         var sniper = new EnemyTuning(palette.SniperBody, MaxHealth: 50f, EyeHeight: 1.75f) { CoinGold = 6, MoveSpeed = 8.5f, AttackRange = 38f, DetectionRange = 46f, BaseDamage = 4, DelayAttack = 4f, ShotDelay = 4.5f, MagazineSize = 1, SpreadAngle = 1.5f, DropRate = 0.4f, MuzzlePosition = new Vector3(0.22f, 1.3f, 1.5f) };
         var rider = new EnemyTuning(palette.RiderBody, MaxHealth: 110f, EyeHeight: 1.4f) { CoinGold = 10, MoveSpeed = 15f, Acceleration = 30f, AttackRange = 12f, DetectionRange = 36f, BaseDamage = 2, DelayAttack = 2f, ShotDelay = 0.7f, MagazineSize = 4, SpreadAngle = 8f, AgentRadius = 0.9f, DropRate = 0.5f, SparkSize = 0.2f, MuzzlePosition = new Vector3(0f, 1.3f, 1.4f) };
-        var bomber = new EnemyTuning(palette.BomberBody, MaxHealth: 35f, EyeHeight: 0.7f) { CoinGold = 4, MoveSpeed = 12f, Acceleration = 28f, AttackRange = 4f, BaseDamage = 6, DelayAttack = 1.5f, Bites = true, ShotDelay = 12f, MagazineSize = 1, AgentRadius = 0.55f, SparkSize = 0.12f, MuzzlePosition = new Vector3(0f, 0.5f, 0.9f) };
+        var bomber = new EnemyTuning(palette.BomberBody, MaxHealth: 35f, EyeHeight: 0.7f) { CoinGold = 4, MoveSpeed = 9f, Acceleration = 28f, AttackRange = 4f, BaseDamage = 6, DelayAttack = 1.5f, Bites = true, ShotDelay = 12f, MagazineSize = 1, AgentRadius = 0.55f, SparkSize = 0.12f, MuzzlePosition = new Vector3(0f, 0.5f, 0.9f) };
 
         world.Templates.Register(TemplateNames.EnemySniper, root => { Sniper(root, palette); kit.Arm(root, sniper); });
         world.Templates.Register(TemplateNames.EnemyRider, root => { Rider(root, palette); kit.Arm(root, rider); });

@@ -33,7 +33,7 @@ internal static class WeaponTemplates
         // pauses between targets is rarely caught empty, and never for a whole boss wind-up.
         // Machine guns: automatic fire with a light spread that tightens while the train stands.
         (TemplateNames.WeaponMinigun, TemplateNames.WeaponModelMinigun, Minigun,
-            new(WeaponShootType.Automatic, WeaponShot.Bullet, 65, 0.07f, 140, 0.3f, 175f, 3f, 1f)),
+            new(WeaponShootType.Automatic, WeaponShot.Bullet, 85, 0.07f, 140, 0.3f, 175f, 3f, 1f)),
         (TemplateNames.WeaponRifle, TemplateNames.WeaponModelRifle, Rifle,
             new(WeaponShootType.Automatic, WeaponShot.Bullet, 100, 0.18f, 45, 0.3f, 60f, 1.5f, 0.5f)),
 
