@@ -256,9 +256,11 @@ public sealed class AutoplaySkillTests
         Assert.NotEqual(Presses(9), Presses(10));
     }
 
+    // The free gun before the gold, each offer before moving on; a station's gun card, though its
+    // price is covered, is left: the bot would fight on with it and never switch back.
     [Theory]
-    [InlineData(true, true, "<sprite=0> 100,Claim,Close")]
-    [InlineData(false, true, "Claim,Close")]
+    [InlineData(true, true, "<sprite=0> 100,Claim weapon,Claim,Close")]
+    [InlineData(false, true, "Claim weapon,Claim,Close")]
     [InlineData(false, false, "Close")]
     [InlineData(true, false, "<sprite=0> 100,Close")]
     public void Without_buying_it_presses_no_price_and_without_ads_no_ad_offer(bool buys, bool watchesAds, string expected)
@@ -270,23 +272,27 @@ public sealed class AutoplaySkillTests
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
 
         // Each button goes once pressed, as a bought upgrade's or a taken offer's does once the screen moves on.
-        foreach (var (label, x) in new[] { ("<sprite=0> 100", -400f), ("Claim", 0f), ("Close", 400f) })
+        foreach (var (labels, x) in new[] { (new[] { ScreenView.WeaponCardKind, "<sprite=0> 80" }, -520f), (["<sprite=0> 100"], -260f), (["Claim"], 0f), (["Claim weapon"], 260f), (["Close"], 520f) })
         {
-            var rect = world.CreateObject(label, canvas.Transform).AddComponent<RectTransform>();
-            rect.SizeDelta = new Vector2(240f, 80f);
+            var name = labels[^1];
+            var rect = world.CreateObject(name, canvas.Transform).AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(220f, 80f);
             rect.AnchoredPosition = new Vector2(x, 0f);
             rect.SceneObject.AddComponent<Image>();
             var button = rect.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(() =>
             {
-                pressed.Add(label);
+                pressed.Add(name);
                 rect.SceneObject.SetActive(false);
             });
-            var text = world.CreateObject("Label", rect.Transform).AddComponent<RectTransform>();
-            text.SceneObject.AddComponent<Label>().Text = label;
+            foreach (var label in labels)
+            {
+                var text = world.CreateObject("Label", rect.Transform).AddComponent<RectTransform>();
+                text.SceneObject.AddComponent<Label>().Text = label;
+            }
         }
 
-        test.Host.RunSeconds(4);
+        test.Host.RunSeconds(5);
 
         Assert.Equal(expected, string.Join(",", pressed));
     }

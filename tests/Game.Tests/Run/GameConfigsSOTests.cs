@@ -9,14 +9,14 @@ public sealed class GameConfigsSOTests
     // that a test can tell which record came back.
     private static readonly GameConfigsSO Configs = new()
     {
-        chapterDataSO = new ChapterDataSO { chapterDatas = [new() { chapterLevels = [2, 0] }, new() { chapterLevels = [1] }] },
+        chapterDataSO = new ChapterDataSO { chapterDatas = [new() { chapterLevels = [2, 0], enemyHealthPercent = 120, enemyDamagePercent = 150 }, new() { chapterLevels = [1] }] },
         levelDataSO = new LevelDataSO
         {
             levelDatas =
             [
                 new() { levelModules = [3, -1, 5, -1], bossIndex = 0 },
                 new() { levelModules = [-2, 0, -1], bossIndex = 1 },
-                new() { levelModules = [5, 4, 3, -1], bossIndex = 2 },
+                new() { levelModules = [5, 4, 3, -1], bossIndex = 2, enemyHealthPercent = 125, enemyDamagePercent = 90 },
             ],
         },
         moduleDataSO = new ModuleDataSO { moduleDatas = [.. Enumerable.Range(0, 6).Select(Module)] },
@@ -27,6 +27,19 @@ public sealed class GameConfigsSOTests
             atkUpgradeValues = [new() { value = 10, cost = 0 }, new() { value = 12.5f, cost = 40 }],
         },
     };
+
+    // A level's own strength scales its chapter's: none given is 100, and a level past the chapter's
+    // end (a bad stored level) keeps the chapter's alone.
+    [Theory]
+    [InlineData(0, 0, 150, 135)]
+    [InlineData(0, 1, 120, 150)]
+    [InlineData(0, 9, 120, 150)]
+    [InlineData(1, 0, 100, 100)]
+    [InlineData(2, 0, 150, 135)]
+    public void A_level_leans_on_its_chapter_s_enemy_strength(int chapter, int level, int healthPercent, int damagePercent)
+    {
+        Assert.Equal((healthPercent, damagePercent), Configs.GetEnemyStrength(chapter, level));
+    }
 
     [Theory]
     [InlineData(0, new[] { 2, 0 })]

@@ -66,9 +66,10 @@ public sealed class RunStatsTests
         Assert.Equal(health.MaxHealth - afterRifle, rifleUse.DamageByKind[TemplateNames.EnemyGrunt], Tolerance);
         Assert.Equal(afterRifle - health.CurrentHealth, shotgunUse.DamageByKind[TemplateNames.EnemyGrunt], Tolerance);
 
-        // Damage taken is the health the player lost.
+        // Damage taken is the health the player lost, kept by the kind that dealt it.
         stand.PlayerHealth.TakeDamage(30f, grunt.SceneObject);
         Assert.Equal(30.0, stats.DamageTaken, Tolerance);
+        Assert.Equal(30.0, stats.DamageBySource[TemplateNames.EnemyGrunt], Tolerance);
         Assert.Equal((stand.PlayerHealth.MaxHealth - 30f) / stand.PlayerHealth.MaxHealth, stats.HealthLeft, Tolerance);
 
         // With the rifle in hand and its magazine drained, the fight's seconds are empty ones, the gun's too.
