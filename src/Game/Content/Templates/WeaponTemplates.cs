@@ -47,7 +47,7 @@ internal static class WeaponTemplates
         (TemplateNames.WeaponRocketLauncher, TemplateNames.WeaponModelRocketLauncher, RocketLauncher,
             new(WeaponShootType.Automatic, WeaponShot.Rocket, 260, 0.85f, 9, 0.4f, 12f, 1f, 0.5f, RecoilForce: 0.2f)),
         (TemplateNames.WeaponSwarmRockets, TemplateNames.WeaponModelSwarmRockets, SwarmRockets,
-            new(WeaponShootType.Automatic, WeaponShot.Rocket, 95, 0.75f, 10, 0.4f, 13f, 9f, 4f, BulletsPerShot: 4, RecoilForce: 0.15f)),
+            new(WeaponShootType.Automatic, WeaponShot.Rocket, 85, 0.75f, 10, 0.4f, 13f, 5f, 2.5f, BulletsPerShot: 4, RecoilForce: 0.15f)),
 
         // Shotguns: one pull, a cone of pellets.
         (TemplateNames.WeaponPumpShotgun, TemplateNames.WeaponModelPumpShotgun, PumpShotgun,
