@@ -12,8 +12,9 @@ public sealed record BotProfile
     public double Skill { get; init; } = 1;
 
     /// <summary>
-    /// True: it buys the upgrades and the station boosters its gold covers (a station's guns it leaves,
-    /// since it never switches back from one). False: it buys nothing, nor takes an offer for an ad.
+    /// True: it buys the upgrades and the station offers its gold covers, though a station's guns
+    /// only while it never watches ads (watching them, it wins its guns and keeps them, since it never
+    /// switches back from a bought one). False: it buys nothing, nor takes an offer for an ad.
     /// </summary>
     public bool Buys { get; init; } = true;
 

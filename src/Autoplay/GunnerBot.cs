@@ -75,7 +75,8 @@ public sealed class GunnerBot : IBot
     public void Act(World world, VirtualInputBackend input)
     {
         _view.Refresh(world);
-        var purchase = Profile.Buys ? _view.FindAffordableButton(world) : null;
+        // A player who takes the reward guns keeps them; one who never watches ads buys his at stations.
+        var purchase = Profile.Buys ? _view.FindAffordableButton(world, weapons: !Profile.WatchesAds) : null;
         var offer = Profile.WatchesAds ? FindAdOffer() : null;
         if ((purchase ?? offer ?? _view.FindButton(ButtonLabels.MoveOn)) is { } button)
         {

@@ -402,11 +402,11 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
     /// <summary>
     /// The first reachable button that shows a price in gold. The game shows a price only while the
     /// gold covers it (an advertisement mark otherwise), so this is something the player can buy now.
-    /// A station's weapon cards are passed over: a gun bought there is raised in place of the one in
-    /// hand, and the bot, which never switches back, would fight on with whatever the station had,
-    /// most often a weaker gun than the one it won.
+    /// Without <paramref name="weapons"/> a station's weapon cards are passed over: a gun bought there
+    /// is raised in place of the one in hand, and a bot that has won its guns and never switches back
+    /// would fight on with whatever the station had, most often a weaker gun.
     /// </summary>
-    public ButtonView? FindAffordableButton(World world)
+    public ButtonView? FindAffordableButton(World world, bool weapons = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (_buttons.Count == 0)
@@ -431,7 +431,7 @@ public sealed class ScreenView(string? enemyTag, string? boardTag = null, string
                 }
             }
 
-            if (priced && !weapon)
+            if (priced && (weapons || !weapon))
             {
                 return _buttons[b];
             }

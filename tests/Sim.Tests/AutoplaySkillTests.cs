@@ -257,12 +257,12 @@ public sealed class AutoplaySkillTests
     }
 
     // The free gun before the gold, each offer before moving on; a station's gun card, though its
-    // price is covered, is left: the bot would fight on with it and never switch back.
+    // price is covered, is left while the bot wins its guns by ads, and bought when it never does.
     [Theory]
     [InlineData(true, true, "<sprite=0> 100,Claim weapon,Claim,Close")]
     [InlineData(false, true, "Claim weapon,Claim,Close")]
     [InlineData(false, false, "Close")]
-    [InlineData(true, false, "<sprite=0> 100,Close")]
+    [InlineData(true, false, "<sprite=0> 80,<sprite=0> 100,Close")]
     public void Without_buying_it_presses_no_price_and_without_ads_no_ad_offer(bool buys, bool watchesAds, string expected)
     {
         using var test = new SimTestWorld(3);
