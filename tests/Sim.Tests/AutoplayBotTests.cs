@@ -85,8 +85,9 @@ public sealed class AutoplayBotTests
         Assert.True(ad.ClosedAfterWatching);
     }
 
+    // A player presses an offer whose ad does not come again, twice at most, then moves on.
     [Fact]
-    public void The_gunner_takes_an_ad_offer_once_and_moves_on_when_no_ad_comes()
+    public void The_gunner_tries_an_ad_offer_three_times_and_moves_on_when_no_ad_comes()
     {
         using var test = new SimTestWorld(3);
         var (host, world) = (test.Host, test.World);
@@ -107,8 +108,8 @@ public sealed class AutoplayBotTests
 
         host.RunSeconds(3);
 
-        Assert.Equal("Claim", pressed[0]);
-        Assert.Single(pressed, "Claim");
+        Assert.Equal(["Claim", "Claim", "Claim"], pressed.Take(3));
+        Assert.Equal(3, pressed.Count(label => label == "Claim"));
         Assert.Contains("Collect", pressed);
     }
 
