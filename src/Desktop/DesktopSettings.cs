@@ -42,8 +42,8 @@ internal sealed record DesktopSettings
     /// <summary>Height of the window when not full screen, in pixels (1 to <see cref="MaximumSide"/>).</summary>
     public int WindowHeight { get; init; } = DefaultHeight;
 
-    /// <summary>Four-sample multisampling. Off by default: it costs a software renderer most of its speed.</summary>
-    public bool AntiAliasing { get; init; }
+    /// <summary>The edge-smoothing pass over the 3D picture; on by default, as it costs little even on a software renderer.</summary>
+    public bool AntiAliasing { get; init; } = true;
 
     /// <summary>Frames per second to cap at (0 uncapped, up to <see cref="FramePacing.HighestCap"/>); null keeps to the display.</summary>
     public int? MaxFps { get; init; }

@@ -22,6 +22,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
 
     private readonly Log _log;
     private readonly SceneRenderer _renderer;
+    private readonly EdgeSmoothing _smoothing;
     private World? _world;
     private ResolutionRequest? _pendingRequest;
     private bool _paused;
@@ -45,7 +46,14 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             _log.Error("The lit shader was refused by the graphics driver (see the raylib lines above); solid shapes will not be drawn.");
         }
 
-        _log.Info($"Window: {Width}×{Height}, primitive meshes of {_renderer.ShapeTriangleCount} triangles in all.");
+        _smoothing = new EdgeSmoothing();
+        AntiAliasing = start.AntiAliasing;
+        if (!_smoothing.IsValid)
+        {
+            _log.Warning("The edge-smoothing shader was refused by the graphics driver (see the raylib lines above); edges are drawn without anti-aliasing.");
+        }
+
+        _log.Info($"Window: {Width}×{Height}, primitive meshes of {_renderer.ShapeTriangleCount} triangles in all, anti-aliasing {(AntiAliasing ? "on" : "off")}.");
     }
 
     /// <summary>2D passes drawn after the 3D pass, in order, into the same target.</summary>
@@ -74,21 +82,24 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
 
     public bool IsFullScreen => _fullScreen;
 
+    /// <summary>
+    /// Whether the 3D picture is drawn with its edges smoothed (from <c>"antiAliasing"</c> in the
+    /// settings at start); a change shows from the next frame on.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
+
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Opens the window. Only call once a display is known to be there: without one raylib kills the process.</summary>
     public static GameWindow? Open(WindowStart start, Log log)
     {
+        // No multisampling: it costs a software renderer most of its speed and never reaches a
+        // texture (the screenshot's); the edge-smoothing pass stands in for it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (start.Pacing.UsesVSync)
         {
             flags |= ConfigFlags.VSyncHint;
-        }
-
-        if (start.AntiAliasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
         }
 
         Raylib.SetConfigFlags(flags);
@@ -241,7 +252,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             }
             else if (!Raylib.IsWindowMinimized())
             {
-                DrawFrame(world, width, height);
+                DrawFrame(world, width, height, null);
             }
         }
         finally
@@ -270,6 +281,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
 
         _renderer.Dispose();
+        _smoothing.Dispose();
         foreach (var overlay in Overlays)
         {
             (overlay as IDisposable)?.Dispose();
@@ -294,9 +306,21 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
     }
 
-    private void DrawFrame(World world, int width, int height)
+    // Into the window, or into target (which is bound) when given.
+    private void DrawFrame(World world, int width, int height, RenderTexture2D? target)
     {
-        _renderer.Draw(world, width, height);
+        if (AntiAliasing && _smoothing.IsValid)
+        {
+            _smoothing.Begin(width, height);
+            _renderer.Draw(world, width, height);
+            _smoothing.End(target);
+            _smoothing.Draw();
+        }
+        else
+        {
+            _renderer.Draw(world, width, height);
+        }
+
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Draw(world, width, height);
@@ -310,7 +334,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         Raylib.BeginTextureMode(target);
         try
         {
-            DrawFrame(world, width, height);
+            DrawFrame(world, width, height, target);
         }
         finally
         {

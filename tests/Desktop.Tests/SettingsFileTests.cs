@@ -23,7 +23,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
     {
         var file = Open();
-        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, AntiAliasing = true, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f } };
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, AntiAliasing = false, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f } };
         Assert.True(file.Save(settings));
         Assert.Equal(settings, Open().Load());
         Assert.Equal(["settings.json"], _folder.Names());
@@ -44,7 +44,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         WindowWidth = 1600,
         WindowHeight = 900,
-        AntiAliasing = true,
+        AntiAliasing = false,
         MaxFps = 144,
         Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, MusicVolume = 0.5f, EffectsVolume = 0.75f, MouseSensitivity = 2.5f, AimAssist = 0.4f },
     };
