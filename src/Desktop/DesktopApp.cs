@@ -7,7 +7,10 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
 using Gunrail.Services.Web;
 
 namespace Gunrail.Desktop;
@@ -102,9 +105,21 @@ internal static partial class DesktopApp
                 WebDocuments = static () => new HttpWebDocumentRequests(),
             });
 
+            if (options.Fight is { } raiders)
+            {
+                GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.Build(GameConfigsSO.Instance, raiders) });
+                log.Info($"The first level opens with a fight of {raiders} raiders.");
+            }
+
             // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
+            if (options.FrameRateLog)
+            {
+                window.FrameRateNote = () =>
+                    $"scene '{world.Scenes.ActiveScene.Name}', {world.FindObjectOfType<EnemyManager>()?.NumberOfEnemiesRemaining ?? 0} raiders";
+            }
+
             AttachInput(world, window, options.Bot is { } botName ? Bots.Create(botName, seed, GameTags.Enemy, GameTags.Board, options.BotProfile, GameTags.WeakPoint) : null);
             AddOverlayPasses(world, window);
             // Scene loads in the log show where a player was when something went wrong (tests wait on them too).

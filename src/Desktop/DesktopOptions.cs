@@ -26,6 +26,10 @@ public sealed record DesktopOptions
           --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer
           --no-ads            show no advertisements: every ad request completes at once; a bot
                               takes no ad offer
+          --fight N           the first level opens with N raiders at once and brings no others
+                              (for measuring the frame rate of a crowded fight)
+          --fps-log           log the frames drawn in every whole second, with the scene and the
+                              raiders in it
           --sound-test        play every sound of the game once, by name, then exit
           --help              this text
           --version           the version
@@ -63,6 +67,12 @@ public sealed record DesktopOptions
     /// <summary>No advertisement is shown (the ad layer's test switch).</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Raiders the first level opens with, for measuring a crowded fight; null plays the packaged levels.</summary>
+    public int? Fight { get; init; }
+
+    /// <summary>Log the frames of every whole second (<c>--fps-log</c>).</summary>
+    public bool FrameRateLog { get; init; }
+
     public bool SoundTest { get; init; }
 
     public bool ShowHelp { get; init; }
@@ -91,6 +101,8 @@ public sealed record DesktopOptions
                 "--skill" => options with { Skill = BotProfile.ParseSkill(Value(args, ref i), arg) },
                 "--no-buy" => options with { BotBuys = false },
                 "--no-ads" => options with { NoAds = true },
+                "--fight" => options with { Fight = PositiveInt(arg, Value(args, ref i)) },
+                "--fps-log" => options with { FrameRateLog = true },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },

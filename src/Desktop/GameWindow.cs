@@ -88,6 +88,12 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// </summary>
     public bool AntiAliasing { get; set; }
 
+    /// <summary>
+    /// With <c>--fps-log</c>: what the log line of every whole second says beside its frame count
+    /// (the scene, the fight's size); null logs no such lines.
+    /// </summary>
+    public Func<string>? FrameRateNote { get; set; }
+
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -174,6 +180,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                     if (clock.Elapsed.TotalSeconds - secondStart >= 1.0)
                     {
                         framesPerSecond.Add(framesInSecond);
+                        if (FrameRateNote is { } note)
+                        {
+                            _log.Info($"Frame rate: {framesInSecond} frames in second {framesPerSecond.Count} (frame {FrameCount}; anti-aliasing {(AntiAliasing ? "on" : "off")}; {note()}).");
+                        }
+
                         framesInSecond = 0;
                         secondStart = clock.Elapsed.TotalSeconds;
                     }
