@@ -84,7 +84,8 @@ internal static class TrainBuilder
         Shape(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0f, 3.2f, 5.9f), new Vector3(0.55f, 1.2f, 0.55f), p.TrainTrim);
         Shape(t, "Chimney cap", PrimitiveShape.Cylinder, new Vector3(0f, 3.85f, 5.9f), new Vector3(0.8f, 0.18f, 0.8f), p.TrainTrim);
         Shape(t, "Dome", PrimitiveShape.Hemisphere, new Vector3(0f, 2.6f, 4f), new Vector3(0.8f, 0.55f, 0.8f), p.TrainBrass);
-        Shape(t, "Headlamp", PrimitiveShape.Sphere, new Vector3(0f, 2.95f, 6.7f), new Vector3(0.4f), p.Headlamp);
+        // Set into the smokebox's face, above the coupling height, where a lamp is bolted.
+        Shape(t, "Headlamp", PrimitiveShape.Sphere, new Vector3(0f, 2.3f, 6.85f), new Vector3(0.4f), p.Headlamp);
         Shape(t, "Cowcatcher", PrimitiveShape.Pyramid, new Vector3(0f, 0.55f, 7.4f), new Vector3(2f, 0.9f, 0.8f), Rotations.Euler(90f, 0f, 0f), p.TrainTrim);
         Box(t, "Cab", new Vector3(0f, 2.1f, 0.6f), new Vector3(2.3f, 2.3f, 2.2f), p.TrainBody);
         Box(t, "Cab roof", new Vector3(0f, 3.35f, 0.5f), new Vector3(2.6f, 0.22f, 2.7f), p.TrainTrim);
@@ -96,8 +97,9 @@ internal static class TrainBuilder
             Wheel(t, "Right driver", new Vector3(1.05f, 0.72f, z), 1.3f, 0.16f, p.BufferStop);
         }
 
-        Wheel(t, "Left pony wheel", new Vector3(-1f, 0.45f, 6.4f), 0.75f, 0.14f, p.TrainTrim);
-        Wheel(t, "Right pony wheel", new Vector3(1f, 0.45f, 6.4f), 0.75f, 0.14f, p.TrainTrim);
+        // Between the last driver and the cowcatcher, clear of both.
+        Wheel(t, "Left pony wheel", new Vector3(-1f, 0.45f, 5.8f), 0.75f, 0.14f, p.TrainTrim);
+        Wheel(t, "Right pony wheel", new Vector3(1f, 0.45f, 5.8f), 0.75f, 0.14f, p.TrainTrim);
         Box(t, "Side rod", new Vector3(-1.16f, 0.72f, 3.3f), new Vector3(0.06f, 0.1f, 2.9f), p.Rail);
         Box(t, "Side rod", new Vector3(1.16f, 0.72f, 3.3f), new Vector3(0.06f, 0.1f, 2.9f), p.Rail);
     }
@@ -189,7 +191,7 @@ internal static class TrainBuilder
         look.arms = pivot.Transform;
         look.minVerticalAngle = MinAimPitch;
         look.maxVerticalAngle = MaxAimPitch;
-        var shotPosition = new Vector3(0.8f, 0.85f, -2.6f);
+        var shotPosition = new Vector3(1.7f, 0.75f, -3.6f);
         var shotRotation = Rotations.Euler(11f, 0f, 0f);
         var shot = Empty(pivot.Transform, "GunnerCam", shotPosition, shotRotation).AddComponent<VirtualCamera>();
         shot.Priority = GunnerShotPriority;
