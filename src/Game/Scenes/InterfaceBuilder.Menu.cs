@@ -136,6 +136,8 @@ internal static partial class InterfaceBuilder
         var canvas = ui.Canvas(nameof(GameplayPanel), GameplayPanelSortOrder);
         var panel = canvas.SceneObject.AddComponent<GameplayPanel>();
         var button = ui.Button("SwitchWeapon", canvas.Transform, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, panel.OnClickButton_SwitchWeapon, sprite: RoundedPanel(world));
+        // The panel gives the plate its can't-press colour itself, which the usual darkening would hide.
+        button.Colors = ButtonColors.Default with { Disabled = Engine.Mathematics.Color.White };
         var icon = ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
         var switchIcon = icon.SceneObject.AddComponent<WeaponSwitchIcon>();
         switchIcon.icon = icon;

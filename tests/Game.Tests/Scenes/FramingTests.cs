@@ -71,9 +71,16 @@ public sealed class FramingTests
         var translucent = new List<string>();
         foreach (var label in labels.Where(l => l.PlainText.Length > 0))
         {
-            if (PlateBehind(label) is { } plate && plate.Color.A < 1f)
+            // A button tints its plate by its state: none of its looks may let the scene through.
+            if (PlateBehind(label) is { } plate)
             {
-                translucent.Add($"'{label.PlainText}' on {plate.Name} ({plate.Color.A:F2})");
+                var button = plate.SceneObject.GetComponent<Button>() is { } b && b.TargetGraphic == plate ? b : null;
+                var tints = button is null ? [1f] : new[] { button.Colors.Normal.A, button.Colors.Highlighted.A, button.Colors.Pressed.A, button.Colors.Disabled.A };
+                var alpha = plate.Color.A * tints.Min();
+                if (alpha < 1f)
+                {
+                    translucent.Add($"'{label.PlainText}' on {plate.Name} ({alpha:F2})");
+                }
             }
         }
 
