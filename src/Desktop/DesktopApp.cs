@@ -110,6 +110,11 @@ internal static partial class DesktopApp
                 GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.Build(GameConfigsSO.Instance, raiders) });
                 log.Info($"The first level opens with a fight of {raiders} raiders.");
             }
+            else if (options.BossSoon)
+            {
+                GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.ShortBossLevels(GameConfigsSO.Instance) });
+                log.Info("A chapter's last level is cut to its last stretch: its boss comes soon.");
+            }
 
             // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));

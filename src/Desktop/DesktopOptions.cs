@@ -28,6 +28,8 @@ public sealed record DesktopOptions
                               takes no ad offer
           --fight N           the first level opens with N raiders at once and brings no others
                               (for measuring the frame rate of a crowded fight)
+          --boss-soon         a chapter's last level is cut to its last stretch and station, so its
+                              boss comes a minute in (for looking at a boss fight)
           --fps-log           log the frames drawn in every whole second, with the scene and the
                               raiders in it
           --sound-test        play every sound of the game once, by name, then exit
@@ -70,6 +72,9 @@ public sealed record DesktopOptions
     /// <summary>Raiders the first level opens with, for measuring a crowded fight; null plays the packaged levels.</summary>
     public int? Fight { get; init; }
 
+    /// <summary>A chapter's last level is cut short so its boss comes soon (<c>--boss-soon</c>).</summary>
+    public bool BossSoon { get; init; }
+
     /// <summary>Log the frames of every whole second (<c>--fps-log</c>).</summary>
     public bool FrameRateLog { get; init; }
 
@@ -102,12 +107,18 @@ public sealed record DesktopOptions
                 "--no-buy" => options with { BotBuys = false },
                 "--no-ads" => options with { NoAds = true },
                 "--fight" => options with { Fight = PositiveInt(arg, Value(args, ref i)) },
+                "--boss-soon" => options with { BossSoon = true },
                 "--fps-log" => options with { FrameRateLog = true },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
             };
+        }
+
+        if (options.Fight is not null && options.BossSoon)
+        {
+            throw new ArgumentException("Options '--fight' and '--boss-soon' each change the levels; give one of them.");
         }
 
         // A skill or buying habit only shapes the gunner: asked of a player or of the idle bot it is a mistake.

@@ -1,6 +1,9 @@
 namespace Gunrail.Game.Run;
 
-/// <summary>Tables for measuring a fight of a chosen size: the frame-rate bench and the window's <c>--fight</c>.</summary>
+/// <summary>
+/// Tables for looking at one fight: one of a chosen size (the frame-rate bench and the window's
+/// <c>--fight</c>), or a boss reached soon (the window's <c>--boss-soon</c>).
+/// </summary>
 public static class FightTables
 {
     public const int GroupSize = 5;
@@ -39,6 +42,35 @@ public static class FightTables
             bossDataSO = packaged.bossDataSO,
             objectDataSO = packaged.objectDataSO,
             moduleDataSO = new ModuleDataSO { moduleDatas = modules },
+            levelDataSO = new LevelDataSO { levelDatas = levels },
+            chapterDataSO = packaged.chapterDataSO,
+            boosterDictionarySO = packaged.boosterDictionarySO,
+        };
+    }
+
+    /// <summary>
+    /// The packaged tables with every chapter's last level cut to its last module and the station
+    /// after it, whose stop starts the boss fight: the boss shows a minute into the level.
+    /// </summary>
+    public static GameConfigsSO ShortBossLevels(GameConfigsSO packaged)
+    {
+        ArgumentNullException.ThrowIfNull(packaged);
+        var levels = packaged.levelDataSO.levelDatas.ToArray();
+        foreach (var chapter in packaged.chapterDataSO.chapterDatas)
+        {
+            var index = chapter.chapterLevels[^1];
+            var modules = levels[index].levelModules;
+            levels[index] = levels[index] with { levelModules = modules.Length > 2 ? modules[^2..] : modules, boardStations = null };
+        }
+
+        return new GameConfigsSO
+        {
+            playerUpgradeDataSO = packaged.playerUpgradeDataSO,
+            weaponDataSO = packaged.weaponDataSO,
+            enemyDataSO = packaged.enemyDataSO,
+            bossDataSO = packaged.bossDataSO,
+            objectDataSO = packaged.objectDataSO,
+            moduleDataSO = packaged.moduleDataSO,
             levelDataSO = new LevelDataSO { levelDatas = levels },
             chapterDataSO = packaged.chapterDataSO,
             boosterDictionarySO = packaged.boosterDictionarySO,

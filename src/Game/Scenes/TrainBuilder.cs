@@ -10,6 +10,7 @@ using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Rails;
 using static Gunrail.Game.Content.Templates.ModelParts;
@@ -71,9 +72,9 @@ internal static class TrainBuilder
             world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         }
 
-        var (player, look, camera) = Gunner(t, palette, locomotive, stops, configs);
+        var (player, look, camera, framing) = Gunner(t, palette, locomotive, stops, configs);
         var menuCam = MenuShot(t);
-        return new TrainRig(train, locomotive, stops, player, look, camera, menuCam);
+        return new TrainRig(train, locomotive, stops, player, look, camera, menuCam, framing);
     }
 
     private static void Engine(Transform t, ScenePalette p)
@@ -151,7 +152,7 @@ internal static class TrainBuilder
         }
     }
 
-    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops, GameConfigsSO? configs)
+    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera, BossFraming Framing) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops, GameConfigsSO? configs)
     {
         // The gunner stands on the deck at the back of the flatcar and faces back along the rails.
         var gunner = Empty(train, "Player", new Vector3(0f, 1.15f, -8.6f), Rotations.Euler(0f, 180f, 0f));
@@ -206,11 +207,15 @@ internal static class TrainBuilder
         cameraObject.AddComponent<CameraBrain>().BlendTime = 1.2f;
         cameraObject.AddComponent<AudioListener>();
         player.PlayerCamera = camera;
+        var framing = shot.SceneObject.AddComponent<BossFraming>();
+        framing.shot = shot;
+        framing.camera = camera;
+        framing.baseFieldOfView = shot.FieldOfView;
 
         // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
         var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
         PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
-        return (player, look, camera);
+        return (player, look, camera, framing);
     }
 
     /// <summary>
