@@ -163,13 +163,18 @@ public sealed class BoardStationTests
 
                 break;
             default:
+                // The skip board counts the time-out down where the player looks to ride on.
+                Assert.Equal("Leaving in 24 s", boards.countdownText!.Text);
                 scene.RunSeconds(boards.timeOutSeconds - 3);
+                Assert.Equal("Leaving in 2 s", boards.countdownText.Text);
+                Assert.True(boards.countdownText.Transform.IsChildOf(boards.skipBoard!.Transform));
                 Assert.False(Left());
                 break;
         }
 
         Assert.True(scene.RunUntil(Left, how == "time-out" ? 6 : 2.5), "the train never left");
         Assert.False(boards.IsOpen);
+        Assert.Equal(string.Empty, boards.countdownText!.Text);
         scene.RunSeconds(0.2);
         Assert.False(boards.skipBoard!.SceneObject.ActiveSelf);
         Assert.False(boards.goldBoard!.SceneObject.ActiveSelf);
