@@ -192,7 +192,7 @@ internal static class TrainBuilder
         look.arms = pivot.Transform;
         look.minVerticalAngle = MinAimPitch;
         look.maxVerticalAngle = MaxAimPitch;
-        var shotPosition = new Vector3(1.7f, 0.75f, -3.6f);
+        var shotPosition = new Vector3(1.4f, 1.5f, -3.0f);
         var shotRotation = Rotations.Euler(11f, 0f, 0f);
         var shot = Empty(pivot.Transform, "GunnerCam", shotPosition, shotRotation).AddComponent<VirtualCamera>();
         shot.Priority = GunnerShotPriority;

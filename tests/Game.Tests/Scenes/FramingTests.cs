@@ -11,7 +11,7 @@ namespace Gunrail.Game.Tests.Scenes;
 public sealed class FramingTests
 {
     [Fact]
-    public void The_gunner_covers_at_most_a_tenth_of_the_view_and_nothing_around_the_crosshair_wherever_the_player_aims()
+    public void The_gunner_covers_at_most_a_tenth_of_the_view_and_nothing_around_the_crosshair_and_the_camera_keeps_clear_of_the_train_wherever_the_player_aims()
     {
         using var scene = GamePlayWorld.Load();
         scene.Play();
@@ -23,8 +23,13 @@ public sealed class FramingTests
         var gunner = new List<MeshRenderer>();
         scene.Player.SceneObject.GetComponentsInChildren(gunner);
 
+        var train = new List<MeshRenderer>();
+        scene.Locomotive.SceneObject.GetComponentsInChildren(train);
+        train.RemoveAll(r => r.Transform.IsChildOf(scene.Player.Transform));
+
         var shares = new List<(float Pitch, float Yaw, double Share)>();
         var middles = new List<(float Pitch, float Yaw, double Share)>();
+        var nearest = new List<(float Pitch, float Yaw, string Part, float Metres)>();
         foreach (var pitch in new[] { look.minVerticalAngle, 0f, look.maxVerticalAngle })
         {
             foreach (var yaw in new[] { -AimRules.MaxYaw, 0f, AimRules.MaxYaw })
@@ -32,11 +37,16 @@ public sealed class FramingTests
                 pivot.LocalRotation = Rotations.Euler(pitch, yaw, 0f);
                 shares.Add((pitch, yaw, ScreenShare(camera, gunner)));
                 middles.Add((pitch, yaw, ScreenShare(camera, gunner, Middle)));
+                var closest = train.MinBy(r => Distance(camera.Transform.Position, r))!;
+                nearest.Add((pitch, yaw, closest.Name, Distance(camera.Transform.Position, closest)));
             }
         }
 
         Assert.All(shares, s => Assert.True(s.Share is > 0.01 and <= 0.1, $"aimed at pitch {s.Pitch}, yaw {s.Yaw} the gunner covers {s.Share:P1} of the view"));
         Assert.All(middles, s => Assert.True(s.Share == 0, $"aimed at pitch {s.Pitch}, yaw {s.Yaw} the gunner covers {s.Share:P1} around the crosshair"));
+
+        // A rail or post right at the lens would fill the picture with a dark bar.
+        Assert.All(nearest, n => Assert.True(n.Metres >= 1f, $"aimed at pitch {n.Pitch}, yaw {n.Yaw} the camera is {n.Metres:F2} m from the train's {n.Part}"));
     }
 
     [Fact]
@@ -119,6 +129,15 @@ public sealed class FramingTests
         }
 
         return hits / (double)(columns * rows);
+    }
+
+    // From a point to a shape's box, in world units.
+    private static float Distance(Vector3 point, MeshRenderer renderer)
+    {
+        var toWorld = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateTranslation(renderer.Center) * renderer.Transform.LocalToWorldMatrix;
+        Matrix4x4.Invert(toWorld, out var toBox);
+        var inside = Vector3.Clamp(Vector3.Transform(point, toBox), new Vector3(-0.5f), new Vector3(0.5f));
+        return Vector3.Distance(point, Vector3.Transform(inside, toWorld));
     }
 
     // Slabs of the box from -0.5 to 0.5 on every axis, ahead of the origin only.
