@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Rendering;
+using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Track;
 
 namespace Gunrail.Game.Presentation;
@@ -19,6 +20,9 @@ public sealed class BossFraming : Behaviour
     public Camera? camera;
 
     public EnemySpawner? spawner;
+
+    /// <summary>The gunner's weapons, whose aiming zoom works from the view's width: they get the widened one.</summary>
+    public PlayerWeaponsManager? weapons;
 
     /// <summary>The shot's own field of view, in degrees, kept whenever the boss fits in it.</summary>
     public float baseFieldOfView = 60f;
@@ -51,6 +55,7 @@ public sealed class BossFraming : Behaviour
         var step = degreesPerSecond * World.Time.DeltaTime;
         var current = shot.FieldOfView;
         shot.FieldOfView = current + Math.Clamp(NeededFieldOfView - current, -step, step);
+        weapons?.DefaultFov = shot.FieldOfView;
     }
 
     private float Needed()

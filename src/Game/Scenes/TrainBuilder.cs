@@ -214,7 +214,7 @@ internal static class TrainBuilder
 
         // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
         var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
-        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
+        framing.weapons = PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
         return (player, look, camera, framing);
     }
 

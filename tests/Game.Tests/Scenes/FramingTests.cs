@@ -3,6 +3,7 @@ using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Rendering;
 using Gunrail.Engine.UI;
 using Gunrail.Game.Combat.Aiming;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Rules;
 
 namespace Gunrail.Game.Tests.Scenes;
@@ -10,6 +11,9 @@ namespace Gunrail.Game.Tests.Scenes;
 /// <summary>What the player's view shows and what covers it.</summary>
 public sealed class FramingTests
 {
+    // Half way down to the deck: a boss near the train then needs a view of 75° to 87° to fit.
+    private const float AimPitch = 15f;
+
     [Fact]
     public void The_gunner_covers_at_most_a_tenth_of_the_view_and_nothing_around_the_crosshair_and_the_camera_keeps_clear_of_the_train_wherever_the_player_aims()
     {
@@ -72,6 +76,53 @@ public sealed class FramingTests
     }
 
     [Fact]
+    public void A_fighting_boss_stays_in_the_view_below_the_HUDs_top_row_while_the_gunner_aims_low()
+    {
+        using var scene = GamePlayWorld.Load(chapter: 1, level: 4);
+        scene.Host.RunFrame();
+        scene.Player.PlayerHealth!.Invincible = true;
+        scene.Play();
+        Assert.True(scene.RunDecliningOffersUntil(() => scene.GameManager.isBossFight, 600), "the boss fight never began");
+        var camera = scene.World.RenderScene.MainCamera!;
+        var framing = scene.Player.SceneObject.GetComponentInChildren<BossFraming>()!;
+        var pivot = scene.Player.SceneObject.GetComponentInChildren<TouchLookController>()!.arms!;
+        var controller = scene.EnemySpawner.Boss!;
+        Assert.True(scene.RunUntil(() => controller.IsTargetInAttackRange && controller.IsSeeingTarget, 200), "the boss never came to the train");
+        var boss = new List<MeshRenderer>();
+        controller.SceneObject.GetComponentsInChildren(boss);
+        var needs = new List<float>();
+
+        // Aimed low, a boss standing tall near the train would reach above the picture.
+        var widened = false;
+        var faults = new List<string>();
+        for (var step = 0; step < 40; step++)
+        {
+            pivot.LocalRotation = Rotations.Euler(AimPitch, 0f, 0f);
+            scene.RunSeconds(0.5);
+            needs.Add(framing.NeededFieldOfView);
+            if (step < 4 || framing.NeededFieldOfView >= framing.maxFieldOfView || camera.FieldOfView < framing.NeededFieldOfView - 0.5f)
+            {
+                // Still widening, or a boss no width of view could frame: nothing to hold it to.
+                continue;
+            }
+
+            widened |= camera.FieldOfView > framing.baseFieldOfView + 1f;
+            foreach (var corner in boss.SelectMany(Corners))
+            {
+                var at = camera.WorldToViewportPoint(corner);
+                if (at.Z > 0.5f && (at.Y < framing.topMargin - 0.01f || at.Y > 1.01f || at.X is < -0.01f or > 1.01f))
+                {
+                    faults.Add($"at {step * 0.5f:F1} s a corner of the boss is at {at} with a view of {camera.FieldOfView:F0}°");
+                    break;
+                }
+            }
+        }
+
+        Assert.True(widened, $"the boss never needed a wider view ({string.Join(", ", needs.Select(n => n.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}°): the fight did not test the framing");
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Every_plate_behind_a_text_is_opaque()
     {
         using var scene = GamePlayWorld.Load();
@@ -129,6 +180,16 @@ public sealed class FramingTests
         }
 
         return hits / (double)(columns * rows);
+    }
+
+    private static IEnumerable<Vector3> Corners(MeshRenderer renderer)
+    {
+        var matrix = renderer.Transform.LocalToWorldMatrix;
+        var half = renderer.Size / 2f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            yield return Vector3.Transform(renderer.Center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z), matrix);
+        }
     }
 
     // From a point to a shape's box, in world units.
