@@ -58,9 +58,11 @@ internal static partial class InterfaceBuilder
         Magazine(ui, hud, weapons);
         var bossBar = BossBar(ui, hud);
 
-        // A hint, not a control: presses go through it to the play area. Below the crosshair, clear of
-        // a board station's hanging signs above it.
-        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, -150f), new Vector2(620f, 84f));
+        // A hint, not a control: presses go through it to the play area. At the foot of the screen
+        // between the magazine and the switch, clear of the raiders coming along the rails and of a
+        // board station's signs.
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Bottom, new Vector2(0f, 40f), new Vector2(620f, 84f));
+        hint.SceneObject.AddComponent<BannerRoom>();
         var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         var tutAttack = hint.SceneObject.AddComponent<Button>();
         tutAttack.TargetGraphic = hintPlate;

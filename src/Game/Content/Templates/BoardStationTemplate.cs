@@ -42,10 +42,10 @@ public static class BoardStationTemplate
 
     // The signs' places in the row's frame, which is turned to face the train: x to the viewer's right.
     // Far enough apart that the frames' top bars (a little wider than the frames) never meet.
-    private static readonly ImmutableArray<float> s_offerColumns = [-5.55f, -1.85f, 1.85f, 5.55f];
+    private static readonly ImmutableArray<float> s_offerColumns = [-5.85f, -1.95f, 1.95f, 5.85f];
     private const float OfferHeight = 3f;
     private const float HangingHeight = 6.8f;
-    private const float HangingColumn = 3.7f;
+    private const float HangingColumn = 3.9f;
 
     private static readonly Color s_face = new(0.07f, 0.09f, 0.15f);
     private static readonly Color s_faceTrim = new(0.16f, 0.2f, 0.31f);
