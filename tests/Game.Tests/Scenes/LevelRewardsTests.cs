@@ -53,6 +53,11 @@ public sealed class LevelRewardsTests
         Assert.Equal(card.to / 100f, card.process.FillAmount);
         Assert.Equal(card.process.FillAmount, card.processBar.FillAmount, 3);
         Assert.Equal(claimable, card.claimButton.SceneObject.ActiveSelf);
+
+        // The claim button stood over Next by a few pixels.
+        var claim = card.claimButton.GetComponent<RectTransform>()!.GetScreenRect();
+        var next = card.next!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(claim.YMax <= next.Y, $"the claim button at {claim} runs into Next at {next}");
     }
 
     [Theory]
