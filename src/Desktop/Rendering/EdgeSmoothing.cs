@@ -30,14 +30,20 @@ internal sealed class EdgeSmoothing : IDisposable
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // The five taps that decide whether this is an edge read whole texels (a software renderer
+        // pays four reads for every filtered one); only edges, a few pixels in a hundred, blend.
+        vec3 at(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 middle = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(uv * vec2(last + 1));
+            vec3 middle = at(p, last);
+            vec3 nw = at(p + ivec2(-1, -1), last);
+            vec3 ne = at(p + ivec2(1, -1), last);
+            vec3 sw = at(p + ivec2(-1, 1), last);
+            vec3 se = at(p + ivec2(1, 1), last);
             float lm = luma(middle);
             float lnw = luma(nw);
             float lne = luma(ne);
@@ -57,13 +63,10 @@ internal sealed class EdgeSmoothing : IDisposable
             float scale = 1.0 / (min(abs(along.x), abs(along.y)) + reduce);
             along = clamp(along * scale, vec2(-SpanMaximum), vec2(SpanMaximum)) * texel;
 
-            vec3 near = 0.5 * (texture(texture0, uv + along * (1.0 / 3.0 - 0.5)).rgb
-                + texture(texture0, uv + along * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - along * 0.5).rgb
-                + texture(texture0, uv + along * 0.5).rgb);
-            float lw = luma(wide);
-            // The wide blend reached past the edge into another shape: keep the near one.
-            finalColor = vec4((lw < lowest || lw > highest) ? near : wide, 1.0);
+            // Two filtered taps a third of the way each side along the edge; a second, wider pair
+            // would smooth a little more at twice the cost, which every pixel pays on a software renderer.
+            vec3 blend = 0.5 * (texture(texture0, uv - along * (1.0 / 6.0)).rgb + texture(texture0, uv + along * (1.0 / 6.0)).rgb);
+            finalColor = vec4(blend, 1.0);
         }
         """;
 
@@ -121,10 +124,15 @@ internal sealed class EdgeSmoothing : IDisposable
         var width = _scene.Texture.Width;
         var height = _scene.Texture.Height;
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        // It covers the whole target: blending would only make the renderer read back every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
         // Textures drawn into are upside down.
         Raylib.DrawTextureRec(_scene.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
