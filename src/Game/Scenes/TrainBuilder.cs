@@ -35,6 +35,10 @@ internal static class TrainBuilder
 
     private const int GunnerShotPriority = 10;
 
+    // Shorter than the raiders, so that from the shot over his shoulder he stays low in the corner of
+    // the view, clear of the crosshair; his body's collider keeps a grown man's size.
+    private const float GunnerHeight = 1.6f;
+
     // The gunner looks up at raiders on the hills and down at those beside the rails, never at the sky or the deck.
     private const float MinAimPitch = -25f;
     private const float MaxAimPitch = 30f;
@@ -129,13 +133,14 @@ internal static class TrainBuilder
             Wheel(t, "Right wheel", new Vector3(1f, 0.5f, z), 0.85f, 0.14f, p.TrainTrim);
         }
 
-        // Side rails leave the view back along the track open.
+        // Low side rails leave the view back along the track open, and stay about a metre from the
+        // lens when the gunner looks up and his shot dips toward the deck.
         foreach (var x in new[] { -1.2f, 1.2f })
         {
-            Box(t, "Rail", new Vector3(x, 1.75f, -6.6f), new Vector3(0.08f, 0.08f, 4.8f), p.TrainTrim);
+            Box(t, "Rail", new Vector3(x, 1.42f, -6.6f), new Vector3(0.08f, 0.08f, 4.8f), p.TrainTrim);
             foreach (var z in new[] { -4.4f, -6.6f, -8.8f })
             {
-                Box(t, "Post", new Vector3(x, 1.45f, z), new Vector3(0.08f, 0.62f, 0.08f), p.TrainTrim);
+                Box(t, "Post", new Vector3(x, 1.29f, z), new Vector3(0.08f, 0.28f, 0.08f), p.TrainTrim);
             }
         }
 
@@ -157,7 +162,7 @@ internal static class TrainBuilder
         // The gunner stands on the deck at the back of the flatcar and faces back along the rails.
         var gunner = Empty(train, "Player", new Vector3(0f, 1.15f, -8.6f), Rotations.Euler(0f, 180f, 0f));
         var g = gunner.Transform;
-        var s = Figures.Humanoid(g, 1.8f, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
+        var s = Figures.Humanoid(g, GunnerHeight, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
         Shape(g, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.7f, 0f) * s, new Vector3(0.38f, 0.22f, 0.4f) * s, p.GunnerGear);
         Box(g, "Vest", new Vector3(0f, 1.25f, 0.02f) * s, new Vector3(0.66f, 0.4f, 0.4f) * s, p.GunnerGear);
 
@@ -192,7 +197,7 @@ internal static class TrainBuilder
         look.arms = pivot.Transform;
         look.minVerticalAngle = MinAimPitch;
         look.maxVerticalAngle = MaxAimPitch;
-        var shotPosition = new Vector3(1.4f, 1.5f, -3.0f);
+        var shotPosition = new Vector3(0.8f, 0.85f, -2.6f);
         var shotRotation = Rotations.Euler(11f, 0f, 0f);
         var shot = Empty(pivot.Transform, "GunnerCam", shotPosition, shotRotation).AddComponent<VirtualCamera>();
         shot.Priority = GunnerShotPriority;
