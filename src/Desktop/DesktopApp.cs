@@ -7,9 +7,13 @@ using Gunrail.Engine.Platform;
 using Gunrail.Engine.Timing;
 using Gunrail.Engine.Web;
 using Gunrail.Game;
+using Gunrail.Game.Combat.Enemies;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Replay;
+using Gunrail.Game.Run;
+using Gunrail.Game.Scenes;
+using Gunrail.Game.Settings;
 using Gunrail.Services.Web;
 
 namespace Gunrail.Desktop;
@@ -131,6 +135,11 @@ internal static partial class DesktopApp
             {
                 hostOptions = replay.HostOptions(world, new GameHostOptions { Audio = audio, Haptics = new GamepadRumble(log) });
             }
+            else if (options.Fight is not null || options.BossSoon)
+            {
+                // Cut levels are for measuring and looking; a replay of one could not be played back.
+                log.Info("This session plays cut levels and is not recorded.");
+            }
             else if (folders.CanKeepLog)
             {
                 recorder = StartRecording(world, window, hostOptions, seed, options.Bot);
@@ -139,9 +148,28 @@ internal static partial class DesktopApp
 
             GameSetup.Configure(world, hostOptions);
 
+            if (options.Fight is { } raiders)
+            {
+                GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.Build(GameConfigsSO.Instance, raiders) });
+                log.Info($"The first level opens with a fight of {raiders} raiders.");
+            }
+            else if (options.BossSoon)
+            {
+                GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.ShortBossLevels(GameConfigsSO.Instance) });
+                log.Info("A chapter's last level is cut to its last stretch: its boss comes soon.");
+            }
+
             // The window's own hook-up: the sound device's pump, the screen, the input and the drawing.
             world.AddFrameStageHandler(FrameStage.EndOfFrame, new AudioPump(audio));
             window.Attach(world);
+            if (options.FrameRateLog)
+            {
+                window.FrameRateNote = () =>
+                    $"scene '{world.Scenes.ActiveScene.Name}', {world.FindObjectOfType<EnemyManager>()?.NumberOfEnemiesRemaining ?? 0} raiders";
+            }
+
+            // The settings popup's switch shows from the next frame on.
+            PlayerSettingsService.Of(world).Changed += changed => window.AntiAliasing = changed.AntiAliasing;
             if (replay is not null)
             {
                 AttachReplay(replay, window);

@@ -27,6 +27,12 @@ public sealed record DesktopOptions
           --no-buy            the gunner buys nothing: no upgrade, booster, weapon or offer
           --no-ads            show no advertisements: every ad request completes at once; a bot
                               takes no ad offer
+          --fight N           the first level opens with N raiders at once and brings no others
+                              (for measuring the frame rate of a crowded fight)
+          --boss-soon         a chapter's last level is cut to its last stretch and station, so its
+                              boss comes a minute in (for looking at a boss fight)
+          --fps-log           log the frames drawn in every whole second, with the scene and the
+                              raiders in it
           --replay FILE       play a recorded session again (the state folder's replays/ keeps the
                               newest 20); its own seed, settings and progress, nothing of yours
           --sound-test        play every sound of the game once, by name, then the opening of
@@ -70,6 +76,15 @@ public sealed record DesktopOptions
     /// <summary>A replay to play back instead of a session of the player's own.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Raiders the first level opens with, for measuring a crowded fight; null plays the packaged levels.</summary>
+    public int? Fight { get; init; }
+
+    /// <summary>A chapter's last level is cut short so its boss comes soon (<c>--boss-soon</c>).</summary>
+    public bool BossSoon { get; init; }
+
+    /// <summary>Log the frames of every whole second (<c>--fps-log</c>).</summary>
+    public bool FrameRateLog { get; init; }
+
     public bool SoundTest { get; init; }
 
     public bool ShowHelp { get; init; }
@@ -99,11 +114,19 @@ public sealed record DesktopOptions
                 "--no-buy" => options with { BotBuys = false },
                 "--no-ads" => options with { NoAds = true },
                 "--replay" => options with { ReplayPath = Path.GetFullPath(Value(args, ref i)) },
+                "--fight" => options with { Fight = PositiveInt(arg, Value(args, ref i)) },
+                "--boss-soon" => options with { BossSoon = true },
+                "--fps-log" => options with { FrameRateLog = true },
                 "--sound-test" => options with { SoundTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
             };
+        }
+
+        if (options.Fight is not null && options.BossSoon)
+        {
+            throw new ArgumentException("Options '--fight' and '--boss-soon' each change the levels; give one of them.");
         }
 
         // A skill or buying habit only shapes the gunner: asked of a player or of the idle bot it is a mistake.
@@ -116,6 +139,12 @@ public sealed record DesktopOptions
         if (options.ReplayPath is not null && (options.Bot is not null || options.Seed is not null))
         {
             throw new ArgumentException("Option '--replay' brings its own seed, progress and input, so it goes without '--bot' and '--seed'.");
+        }
+
+        // A replay plays the levels it was recorded on.
+        if (options.ReplayPath is not null && (options.Fight is not null || options.BossSoon))
+        {
+            throw new ArgumentException("Option '--replay' plays the levels it was recorded on, so it goes without '--fight' and '--boss-soon'.");
         }
 
         return options;

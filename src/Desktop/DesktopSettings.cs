@@ -65,8 +65,8 @@ internal sealed record DesktopSettings
     public int WindowHeight { get; init; } = DefaultHeight;
 
     /// <summary>
-    /// Four-sample multisampling. Off by default: it costs a software renderer most of its speed. The
-    /// player switches it in the settings popup, so it is kept with the player's settings.
+    /// The edge-smoothing pass over the 3D picture; on by default, as it costs a software renderer
+    /// little. The player switches it in the settings popup, so it is kept with the player's settings.
     /// </summary>
     public bool AntiAliasing => Player.AntiAliasing;
 

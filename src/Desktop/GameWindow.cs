@@ -22,6 +22,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
 
     private readonly Log _log;
     private readonly SceneRenderer _renderer;
+    private readonly EdgeSmoothing _smoothing;
     private World? _world;
     private ResolutionRequest? _pendingRequest;
     private bool _paused;
@@ -46,7 +47,14 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             _log.Error("The lit shader was refused by the graphics driver (see the raylib lines above); solid shapes will not be drawn.");
         }
 
-        _log.Info($"Window: {Width}×{Height}, primitive meshes of {_renderer.ShapeTriangleCount} triangles in all.");
+        _smoothing = new EdgeSmoothing();
+        AntiAliasing = start.AntiAliasing;
+        if (!_smoothing.IsValid)
+        {
+            _log.Warning("The edge-smoothing shader was refused by the graphics driver (see the raylib lines above); edges are drawn without anti-aliasing.");
+        }
+
+        _log.Info($"Window: {Width}×{Height}, primitive meshes of {_renderer.ShapeTriangleCount} triangles in all, anti-aliasing {(AntiAliasing ? "on" : "off")}.");
     }
 
     /// <summary>2D passes drawn after the 3D pass, in order, into the same target.</summary>
@@ -90,21 +98,30 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
     /// <summary>Ends <see cref="Run"/> once it returns true after a frame (a replay that has played its last).</summary>
     public Func<bool>? Done { get; set; }
 
+    /// <summary>
+    /// Whether the 3D picture is drawn with its edges smoothed (from <c>"antiAliasing"</c> in the
+    /// settings at start); a change shows from the next frame on.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
+
+    /// <summary>
+    /// With <c>--fps-log</c>: what the log line of every whole second says beside its frame count
+    /// (the scene, the fight's size); null logs no such lines.
+    /// </summary>
+    public Func<string>? FrameRateNote { get; set; }
+
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Opens the window. Only call once a display is known to be there: without one raylib kills the process.</summary>
     public static GameWindow? Open(WindowStart start, Log log)
     {
+        // No multisampling: it costs a software renderer most of its speed and never reaches a
+        // texture (the screenshot's); the edge-smoothing pass stands in for it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (start.Pacing.UsesVSync)
         {
             flags |= ConfigFlags.VSyncHint;
-        }
-
-        if (start.AntiAliasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
         }
 
         Raylib.SetConfigFlags(flags);
@@ -186,6 +203,11 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
                     if (clock.Elapsed.TotalSeconds - secondStart >= 1.0)
                     {
                         framesPerSecond.Add(framesInSecond);
+                        if (FrameRateNote is { } note)
+                        {
+                            _log.Info($"Frame rate: {framesInSecond} frames in second {framesPerSecond.Count} (frame {FrameCount}; anti-aliasing {(AntiAliasing ? "on" : "off")}; {note()}).");
+                        }
+
                         framesInSecond = 0;
                         secondStart = clock.Elapsed.TotalSeconds;
                     }
@@ -267,7 +289,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
             }
             else if (!Raylib.IsWindowMinimized())
             {
-                DrawFrame(world, width, height);
+                DrawFrame(world, width, height, null);
             }
         }
         finally
@@ -296,6 +318,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
 
         _renderer.Dispose();
+        _smoothing.Dispose();
         foreach (var overlay in Overlays)
         {
             (overlay as IDisposable)?.Dispose();
@@ -325,9 +348,21 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         }
     }
 
-    private void DrawFrame(World world, int width, int height)
+    // Into the window, or into target (which is bound) when given.
+    private void DrawFrame(World world, int width, int height, RenderTexture2D? target)
     {
-        _renderer.Draw(world, width, height);
+        if (AntiAliasing && _smoothing.IsValid)
+        {
+            _smoothing.Begin(width, height);
+            _renderer.Draw(world, width, height);
+            _smoothing.End(target);
+            _smoothing.Draw();
+        }
+        else
+        {
+            _renderer.Draw(world, width, height);
+        }
+
         for (var i = 0; i < Overlays.Count; i++)
         {
             Overlays[i].Draw(world, width, height);
@@ -341,7 +376,7 @@ internal sealed class GameWindow : IScreenBackend, IFrameStageHandler, IDisposab
         Raylib.BeginTextureMode(target);
         try
         {
-            DrawFrame(world, width, height);
+            DrawFrame(world, width, height, target);
         }
         finally
         {

@@ -24,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_and_missing_keys_take_their_defaults()
     {
         var file = Open();
-        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, AntiAliasing = true } };
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, MaxFps = 30, Player = new PlayerSettings { FullScreen = true, MasterVolume = 0.25f, AntiAliasing = false } };
         Assert.True(file.Save(settings));
         Assert.Equal(settings, Open().Load());
         Assert.Equal(["settings.json"], _folder.Names());
@@ -49,7 +49,7 @@ public sealed class SettingsFileTests : IDisposable
         Player = new PlayerSettings
         {
             FullScreen = true,
-            AntiAliasing = true,
+            AntiAliasing = false,
             MasterVolume = 0.25f,
             MusicVolume = 0.5f,
             EffectsVolume = 0.75f,

@@ -59,6 +59,34 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void Anti_aliasing_is_on_unless_the_settings_turn_it_off_and_softens_the_edges_of_the_3D_picture()
+    {
+        using var folder = new TestFolder();
+        double Ramps(string name, string? settings)
+        {
+            var data = folder[name];
+            if (settings is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(data, "config"));
+                File.WriteAllText(Path.Combine(data, "config", "settings.json"), settings);
+            }
+
+            // The menu's train against the grass and the sky: the same frame in both runs.
+            var shot = Path.Combine(folder.Path, name + ".png");
+            var (exitCode, errors) = RunOnVirtualDisplay("--data", data, "--seed", "7", "--screenshot", shot, "--frames", "300");
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}: {errors}");
+            GameLog.AssertNoUnexpectedErrors(File.ReadAllText(GameLog.FileUnder(data)));
+            return EdgeRampShare(PngImage.Decode(File.ReadAllBytes(shot)));
+        }
+
+        var smoothed = Ramps("default", null);
+        var jagged = Ramps("off", "{ \"antiAliasing\": false }");
+
+        // Seen: about 36 % against 3 %.
+        Assert.True(smoothed > 0.15 && smoothed > jagged * 3, $"{smoothed:P1} of the edge pixels are in between with anti-aliasing against {jagged:P1} without: the edges are not smoothed.");
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run_with_the_reason()
     {
         using var folder = new TestFolder();
@@ -148,6 +176,44 @@ public sealed class WindowSmokeTests
 
         process.WaitForExit();
         return (process.ExitCode, errors.Result + output.Result);
+    }
+
+    // Of the pixels between two neighbours (in a row or a column) that differ by more than a quarter
+    // of the brightness range, the share whose own brightness lies well between theirs: a smoothed
+    // edge passes through such pixels, a jagged one jumps from one side to the other.
+    private static double EdgeRampShare(PngImage image)
+    {
+        int Luma(int x, int y)
+        {
+            var (r, g, b) = image[x, y];
+            return ((r * 77) + (g * 150) + (b * 29)) >> 8;
+        }
+
+        int edges = 0, ramps = 0;
+        void Look(int before, int here, int after)
+        {
+            var low = Math.Min(before, after);
+            var high = Math.Max(before, after);
+            if (high - low > 64)
+            {
+                edges++;
+                ramps += here > low + 16 && here < high - 16 ? 1 : 0;
+            }
+        }
+
+        // The train and the land, between the station's name above and Play below, left of the
+        // upgrade cards: the interface's text is smoothed either way.
+        for (var y = image.Height / 6; y < image.Height * 3 / 4; y++)
+        {
+            for (var x = 1; x < image.Width * 3 / 4; x++)
+            {
+                var here = Luma(x, y);
+                Look(Luma(x - 1, y), here, Luma(x + 1, y));
+                Look(Luma(x, y - 1), here, Luma(x, y + 1));
+            }
+        }
+
+        return edges == 0 ? 0 : ramps / (double)edges;
     }
 
     private static (double R, double G, double B) Average(PngImage image, int fromRow, int toRow)

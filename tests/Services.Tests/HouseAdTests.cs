@@ -131,10 +131,19 @@ public sealed class HouseAdTests
         Assert.True(stand.Presenter.Overlay!.GetComponent<Canvas>()!.SortOrder > gameCanvas.SortOrder);
         Assert.Null(stand.Button("Play"));
         Assert.Equal("Close in 3", UIQuery.ReadLabel(stand.World.World, "Countdown"));
+        var labels = new List<Label>();
+        stand.World.World.FindObjectsOfType(labels);
+        var countdown = labels.Single(l => l.Name == "Countdown").RectTransform.GetScreenRect();
 
         stand.World.Frames(60 * 2);
         Assert.Null(stand.Button(HouseAdOverlay.CloseText));
         stand.World.Frames(60 + 1);
+
+        // The countdown is in the corner the close button then takes, not in the middle of the picture.
+        var close = stand.Button(HouseAdOverlay.CloseText)!.Value;
+        Assert.Equal(close.Center.X, countdown.X + (countdown.Width / 2f), 1f);
+        Assert.Equal(close.Center.Y, countdown.Y + (countdown.Height / 2f), 1f);
+        Assert.True(countdown.XMax > stand.World.World.Screen.Width * 0.9f && countdown.Y < stand.World.World.Screen.Height * 0.15f, $"the countdown at {countdown} is not in the top right corner");
         stand.Press(HouseAdOverlay.CloseText);
 
         Assert.Equal(["opened", "impression", "paid USD", "closed"], stand.Heard);

@@ -18,7 +18,11 @@ public readonly record struct ButtonColors(Color Normal, Color Pressed, Color Di
     /// <summary>The look while highlighted; <see cref="DefaultHighlighted"/> unless given.</summary>
     public Color Highlighted { get; init; } = DefaultHighlighted;
 
-    public static ButtonColors Default => new(Color.White, DefaultHighlighted, new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+    /// <summary>
+    /// White, lighter, a little darker, and for a disabled button darker still but opaque: a
+    /// see-through plate would let the scene behind it show through its label.
+    /// </summary>
+    public static ButtonColors Default => new(Color.White, DefaultHighlighted, new Color(0.78f, 0.78f, 0.78f), new Color(0.55f, 0.55f, 0.58f));
 
     /// <summary>The tint of <paramref name="state"/>.</summary>
     public Color For(ButtonState state) => state switch

@@ -29,6 +29,9 @@ public sealed class SkinRewardScreen : Behaviour
 
     public Image? process;
     public Image? processBg;
+
+    /// <summary>A plain bar beside the weapon's picture that fills as it does, so the progress reads at a glance.</summary>
+    public Image? processBar;
     public Label? processText;
     public Label? nextText;
     public Button? next;
@@ -160,6 +163,8 @@ public sealed class SkinRewardScreen : Behaviour
 
     private void ShowPercent(float ratio)
     {
+        processBar?.FillAmount = ratio;
+
         // The label changes only when the whole percent does, so the fill does not make a text a frame.
         var percent = RewardRules.ShownPercent(ratio);
         if (percent == _shownPercent || processText is null)
@@ -191,6 +196,11 @@ public sealed class SkinRewardScreen : Behaviour
         if (process is not null && max > 0)
         {
             process.FillAmount = (float)to / max;
+        }
+
+        if (processBar is not null && max > 0)
+        {
+            processBar.FillAmount = (float)to / max;
         }
 
         if (processText is not null)

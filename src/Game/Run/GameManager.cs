@@ -109,7 +109,7 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            // The run starts as the popup begins to close.
+            // The run starts once the popup has closed.
             popup.Init(playerControl, StartGame);
             popup.Show();
         }

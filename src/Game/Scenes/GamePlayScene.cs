@@ -92,6 +92,7 @@ public static class GamePlayScene
 
         var enemySpawner = world.CreateObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         enemySpawner.run = run;
+        train.BossFraming.spawner = enemySpawner;
         links.Of(nameof(EnemySpawner))
             .Set(ref enemySpawner.train, train.Root.Transform)
             .Set(ref enemySpawner.playerTrainSpline, train.Locomotive)

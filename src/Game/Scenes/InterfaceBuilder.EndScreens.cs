@@ -127,7 +127,7 @@ internal static partial class InterfaceBuilder
 
     /// <summary>
     /// The bar toward the next weapon, over the wheel and its buttons until Next puts it away: the
-    /// weapon's picture fills from its dark shape, with the percent below and, on a full bar, the
+    /// weapon's picture fills from its dark shape, a plain bar under it with the percent below and, on a full bar, the
     /// weapon for a rewarded ad. Hidden until the run loads a reward into it.
     /// </summary>
     private static SkinRewardScreen GunRewardCard(UiBuilder ui, Transform panel, LevelRun? run)
@@ -140,15 +140,24 @@ internal static partial class InterfaceBuilder
         ui.Image(card, InterfaceColors.PopupPlate, RoundedPanel(world));
         var c = card.Transform;
         ui.Text("Caption", c, UiBuilder.Top, new Vector2(0f, -14f), new Vector2(700f, 56f), "New weapon progress", 40f, InterfaceColors.Text, bold: true);
-        var picture = ui.Rect("Weapon", c, UiBuilder.Top, new Vector2(0f, -78f), new Vector2(360f, 180f));
+        var picture = ui.Rect("Weapon", c, UiBuilder.Top, new Vector2(0f, -70f), new Vector2(280f, 130f));
         var shadow = ui.Image(picture, s_weaponShadow, raycastTarget: false);
         var fill = ui.Image(ui.Fill("Fill", picture.Transform), Color.White, raycastTarget: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var percent = ui.Text("Percent", c, UiBuilder.Top, new Vector2(0f, -262f), new Vector2(560f, 60f), string.Empty, 44f, InterfaceColors.Gold, bold: true);
-        var claim = ui.Button("ClaimWeaponButton", c, UiBuilder.Top, new Vector2(0f, -328f), new Vector2(340f, 80f), "Claim weapon", InterfaceColors.Confirm, fontSize: 34f, sprite: RoundedPanel(world), bold: true);
-        ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(22f, 0f), new Vector2(56f, 35f), GameSprites.Get(world, GameSprites.AdBadge));
+        // The picture's fill alone is hard to read (a barrel tip at 80%): a bar says it plainly.
+        var barFrame = ui.Rect("ProgressBar", c, UiBuilder.Top, new Vector2(0f, -206f), new Vector2(480f, 28f));
+        ui.Image(barFrame, InterfaceColors.BarBack, raycastTarget: false);
+        var bar = ui.Image(ui.Fill("Fill", barFrame.Transform, 4f), InterfaceColors.Gold, raycastTarget: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var percent = ui.Text("Percent", c, UiBuilder.Top, new Vector2(0f, -238f), new Vector2(560f, 54f), string.Empty, 44f, InterfaceColors.Gold, bold: true);
+        // Above Next, with its label to the right of the ad mark rather than under it.
+        var claim = ui.Button("ClaimWeaponButton", c, UiBuilder.Top, new Vector2(0f, -298f), new Vector2(340f, 80f), "Claim weapon", InterfaceColors.Confirm, fontSize: 30f, sprite: RoundedPanel(world), bold: true);
+        ui.Icon("AdBadge", claim.Transform, UiBuilder.Left, new Vector2(18f, 0f), new Vector2(56f, 35f), GameSprites.Get(world, GameSprites.AdBadge));
+        claim.GetComponentInChildren<Label>()!.RectTransform.OffsetMin = new Vector2(80f, 4f);
         claim.SceneObject.SetActive(false);
         var next = ui.Button("NextButton", c, UiBuilder.Bottom, new Vector2(0f, 22f), new Vector2(260f, 72f), "Next", InterfaceColors.Neutral, fontSize: 34f, sprite: RoundedPanel(world), bold: true);
 
@@ -158,6 +167,7 @@ internal static partial class InterfaceBuilder
         var screen = card.SceneObject.AddComponent<SkinRewardScreen>();
         screen.process = fill;
         screen.processBg = shadow;
+        screen.processBar = bar;
         screen.processText = percent;
         screen.nextText = next.GetComponentInChildren<Label>();
         screen.next = next;

@@ -65,8 +65,11 @@ internal static partial class InterfaceBuilder
         var bossBar = BossBar(ui, hud);
         Captions(ui, hud);
 
-        // A hint, not a control: presses go through it to the play area.
-        var hint = ui.Rect("TutAttack", hud, UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(820f, 92f));
+        // A hint, not a control: presses go through it to the play area. At the foot of the screen
+        // between the magazine and the switch, clear of the raiders coming along the rails and of a
+        // board station's signs.
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Bottom, new Vector2(0f, 40f), new Vector2(620f, 84f));
+        hint.SceneObject.AddComponent<BannerRoom>();
         var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         var tutAttack = hint.SceneObject.AddComponent<Button>();
         tutAttack.TargetGraphic = hintPlate;
@@ -135,18 +138,22 @@ internal static partial class InterfaceBuilder
         counter.panel = plate.SceneObject;
     }
 
-    /// <summary>The boss's health along the top of the screen, hidden until the boss fight shows it.</summary>
+    /// <summary>
+    /// The boss's health at the top of the screen, in the row of the health and gold plates and above
+    /// the boss, which the view keeps below it; hidden until the boss fight shows it.
+    /// </summary>
     private static BossHealthBar BossBar(UiBuilder ui, Transform hud)
     {
         var world = ui.World;
-        var plate = ui.Rect("BossHealth", hud, UiBuilder.Top, new Vector2(0f, -110f), new Vector2(620f, 64f));
+        // As wide as the room between the two corner plates allows.
+        var plate = ui.Rect("BossHealth", hud, UiBuilder.Top, new Vector2(0f, -24f), new Vector2(440f, 64f));
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        ui.Icon("Skull", plate.Transform, UiBuilder.Left, new Vector2(12f, 0f), new Vector2(44f, 44f), GameSprites.Get(world, GameSprites.Skull));
-        ui.Text("Title", plate.Transform, UiBuilder.Left, new Vector2(62f, 0f), new Vector2(120f, 44f), "BOSS", 30f, InterfaceColors.Danger, bold: true, TextAlignment.Left);
-        var bar = HealthBarOn(ui, plate.Transform, new Vector2(-16f, 0f), new Vector2(410f, 26f), InterfaceColors.Danger, UiBuilder.Right);
-        var warning = ui.Rect("WindUp", plate.Transform, UiBuilder.Bottom, new Vector2(0f, -52f), new Vector2(560f, 46f));
+        ui.Icon("Skull", plate.Transform, UiBuilder.Left, new Vector2(12f, 0f), new Vector2(40f, 40f), GameSprites.Get(world, GameSprites.Skull));
+        ui.Text("Title", plate.Transform, UiBuilder.Left, new Vector2(58f, 0f), new Vector2(86f, 40f), "BOSS", 26f, InterfaceColors.Danger, bold: true, TextAlignment.Left);
+        var bar = HealthBarOn(ui, plate.Transform, new Vector2(-14f, 0f), new Vector2(276f, 26f), InterfaceColors.Danger, UiBuilder.Right);
+        var warning = ui.Rect("WindUp", plate.Transform, UiBuilder.Bottom, new Vector2(0f, -52f), new Vector2(440f, 46f));
         ui.Image(warning, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        ui.Text("Warning", warning.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(540f, 40f), "SHOOT THE WEAK POINT!", 28f, InterfaceColors.Gold, bold: true);
+        ui.Text("Warning", warning.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(420f, 40f), "SHOOT THE WEAK POINT!", 28f, InterfaceColors.Gold, bold: true);
         var boss = plate.SceneObject.AddComponent<BossHealthBar>();
         boss.bar = bar;
         boss.windUpWarning = warning.SceneObject;

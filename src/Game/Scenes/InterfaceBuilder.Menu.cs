@@ -93,11 +93,11 @@ internal static partial class InterfaceBuilder
 
         var value = ui.Text("PlusValue", card.Transform, UiBuilder.TopLeft, new Vector2(92f, -35f), new Vector2(160f, 34f), string.Empty, 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
         var priceAt = new Vector2(92f, 8f);
-        var priceSize = new Vector2(160f, 34f);
+        var priceSize = new Vector2(UpgradeCardSize.X - 96f, 34f);
         var coinCost = ui.Text("CoinCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, string.Empty, 28f, InterfaceColors.Gold, bold: true, alignment: TextAlignment.Left);
 
         var adBadge = GameSprites.Get(world, GameSprites.AdBadge).Index;
-        var adsCost = ui.Text("AdsCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, Invariant($"<sprite={adBadge}> Free"), 28f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
+        var adsCost = ui.Text("AdsCost", card.Transform, UiBuilder.BottomLeft, priceAt, priceSize, Invariant($"<sprite={adBadge}> {AdMarkText}"), 24f, InterfaceColors.Text, bold: true, alignment: TextAlignment.Left);
         adsCost.SceneObject.SetActive(false);
 
         var star = GameSprites.Get(world, GameSprites.Star).Index;
@@ -136,6 +136,8 @@ internal static partial class InterfaceBuilder
         var canvas = ui.Canvas(nameof(GameplayPanel), GameplayPanelSortOrder);
         var panel = canvas.SceneObject.AddComponent<GameplayPanel>();
         var button = ui.Button("SwitchWeapon", canvas.Transform, UiBuilder.BottomRight, new Vector2(-36f, 36f), new Vector2(170f, 150f), string.Empty, InterfaceColors.Plate, panel.OnClickButton_SwitchWeapon, sprite: RoundedPanel(world));
+        // The panel gives the plate its can't-press colour itself, which the usual darkening would hide.
+        button.Colors = ButtonColors.Default with { Disabled = Engine.Mathematics.Color.White };
         var icon = ui.Icon("Icon", button.Transform, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(120f, 60f), GameSprites.Get(world, GameSprites.WeaponMachineGun));
         var switchIcon = icon.SceneObject.AddComponent<WeaponSwitchIcon>();
         switchIcon.icon = icon;

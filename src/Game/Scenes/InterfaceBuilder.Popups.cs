@@ -167,7 +167,6 @@ internal static partial class InterfaceBuilder
         popup.switches.Add(fullScreen);
         popup.switches.Add(FlagRow(ui, page, "AntiAliasing", y -= RowStep, "Anti-aliasing", s => s.AntiAliasing, (s, v) => s with { AntiAliasing = v }));
         popup.switches.Add(FlagRow(ui, page, "ColourBlindPalette", y -= RowStep, "Colour-blind palette", s => s.ColourBlindPalette, (s, v) => s with { ColourBlindPalette = v }));
-        ui.Text("AntiAliasingNote", page, UiBuilder.Top, new Vector2(0f, y - 70f), new Vector2(860f, 40f), "Anti-aliasing takes effect the next time the game starts.", 24f, InterfaceColors.SoftText);
     }
 
     // Where the key and gamepad slots of a binding row sit, right of the names.

@@ -12,7 +12,7 @@ internal static partial class InterfaceBuilder
     private const string AdMarkText = "Watch ad";
 
     private static readonly Vector2 ShopCardSize = new(210f, 290f);
-    private static readonly Color CardPlate = new(0.05f, 0.07f, 0.12f, 0.95f);
+    private static readonly Color CardPlate = new(0.05f, 0.07f, 0.12f);
 
     /// <summary>
     /// The station shop, opened while the train stands at a station: four offer cards in a row

@@ -33,7 +33,7 @@ internal static partial class InterfaceBuilder
     private const int IndicatorPoolSize = 8;
 
     // The HUD's plate, faded while there is no second weapon to switch to.
-    private static readonly Color SwitchCantPress = InterfaceColors.Plate.WithAlpha(0.4f);
+    private static readonly Color SwitchCantPress = InterfaceColors.PlateDisabled;
 
     /// <summary>
     /// Builds the interface; its buttons call the level controller's entry points, and the panels that
@@ -86,12 +86,17 @@ internal static partial class InterfaceBuilder
 
     private static Sprite RoundedPanel(World world) => GameSprites.Get(world, GameSprites.RoundedPanel);
 
-    /// <summary>A full-screen cover with one line of text, hidden; it takes every press while shown.</summary>
+    /// <summary>
+    /// A full-screen cover with one line of text on an opaque plate (a dimming cover alone would let
+    /// the scene show through the text), hidden; it takes every press while shown.
+    /// </summary>
     private static SceneObject Overlay(UiBuilder ui, Transform canvas, string name, Color color, string text)
     {
         var root = ui.Fill(name, canvas);
         ui.Image(root, color);
-        ui.Text("Text", root.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(700f, 64f), text, 44f, InterfaceColors.Text, bold: true);
+        var plate = ui.Rect("Plate", root.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(760f, 100f));
+        ui.Image(plate, InterfaceColors.PopupPlate, RoundedPanel(ui.World), raycastTarget: false);
+        ui.Text("Text", plate.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(700f, 64f), text, 44f, InterfaceColors.Text, bold: true);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }

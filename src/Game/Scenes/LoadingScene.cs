@@ -13,6 +13,10 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    private static readonly Color Glow = new(0.85f, 0.45f, 0.2f);
+    private static readonly Color Silhouette = new(0.03f, 0.02f, 0.03f);
+    private static readonly Color Land = new(0.14f, 0.09f, 0.1f);
+
     public static void Build(World world)
     {
         // The first scene brings analytics and remote configuration up, so the fetch starts at launch.
@@ -21,8 +25,7 @@ public static class LoadingScene
         var canvas = ui.Canvas("Loading canvas");
         var background = ui.Fill("Background", canvas.Transform);
         ui.Image(background, new Color(0.1f, 0.13f, 0.2f));
-        var horizon = ui.Rect("Horizon", background.Transform, UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, 170f));
-        ui.Image(horizon, new Color(0.85f, 0.45f, 0.2f), raycastTarget: false);
+        Dusk(ui, background.Transform, SpriteLibrary.Of(world).GoldCoin);
 
         var title = ui.Rect("Title", canvas.Transform, UiBuilder.Centre, new Vector2(0f, 120f), new Vector2(900f, 140f), UiBuilder.Centre);
         ui.Label(title, "GUNRAIL", 110f, new Color(1f, 0.86f, 0.4f));
@@ -61,5 +64,50 @@ public static class LoadingScene
         var manager = world.CreateObject("LoadingManager").AddComponent<LoadingManager>();
         manager.sceneLoad = GamePlayScene.Name;
         manager.progressBar = bar;
+    }
+
+    /// <summary>
+    /// The foot of the screen: the last light of the day fading up from the horizon, the dark land
+    /// with a railway across it, and a train's silhouette on the rails.
+    /// </summary>
+    private static void Dusk(UiBuilder ui, Transform background, Sprite coin)
+    {
+        const float groundHeight = 120f;
+        const float railTop = 92f;
+
+        // Bands of falling strength stand in for a gradient.
+        var strengths = new[] { 0.7f, 0.45f, 0.28f, 0.16f, 0.08f };
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var band = ui.Rect("Glow", background, UiBuilder.Bottom, new Vector2(0f, groundHeight + (i * 22f)), new Vector2(1280f, 22f));
+            ui.Image(band, Glow.WithAlpha(strengths[i]), raycastTarget: false);
+        }
+
+        ui.Image(ui.Rect("Land", background, UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, groundHeight)), Land, raycastTarget: false);
+        for (var x = -620f; x <= 620f; x += 48f)
+        {
+            ui.Image(ui.Rect("Sleeper", background, UiBuilder.Bottom, new Vector2(x, railTop - 14f), new Vector2(30f, 10f)), new Color(0.2f, 0.13f, 0.1f), raycastTarget: false);
+        }
+
+        ui.Image(ui.Rect("Rail", background, UiBuilder.Bottom, new Vector2(0f, railTop - 5f), new Vector2(1280f, 5f)), new Color(0.42f, 0.4f, 0.42f), raycastTarget: false);
+
+        // The engine faces right, its tender and flatcar behind it; its lamp is lit.
+        var train = ui.Rect("Train", background, UiBuilder.BottomRight, new Vector2(-150f, railTop), new Vector2(520f, 130f));
+        void Part(string name, float x, float y, float width, float height) =>
+            ui.Image(ui.Rect(name, train.Transform, UiBuilder.BottomLeft, new Vector2(x, y), new Vector2(width, height)), Silhouette, raycastTarget: false);
+        Part("Flatcar", 0f, 14f, 150f, 18f);
+        Part("Gunner", 100f, 32f, 20f, 44f);
+        Part("Tender", 165f, 14f, 110f, 62f);
+        Part("Frame", 285f, 14f, 235f, 18f);
+        Part("Cab", 285f, 32f, 75f, 88f);
+        Part("Roof", 278f, 114f, 90f, 10f);
+        Part("Boiler", 360f, 32f, 150f, 56f);
+        Part("Chimney", 470f, 88f, 22f, 34f);
+        ui.Image(ui.Rect("Lamp", train.Transform, UiBuilder.BottomLeft, new Vector2(506f, 66f), new Vector2(12f, 12f)), new Color(1f, 0.86f, 0.4f), raycastTarget: false);
+        foreach (var x in new[] { 20f, 100f, 180f, 240f, 300f, 360f, 420f })
+        {
+            var size = x >= 360f ? 40f : 30f;
+            ui.Image(ui.Rect("Wheel", train.Transform, UiBuilder.BottomLeft, new Vector2(x, 0f), new Vector2(size, size)), Silhouette, coin, raycastTarget: false);
+        }
     }
 }

@@ -10,6 +10,7 @@ using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Combat.Weapons;
 using Gunrail.Game.Content.Sounds;
 using Gunrail.Game.Content.Templates;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Rails;
 using static Gunrail.Game.Content.Templates.ModelParts;
@@ -33,6 +34,10 @@ internal static class TrainBuilder
     private const float StartDistance = 14f;
 
     private const int GunnerShotPriority = 10;
+
+    // Shorter than the raiders, so that from the shot over his shoulder he stays low in the corner of
+    // the view, clear of the crosshair; his body's collider keeps a grown man's size.
+    private const float GunnerHeight = 1.6f;
 
     // The gunner looks up at raiders on the hills and down at those beside the rails, never at the sky or the deck.
     private const float MinAimPitch = -25f;
@@ -71,9 +76,9 @@ internal static class TrainBuilder
             world.CreateObject(nameof(ActorsManager)).AddComponent<ActorsManager>();
         }
 
-        var (player, look, camera) = Gunner(t, palette, locomotive, stops, configs);
+        var (player, look, camera, framing) = Gunner(t, palette, locomotive, stops, configs);
         var menuCam = MenuShot(t);
-        return new TrainRig(train, locomotive, stops, player, look, camera, menuCam);
+        return new TrainRig(train, locomotive, stops, player, look, camera, menuCam, framing);
     }
 
     private static void Engine(Transform t, ScenePalette p)
@@ -84,7 +89,8 @@ internal static class TrainBuilder
         Shape(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0f, 3.2f, 5.9f), new Vector3(0.55f, 1.2f, 0.55f), p.TrainTrim);
         Shape(t, "Chimney cap", PrimitiveShape.Cylinder, new Vector3(0f, 3.85f, 5.9f), new Vector3(0.8f, 0.18f, 0.8f), p.TrainTrim);
         Shape(t, "Dome", PrimitiveShape.Hemisphere, new Vector3(0f, 2.6f, 4f), new Vector3(0.8f, 0.55f, 0.8f), p.TrainBrass);
-        Shape(t, "Headlamp", PrimitiveShape.Sphere, new Vector3(0f, 2.95f, 6.7f), new Vector3(0.4f), p.Headlamp);
+        // Set into the smokebox's face, above the coupling height, where a lamp is bolted.
+        Shape(t, "Headlamp", PrimitiveShape.Sphere, new Vector3(0f, 2.3f, 6.85f), new Vector3(0.4f), p.Headlamp);
         Shape(t, "Cowcatcher", PrimitiveShape.Pyramid, new Vector3(0f, 0.55f, 7.4f), new Vector3(2f, 0.9f, 0.8f), Rotations.Euler(90f, 0f, 0f), p.TrainTrim);
         Box(t, "Cab", new Vector3(0f, 2.1f, 0.6f), new Vector3(2.3f, 2.3f, 2.2f), p.TrainBody);
         Box(t, "Cab roof", new Vector3(0f, 3.35f, 0.5f), new Vector3(2.6f, 0.22f, 2.7f), p.TrainTrim);
@@ -96,8 +102,9 @@ internal static class TrainBuilder
             Wheel(t, "Right driver", new Vector3(1.05f, 0.72f, z), 1.3f, 0.16f, p.BufferStop);
         }
 
-        Wheel(t, "Left pony wheel", new Vector3(-1f, 0.45f, 6.4f), 0.75f, 0.14f, p.TrainTrim);
-        Wheel(t, "Right pony wheel", new Vector3(1f, 0.45f, 6.4f), 0.75f, 0.14f, p.TrainTrim);
+        // Between the last driver and the cowcatcher, clear of both.
+        Wheel(t, "Left pony wheel", new Vector3(-1f, 0.45f, 5.8f), 0.75f, 0.14f, p.TrainTrim);
+        Wheel(t, "Right pony wheel", new Vector3(1f, 0.45f, 5.8f), 0.75f, 0.14f, p.TrainTrim);
         Box(t, "Side rod", new Vector3(-1.16f, 0.72f, 3.3f), new Vector3(0.06f, 0.1f, 2.9f), p.Rail);
         Box(t, "Side rod", new Vector3(1.16f, 0.72f, 3.3f), new Vector3(0.06f, 0.1f, 2.9f), p.Rail);
     }
@@ -126,13 +133,14 @@ internal static class TrainBuilder
             Wheel(t, "Right wheel", new Vector3(1f, 0.5f, z), 0.85f, 0.14f, p.TrainTrim);
         }
 
-        // Side rails leave the view back along the track open.
+        // Low side rails leave the view back along the track open, and stay about a metre from the
+        // lens when the gunner looks up and his shot dips toward the deck.
         foreach (var x in new[] { -1.2f, 1.2f })
         {
-            Box(t, "Rail", new Vector3(x, 1.75f, -6.6f), new Vector3(0.08f, 0.08f, 4.8f), p.TrainTrim);
+            Box(t, "Rail", new Vector3(x, 1.42f, -6.6f), new Vector3(0.08f, 0.08f, 4.8f), p.TrainTrim);
             foreach (var z in new[] { -4.4f, -6.6f, -8.8f })
             {
-                Box(t, "Post", new Vector3(x, 1.45f, z), new Vector3(0.08f, 0.62f, 0.08f), p.TrainTrim);
+                Box(t, "Post", new Vector3(x, 1.29f, z), new Vector3(0.08f, 0.28f, 0.08f), p.TrainTrim);
             }
         }
 
@@ -149,12 +157,12 @@ internal static class TrainBuilder
         }
     }
 
-    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops, GameConfigsSO? configs)
+    private static (PlayerCharacterController Player, TouchLookController Look, Camera Camera, BossFraming Framing) Gunner(Transform train, ScenePalette p, Locomotive locomotive, StationStopController stops, GameConfigsSO? configs)
     {
         // The gunner stands on the deck at the back of the flatcar and faces back along the rails.
         var gunner = Empty(train, "Player", new Vector3(0f, 1.15f, -8.6f), Rotations.Euler(0f, 180f, 0f));
         var g = gunner.Transform;
-        var s = Figures.Humanoid(g, 1.8f, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
+        var s = Figures.Humanoid(g, GunnerHeight, 1.05f, new FigureLook(p.Gunner, p.GunnerSkin, p.GunnerGear, p.GunnerEyes));
         Shape(g, "Helmet", PrimitiveShape.Hemisphere, new Vector3(0f, 1.7f, 0f) * s, new Vector3(0.38f, 0.22f, 0.4f) * s, p.GunnerGear);
         Box(g, "Vest", new Vector3(0f, 1.25f, 0.02f) * s, new Vector3(0.66f, 0.4f, 0.4f) * s, p.GunnerGear);
 
@@ -205,11 +213,15 @@ internal static class TrainBuilder
         cameraObject.AddComponent<CameraBrain>().BlendTime = 1.2f;
         cameraObject.AddComponent<AudioListener>();
         player.PlayerCamera = camera;
+        var framing = shot.SceneObject.AddComponent<BossFraming>();
+        framing.shot = shot;
+        framing.camera = camera;
+        framing.baseFieldOfView = shot.FieldOfView;
 
         // The gun rides on the pivot, so it turns with the aim, at the gunner's right hip.
         var socket = Empty(pivot.Transform, "WeaponSocket", new Vector3(0.24f, -0.42f, 0.42f));
-        PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
-        return (player, look, camera);
+        framing.weapons = PlayerWeaponsRig.Attach(gunner, socket.Transform, camera, configs);
+        return (player, look, camera, framing);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Aiming;
+using Gunrail.Game.Presentation;
 using Gunrail.Rails;
 
 namespace Gunrail.Game.Scenes;
@@ -14,4 +15,5 @@ internal sealed record TrainRig(
     PlayerCharacterController Player,
     TouchLookController Look,
     Camera Camera,
-    VirtualCamera MenuCam);
+    VirtualCamera MenuCam,
+    BossFraming BossFraming);

@@ -32,8 +32,8 @@ public sealed record PlayerSettings
     /// <summary>A press starts firing and the next one stops it, instead of firing while held.</summary>
     public bool ToggleFire { get; init; }
 
-    /// <summary>Smoothed edges; the window takes it when it opens.</summary>
-    public bool AntiAliasing { get; init; }
+    /// <summary>Smoothed edges on the 3D picture; on by default, since the pass costs little.</summary>
+    public bool AntiAliasing { get; init; } = true;
 
     /// <summary>The palette that tells its colours apart without red and green.</summary>
     public bool ColourBlindPalette { get; init; }

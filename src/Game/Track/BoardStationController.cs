@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using Gunrail.Engine;
 using Gunrail.Engine.Routines;
+using Gunrail.Engine.UI;
 using Gunrail.Game.Ads;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Progression;
@@ -32,6 +34,9 @@ public sealed class BoardStationController : Behaviour
     /// <summary>Game seconds the boards stay up when the player shoots none, so that a run never stands still.</summary>
     public float timeOutSeconds = 25f;
 
+    /// <summary>Counts the seconds left before the train rides on by itself, while the boards are up.</summary>
+    public Label? countdownText;
+
     /// <summary>The run whose stations these boards serve; the track sets it when it places the station.</summary>
     public LevelRun? run;
 
@@ -44,6 +49,8 @@ public sealed class BoardStationController : Behaviour
     private bool _leaving;
     private RoutineHandle? _coTimeOut;
     private RoutineHandle? _coLeave;
+    private double _openedAt;
+    private int _shownSeconds = -1;
 
     /// <summary>The station whose offers the boards sell; null while no stop is being served.</summary>
     public GasStationController? ServedStation => _station;
@@ -88,7 +95,10 @@ public sealed class BoardStationController : Behaviour
         }
 
         StopRoutines();
+        _openedAt = World.Time.Time;
+        _shownSeconds = -1;
         _coTimeOut = StartRoutine(IETimeOut());
+        ShowCountdown();
         if (AllOffersDone())
         {
             Close();
@@ -124,7 +134,25 @@ public sealed class BoardStationController : Behaviour
         _coLeave = StartRoutine(IELeave());
     }
 
+    /// <summary>Whole game seconds until the boards go by themselves, rounded up; 0 once they are going or none are up.</summary>
+    public int SecondsLeft => _coTimeOut is null ? 0 : Math.Max(0, (int)Math.Ceiling(timeOutSeconds - (World.Time.Time - _openedAt)));
+
+    protected override void Update() => ShowCountdown();
+
     protected override void OnDisable() => StopRoutines();
+
+    // The text changes once a second, not every frame.
+    private void ShowCountdown()
+    {
+        var seconds = SecondsLeft;
+        if (countdownText is null || seconds == _shownSeconds)
+        {
+            return;
+        }
+
+        _shownSeconds = seconds;
+        countdownText.Text = seconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"Leaving in {seconds} s") : string.Empty;
+    }
 
     private void OpenBooster(Slot slot, SelectionBoard? board, BaseBoosterSO? booster)
     {

@@ -45,7 +45,7 @@ public sealed class RecommendWeaponPopup : BasePopup
 
     private GameConfigsSO Configs => _playerCharacterController?.gameConfigs ?? GameConfigsSO.Instance;
 
-    /// <summary>Draws the two offers among the weapons the player neither carries nor has unlocked; <paramref name="onClose"/> runs as the popup begins to close.</summary>
+    /// <summary>Draws the two offers among the weapons the player neither carries nor has unlocked; <paramref name="onClose"/> runs once the popup has closed.</summary>
     public void Init(PlayerCharacterController playerCharacterController, Action onClose)
     {
         _playerCharacterController = playerCharacterController;
@@ -94,7 +94,8 @@ public sealed class RecommendWeaponPopup : BasePopup
         });
     }
 
-    protected override void OnPreClose() => _onClose?.Invoke();
+    // Once the panel has shrunk away: what comes next (the run's HUD and its hint) is not drawn under it.
+    protected override void OnAfterClose() => _onClose?.Invoke();
 
     private void ChooseWeapon(int weaponIndex)
     {

@@ -39,7 +39,7 @@ namespace Gunrail.Sim.Benchmarks;
 /// </summary>
 public sealed class GameSceneBenchmark : IBenchmarkSuite
 {
-    private const int GroupSize = 5;
+    private const int GroupSize = FightTables.GroupSize;
     private const string EnemyTag = "Enemy";
 
     // Frames after the last group for the fight to close in and the pools to reach their size.
@@ -61,7 +61,7 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
         var world = host.World;
         var input = new VirtualInputBackend();
         GameSetup.Configure(world, new GameHostOptions { Input = input });
-        GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables(GameConfigsSO.Instance, options.Enemies) });
+        GamePlayScene.Register(world, new GamePlaySceneOptions { Configs = FightTables.Build(GameConfigsSO.Instance, options.Enemies) });
         world.Scenes.LoadNow(GamePlayScene.Name);
         host.RunFrame();
         world.FindObjectOfType<GameManager>()!.OnClickButton_PlayButton();
@@ -121,46 +121,6 @@ public sealed class GameSceneBenchmark : IBenchmarkSuite
                 ["enemyMeanMetresFromTrain"] = Math.Round(fight.MeanDistanceFromTrain(), 1),
             },
             warmUp);
-    }
-
-    /// <summary>
-    /// The packaged tables with the first module of the stored level carrying <paramref name="enemies"/>
-    /// raiders (groups of every kind, all due at its start) and every other module without enemies, so
-    /// the fight is the size asked for whatever the level plays; the scenery stays as packaged.
-    /// </summary>
-    private static GameConfigsSO FightTables(GameConfigsSO packaged, int enemies)
-    {
-        var kinds = packaged.enemyDataSO.enemyDatas.Length;
-        var groups = new List<EnemyOnModule>();
-        for (var left = enemies; left > 0; left -= GroupSize)
-        {
-            groups.Add(new EnemyOnModule { enemyID = groups.Count % kinds, enemyAmmount = Math.Min(GroupSize, left) });
-        }
-
-        // The fight gets a module of its own at the level's first place: a module the level plays
-        // again further on would bring the whole fight a second time.
-        var chapter = packaged.chapterDataSO.chapterDatas[0];
-        var levelIndex = chapter.chapterLevels[0];
-        var level = packaged.levelDataSO.levelDatas[levelIndex];
-        var first = level.levelModules[0];
-        var modules = packaged.moduleDataSO.moduleDatas
-            .Select(m => m with { enemyOnModules = null })
-            .Append(packaged.moduleDataSO.moduleDatas[first] with { enemyOnModules = [.. groups] })
-            .ToArray();
-        var levels = packaged.levelDataSO.levelDatas.ToArray();
-        levels[levelIndex] = level with { levelModules = [modules.Length - 1, .. level.levelModules[1..]] };
-        return new GameConfigsSO
-        {
-            playerUpgradeDataSO = packaged.playerUpgradeDataSO,
-            weaponDataSO = packaged.weaponDataSO,
-            enemyDataSO = packaged.enemyDataSO,
-            bossDataSO = packaged.bossDataSO,
-            objectDataSO = packaged.objectDataSO,
-            moduleDataSO = new ModuleDataSO { moduleDatas = modules },
-            levelDataSO = new LevelDataSO { levelDatas = levels },
-            chapterDataSO = packaged.chapterDataSO,
-            boosterDictionarySO = packaged.boosterDictionarySO,
-        };
     }
 
     /// <summary>

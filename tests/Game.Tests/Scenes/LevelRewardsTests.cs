@@ -40,16 +40,24 @@ public sealed class LevelRewardsTests
         scene.RunSeconds(0.2);
         Assert.Equal(start, card.processText.Text);
         Assert.Equal(card.from / 100f, card.process.FillAmount);
+        Assert.Equal(card.process.FillAmount, card.processBar!.FillAmount, 3);
 
         // Still at the start value until 2.5 s, half way at 3.25 s, at the end from 4 s on.
         scene.RunSeconds(1.3);
         Assert.Equal(start, card.processText.Text);
         scene.RunSeconds(0.85);
         Assert.InRange(card.process.FillAmount, (card.from / 100f) + 0.01f, (card.to / 100f) - 0.01f);
+        Assert.Equal(card.process.FillAmount, card.processBar.FillAmount, 2);
         scene.RunSeconds(0.8);
         Assert.Equal(end, card.processText.Text);
         Assert.Equal(card.to / 100f, card.process.FillAmount);
+        Assert.Equal(card.process.FillAmount, card.processBar.FillAmount, 3);
         Assert.Equal(claimable, card.claimButton.SceneObject.ActiveSelf);
+
+        // The claim button stood over Next by a few pixels.
+        var claim = card.claimButton.GetComponent<RectTransform>()!.GetScreenRect();
+        var next = card.next!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(claim.YMax <= next.Y, $"the claim button at {claim} runs into Next at {next}");
     }
 
     [Theory]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Gunrail.Engine;
 using Gunrail.Engine.Mathematics;
 using Gunrail.Engine.Physics;
+using Gunrail.Engine.Rendering;
+using Gunrail.Engine.UI;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Content.Templates;
 using Gunrail.Game.Progression;
@@ -124,6 +126,28 @@ public sealed class BoardStationTests
         }
     }
 
+    // The attack hint stood over the hanging gold and skip signs; the signs stood frame to frame.
+    [Fact]
+    public void The_signs_stand_apart_in_the_view_and_the_attack_hint_covers_none_of_them()
+    {
+        using var scene = AtBoardStation(gold: 1000, out var boards, out _);
+        scene.RunSeconds(1.1);
+        var camera = scene.World.RenderScene.MainCamera!;
+        var hint = scene.GameManager.tutAttack!;
+        hint.SceneObject.SetActive(true);
+        var hintRect = hint.GetComponent<RectTransform>()!.GetScreenRect();
+        ShootableBoard[] signs = [boards.boosterBoard1!, boards.boosterBoard2!, boards.weaponBoard1!, boards.weaponBoard2!, boards.goldBoard!, boards.skipBoard!];
+        var rects = signs.Where(b => b.SceneObject.ActiveSelf).Select(b => (b.Name, Rect: OnScreen(camera, b))).ToList();
+
+        Assert.Contains(rects, r => r.Name == "Gold board");
+        Assert.Contains(rects, r => r.Name == "Skip board");
+        Assert.All(rects, r => Assert.False(Overlap(r.Rect, hintRect), $"the hint at {hintRect} covers the {r.Name} at {r.Rect}"));
+        foreach (var (a, b) in rects.SelectMany((a, i) => rects.Skip(i + 1).Select(b => (a, b))))
+        {
+            Assert.False(Overlap(a.Rect, b.Rect), $"the {a.Name} at {a.Rect} and the {b.Name} at {b.Rect} overlap");
+        }
+    }
+
     [Fact]
     public void Only_the_players_shots_count_on_a_board()
     {
@@ -163,13 +187,18 @@ public sealed class BoardStationTests
 
                 break;
             default:
+                // The skip board counts the time-out down where the player looks to ride on.
+                Assert.Equal("Leaving in 24 s", boards.countdownText!.Text);
                 scene.RunSeconds(boards.timeOutSeconds - 3);
+                Assert.Equal("Leaving in 2 s", boards.countdownText.Text);
+                Assert.True(boards.countdownText.Transform.IsChildOf(boards.skipBoard!.Transform));
                 Assert.False(Left());
                 break;
         }
 
         Assert.True(scene.RunUntil(Left, how == "time-out" ? 6 : 2.5), "the train never left");
         Assert.False(boards.IsOpen);
+        Assert.Equal(string.Empty, boards.countdownText!.Text);
         scene.RunSeconds(0.2);
         Assert.False(boards.skipBoard!.SceneObject.ActiveSelf);
         Assert.False(boards.goldBoard!.SceneObject.ActiveSelf);
@@ -214,6 +243,23 @@ public sealed class BoardStationTests
     }
 
     /// <summary>Plays to the first station, a board station, and returns once the train stands there.</summary>
+    // The screen box of a sign's frame, from its renderers.
+    private static UIRect OnScreen(Camera camera, ShootableBoard board)
+    {
+        var frame = new List<MeshRenderer>();
+        board.SceneObject.GetComponentsInChildren(frame);
+        var points = frame.Where(r => r.Name.StartsWith("Frame", StringComparison.Ordinal)).SelectMany(r =>
+        {
+            var (min, max) = GamePlayWorld.Bounds(r.SceneObject);
+            return Enumerable.Range(0, 8).Select(c => camera.WorldToScreenPoint(new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z)));
+        }).ToList();
+        var left = points.Min(p => p.X);
+        var top = points.Min(p => p.Y);
+        return new UIRect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
+    }
+
+    private static bool Overlap(UIRect a, UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     private static GamePlayWorld AtBoardStation(int gold, out BoardStationController boards, out GasStationController station, int? weapon1Index = null, bool unlock = false)
     {
         var scene = GamePlayWorld.Load(Tables(), level: Level, weapon0: 0, beforeLoad: _ => PlayerStateStore.Money = gold);

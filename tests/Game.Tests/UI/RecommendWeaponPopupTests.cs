@@ -36,9 +36,16 @@ public sealed class RecommendWeaponPopupTests
         Assert.DoesNotContain("StartLevel_3", shop.Events);
         shop.Scene.RunSeconds(0.2);
         shop.Click("No thanks");
-        shop.Scene.RunSeconds(1);
+
+        // The attack hint comes with the run, once the shrinking panel no longer covers it.
+        var hint = shop.Scene.GameManager.tutAttack!.SceneObject;
+        shop.Scene.RunSeconds(0.25);
+        Assert.True(shop.Recommend.SceneObject.ActiveSelf);
+        Assert.False(hint.ActiveInHierarchy);
+        shop.Scene.RunSeconds(0.75);
 
         Assert.False(shop.Recommend.SceneObject.ActiveSelf);
+        Assert.True(hint.ActiveInHierarchy);
         Assert.Contains("StartLevel_3", shop.Events);
         Assert.Null(shop.Player.PlayerWeaponsManager!.GetWeaponAtSlotIndex(1));
     }

@@ -1,6 +1,6 @@
 using Gunrail.Engine;
-using Gunrail.Engine.Mathematics;
 using Gunrail.Game.Analytics;
+using Gunrail.Services.Ads.House;
 using Gunrail.Services.Ads.Mediation;
 using Gunrail.Services.Analytics;
 using Gunrail.Services.Settings;
@@ -163,7 +163,8 @@ public sealed partial class MaxInstances : Behaviour, IMediationDriver
         SubscribeBanner(sdk.Banner);
         sdk.CreateBanner(BannerAdUnitId);
         sdk.SetBannerExtraParameter(BannerAdUnitId, "adaptive_banner", "true");
-        sdk.SetBannerBackgroundColor(BannerAdUnitId, Color.White);
+        // The house banner's own strip colour, so a banner looks the same whichever network fills it.
+        sdk.SetBannerBackgroundColor(BannerAdUnitId, HouseAdView.DefaultBackdrop);
         _bannerCreated = true;
 
         // A banner asked for while the SDK was still starting shows now.

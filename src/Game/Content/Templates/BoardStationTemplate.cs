@@ -41,9 +41,11 @@ public static class BoardStationTemplate
     public const string SkipHint = "Shoot to ride on";
 
     // The signs' places in the row's frame, which is turned to face the train: x to the viewer's right.
-    private static readonly ImmutableArray<float> s_offerColumns = [-5.1f, -1.7f, 1.7f, 5.1f];
+    // Far enough apart that the frames' top bars (a little wider than the frames) never meet.
+    private static readonly ImmutableArray<float> s_offerColumns = [-5.85f, -1.95f, 1.95f, 5.85f];
     private const float OfferHeight = 3f;
     private const float HangingHeight = 6.8f;
+    private const float HangingColumn = 3.9f;
 
     private static readonly Color s_face = new(0.07f, 0.09f, 0.15f);
     private static readonly Color s_faceTrim = new(0.16f, 0.2f, 0.31f);
@@ -74,7 +76,7 @@ public static class BoardStationTemplate
         shop.weaponBoard1 = OfferBoard(ui, row, "Weapon board 1", s_offerColumns[2], palette);
         shop.weaponBoard2 = OfferBoard(ui, row, "Weapon board 2", s_offerColumns[3], palette);
         shop.goldBoard = GoldBoard(ui, row, palette);
-        shop.skipBoard = SkipBoard(ui, row, palette);
+        shop.skipBoard = SkipBoard(ui, row, palette, shop);
     }
 
     private static SelectionBoard OfferBoard(UiBuilder ui, Transform row, string name, float column, ModelPalette p)
@@ -96,7 +98,7 @@ public static class BoardStationTemplate
 
     private static GoldBoard GoldBoard(UiBuilder ui, Transform row, ModelPalette p)
     {
-        var shown = new Vector3(-3.4f, HangingHeight, 0f);
+        var shown = new Vector3(-HangingColumn, HangingHeight, 0f);
         var board = BoardBody(row, "Gold board", shown, p, out var collider, out var health);
         Cables(board.Transform, p);
         var gold = board.AddComponent<GoldBoard>();
@@ -104,9 +106,9 @@ public static class BoardStationTemplate
         return gold;
     }
 
-    private static SkipBoard SkipBoard(UiBuilder ui, Transform row, ModelPalette p)
+    private static SkipBoard SkipBoard(UiBuilder ui, Transform row, ModelPalette p, BoardStationController shop)
     {
-        var shown = new Vector3(3.4f, HangingHeight, 0f);
+        var shown = new Vector3(HangingColumn, HangingHeight, 0f);
         var board = BoardBody(row, "Skip board", shown, p, out var collider, out var health);
         Cables(board.Transform, p);
         var skip = board.AddComponent<SkipBoard>();
@@ -116,8 +118,9 @@ public static class BoardStationTemplate
         skip.audioImpact = SoundLibrary.Get(GameSounds.Impact);
 
         Face(ui, board.Transform, out var panel);
-        ui.Text("Title", panel, UiBuilder.Top, new Vector2(0f, -40f), new Vector2(440f, 130f), SkipText, 92f, s_text, bold: true);
-        ui.Text("Hint", panel, UiBuilder.Centre, new Vector2(0f, -50f), new Vector2(440f, 70f), SkipHint, 40f, s_ad);
+        ui.Text("Title", panel, UiBuilder.Top, new Vector2(0f, -20f), new Vector2(440f, 110f), SkipText, 80f, s_text, bold: true);
+        ui.Text("Hint", panel, UiBuilder.Top, new Vector2(0f, -136f), new Vector2(440f, 56f), SkipHint, 40f, s_ad);
+        shop.countdownText = ui.Text("Countdown", panel, UiBuilder.Top, new Vector2(0f, -204f), new Vector2(440f, 56f), string.Empty, 40f, s_gold, bold: true);
         skip.fillImage = FillBar(ui, panel);
         board.SetActive(false);
         return skip;
@@ -165,7 +168,8 @@ public static class BoardStationTemplate
         board.placeDemoPos = stand.Transform;
 
         Face(ui, t, out var panel);
-        board.nameText = ui.Text("Name", panel, UiBuilder.Top, new Vector2(0f, -12f), new Vector2(456f, 84f), string.Empty, 46f, s_text, bold: true);
+        // Two lines at most (the longest name is 40 letters), all above the item's model in the middle.
+        board.nameText = ui.Text("Name", panel, UiBuilder.Top, new Vector2(0f, -10f), new Vector2(456f, 86f), string.Empty, 34f, s_text, bold: true);
         board.moneyText = ui.Text("Price", panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(440f, 64f), string.Empty, 50f, s_gold, bold: true);
         board.adText = ui.Text("Ad mark", panel, UiBuilder.Bottom, new Vector2(0f, 36f), new Vector2(440f, 64f), AdMark, 42f, s_ad, bold: true);
         board.fillImage = FillBar(ui, panel);

@@ -17,11 +17,14 @@ public sealed class HouseAdOverlay : Behaviour
     public const string CloseWithoutRewardText = "Close (no reward)";
     public const string LearnMoreText = "Learn more";
 
-    private static readonly Color CloseEarlyPlate = new(0.25f, 0.25f, 0.28f, 0.92f);
+    private static readonly Color CloseEarlyPlate = new(0.25f, 0.25f, 0.28f);
     private static readonly Color ClosePlate = new(0.12f, 0.55f, 0.25f);
+    private static readonly Color CountdownPlate = new(0.08f, 0.08f, 0.1f);
+    private const float CornerWidth = 280f;
 
     private HouseAdRequest _request = null!;
     private Action<HouseAdOverlay> _onGone = null!;
+    private RectTransform _countdownPlate = null!;
     private Label _countdown = null!;
     private Label _tagline = null!;
     private Button _close = null!;
@@ -100,8 +103,13 @@ public sealed class HouseAdOverlay : Behaviour
         HouseAdLayout.Image(badge, new Color(1f, 0.82f, 0.2f));
         HouseAdLayout.Text(world, "Text", badge.Transform, HouseAdLayout.Centre, Vector2.Zero, badge.SizeDelta, _request.IsTest ? "Test ad" : "Ad", 22f, Color.Black, bold: true);
 
-        _countdown = HouseAdLayout.Text(world, "Countdown", root, HouseAdLayout.TopRight, new Vector2(-320f, -24f), new Vector2(300f, 56f), string.Empty, 26f, Color.White, TextAlignment.Right);
-        _close = HouseAdLayout.Button(world, "CloseButton", root, HouseAdLayout.TopRight, new Vector2(-24f, -24f), new Vector2(280f, 56f), CloseText, ClosePlate, Color.White, Close, 26f);
+        // In the corner on a plate of its own: where the close button comes for an interstitial,
+        // beside the early close button for a rewarded ad.
+        var countdownAt = _request.Kind == HouseAdKind.Rewarded ? new Vector2(-24f - CornerWidth - 16f, -24f) : new Vector2(-24f, -24f);
+        _countdownPlate = HouseAdLayout.Rect(world, "CountdownPlate", root, HouseAdLayout.TopRight, countdownAt, new Vector2(CornerWidth, 56f));
+        HouseAdLayout.Image(_countdownPlate, CountdownPlate);
+        _countdown = HouseAdLayout.Text(world, "Countdown", _countdownPlate.Transform, HouseAdLayout.Centre, Vector2.Zero, new Vector2(CornerWidth - 16f, 56f), string.Empty, 26f, Color.White);
+        _close = HouseAdLayout.Button(world, "CloseButton", root, HouseAdLayout.TopRight, new Vector2(-24f, -24f), new Vector2(CornerWidth, 56f), CloseText, ClosePlate, Color.White, Close, 26f);
         _close.IsDefaultSelection = true;
         _closeLabel = _close.GetComponentInChildren<Label>()!;
 
@@ -148,6 +156,8 @@ public sealed class HouseAdOverlay : Behaviour
             _countdown.Text = _finished ? string.Empty : $"Close in {seconds}";
             _close.SceneObject.SetActive(_finished);
         }
+
+        _countdownPlate.SceneObject.SetActive(_countdown.Text.Length > 0);
     }
 
     private void Click()

@@ -8,6 +8,12 @@ namespace Gunrail.Services.Ads.House;
 /// <summary>An ad view kept up at the bottom of the window: the banner strip or the medium rectangle.</summary>
 public sealed class HouseAdView : Behaviour
 {
+    /// <summary>
+    /// The strip beside the banner's ad when the request names no colour: the same dark strip for
+    /// every product, so the banner never looks full width for one ad and inset for the next.
+    /// </summary>
+    public static readonly Color DefaultBackdrop = new(0.07f, 0.09f, 0.15f);
+
     private HouseViewRequest _request = null!;
     private bool _clicked;
 
@@ -34,7 +40,7 @@ public sealed class HouseAdView : Behaviour
             area.SizeDelta = new Vector2(0f, HouseAdPresenter.BannerHeight);
 
             // The ad itself is a centred strip; the backdrop fills the width beside it.
-            HouseAdLayout.Image(area, request.Backdrop ?? product.Panel, raycastTarget: true);
+            HouseAdLayout.Image(area, request.Backdrop ?? DefaultBackdrop, raycastTarget: true);
             area = HouseAdLayout.Rect(world, "Ad", area.Transform, HouseAdLayout.Centre, Vector2.Zero, new Vector2(1000f, HouseAdPresenter.BannerHeight));
         }
         else
