@@ -68,7 +68,7 @@ internal static partial class InterfaceBuilder
         // A hint, not a control: presses go through it to the play area. At the foot of the screen
         // between the magazine and the switch, clear of the raiders coming along the rails and of a
         // board station's signs.
-        var hint = ui.Rect("TutAttack", hud, UiBuilder.Bottom, new Vector2(0f, 40f), new Vector2(620f, 84f));
+        var hint = ui.Rect("TutAttack", hud, UiBuilder.Bottom, new Vector2(0f, 40f), new Vector2(620f, 92f));
         hint.SceneObject.AddComponent<BannerRoom>();
         var hintPlate = ui.Image(hint, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
         var tutAttack = hint.SceneObject.AddComponent<Button>();

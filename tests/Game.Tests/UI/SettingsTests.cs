@@ -227,10 +227,11 @@ public sealed class SettingsTests
         Click(scene, "AimTab");
         Click(scene, "FieldOfViewPlus");
         var current = PlayerSettingsService.Of(world).Current;
-        Assert.Equal((true, true, 65f), (current.AntiAliasing, current.ColourBlindPalette, current.FieldOfView));
+        // Anti-aliasing is on by default, so its switch turns it off.
+        Assert.Equal((false, true, 65f), (current.AntiAliasing, current.ColourBlindPalette, current.FieldOfView));
         Assert.Equal("65°", UIQuery.ReadLabel(world, "FieldOfViewValue"));
         Click(scene, "DisplayTab");
-        Assert.Equal("On", ButtonText(world, "AntiAliasingButton"));
+        Assert.Equal("Off", ButtonText(world, "AntiAliasingButton"));
         Assert.Equal(65f, world.FindObjectOfType<TouchLookController>()!.GetComponentInChildren<Engine.Rendering.VirtualCamera>()!.FieldOfView);
     }
 
