@@ -4,6 +4,7 @@ using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat;
 using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Presentation;
 using Gunrail.Game.Run;
 using Gunrail.Game.Settings;
 using Gunrail.Game.UI;
@@ -44,6 +45,7 @@ internal static partial class InterfaceBuilder
         applier.gunnerShot = applier.look?.GetComponentInChildren<VirtualCamera>(includeInactive: true);
         applier.weapons = world.FindObjectOfType<PlayerWeaponsManager>();
         applier.fireInput = world.FindObjectOfType<PlayerInputHandler>();
+        applier.bossFraming = world.FindObjectOfType<BossFraming>();
         if (world.FindObjectOfType<PlayerHealth>() is { } health)
         {
             pauseCanvas.SceneObject.AddComponent<HitRumble>().health = health;

@@ -2,6 +2,7 @@ using Gunrail.Engine;
 using Gunrail.Engine.Rendering;
 using Gunrail.Game.Combat.Aiming;
 using Gunrail.Game.Combat.Weapons;
+using Gunrail.Game.Presentation;
 
 namespace Gunrail.Game.Settings;
 
@@ -21,6 +22,9 @@ public sealed class SettingsApplier : Behaviour
 
     public PlayerWeaponsManager? weapons;
     public PlayerInputHandler? fireInput;
+
+    /// <summary>Widens the shot for a boss from the field of view the player chose, and narrows it back to it.</summary>
+    public BossFraming? bossFraming;
 
     private PlayerSettingsService? _service;
 
@@ -61,6 +65,11 @@ public sealed class SettingsApplier : Behaviour
         if (weapons.IsAlive())
         {
             weapons.DefaultFov = settings.FieldOfView;
+        }
+
+        if (bossFraming.IsAlive())
+        {
+            bossFraming.baseFieldOfView = settings.FieldOfView;
         }
 
         if (fireInput.IsAlive())
