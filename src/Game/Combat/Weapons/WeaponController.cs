@@ -153,6 +153,11 @@ public sealed partial class WeaponController : Behaviour
         {
             World.Log.Error($"{nameof(AudioSource)} is missing on the weapon {Name}.");
         }
+        else if (m_ShootAudioSource.OutputGroup is null && World.Audio.FindMatchingGroups(nameof(AudioUtility.AudioGroups.WeaponShoot)).Length > 0)
+        {
+            // Routed with the other effects, so the effects volume and "sound off" reach the shots too.
+            m_ShootAudioSource.OutputGroup = AudioUtility.GetAudioGroup(AudioUtility.AudioGroups.WeaponShoot);
+        }
 
         if (UseContinuousShootSound && m_ContinuousShootAudioSource is null)
         {
