@@ -36,47 +36,49 @@ internal static class BossTemplates
         // Later phases shoot a little faster and harder (the heavy attack is the real threat), run faster and charge more often; the colours run from the body's own toward a glowing red.
         BossPhase[] juggernautPhases =
         [
-            Opening(juggernaut, heavyInterval: 10f),
-            new(0.6f) { ShotDelay = 0.55f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 10f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2), new(TemplateNames.EnemyRunner, 3)] },
-            new(0.3f) { ShotDelay = 0.5f, Damage = 6, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 8f, Tint = new Color(0.85f, 0.2f, 0.1f) },
+            Opening(juggernaut, heavyInterval: 7.0f),
+            new(0.6f) { ShotDelay = 0.55f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10f, HeavyAttackInterval = 7.0f, Tint = new Color(0.7f, 0.35f, 0.18f), Escorts = [new(TemplateNames.EnemyGrunt, 2), new(TemplateNames.EnemyRunner, 3)] },
+            new(0.3f) { ShotDelay = 0.5f, Damage = 6, SpreadAngle = 5f, MoveSpeed = 11f, HeavyAttackInterval = 5.6f, Tint = new Color(0.85f, 0.2f, 0.1f) },
         ];
         BossPhase[] warlordPhases =
         [
-            Opening(warlord, heavyInterval: 8f),
-            new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 7f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 6f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyGrunt, 3)] },
+            Opening(warlord, heavyInterval: 5.6f),
+            new(0.6f) { ShotDelay = 0.44f, Damage = 5, SpreadAngle = 4f, MoveSpeed = 10.5f, HeavyAttackInterval = 4.9f, Tint = new Color(0.62f, 0.08f, 0.1f), Escorts = [new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.3f) { ShotDelay = 0.38f, Damage = 5, SpreadAngle = 5f, MoveSpeed = 11.5f, HeavyAttackInterval = 4.2f, Tint = new Color(0.9f, 0.15f, 0.05f), Escorts = [new(TemplateNames.EnemyGrunt, 3)] },
         ];
         BossPhase[] dreadnoughtPhases =
         [
-            Opening(dreadnought, heavyInterval: 9.0f),
-            new(0.65f) { ShotDelay = 0.3f, Damage = 4, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 7.5f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
-            new(0.3f) { ShotDelay = 0.26f, Damage = 5, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 5.6f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 1), new(TemplateNames.EnemyRunner, 2)] },
+            Opening(dreadnought, heavyInterval: 6.3f),
+            new(0.65f) { ShotDelay = 0.3f, Damage = 4, SpreadAngle = 6f, MoveSpeed = 9.5f, HeavyAttackInterval = 5.2f, Tint = new Color(0.42f, 0.36f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
+            new(0.3f) { ShotDelay = 0.26f, Damage = 5, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 3.9f, Tint = new Color(0.7f, 0.22f, 0.14f), Escorts = [new(TemplateNames.EnemyGunner, 1), new(TemplateNames.EnemyRunner, 2)] },
         ];
 
         // The queen's phases are her broods: each one calls more crawlers to her.
         BossPhase[] broodmotherPhases =
         [
-            Opening(broodmother, heavyInterval: 9.0f),
-            new(0.7f) { ShotDelay = 0.4f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 11f, HeavyAttackInterval = 7.5f, Tint = new Color(0.5f, 0.3f, 0.55f), Escorts = [new(TemplateNames.EnemySwarm, 3)] },
-            new(0.45f) { ShotDelay = 0.36f, Damage = 6, SpreadAngle = 9f, MoveSpeed = 12f, HeavyAttackInterval = 6.8f, Tint = new Color(0.62f, 0.24f, 0.5f), Escorts = [new(TemplateNames.EnemyPack, 1)] },
-            new(0.2f) { ShotDelay = 0.32f, Damage = 7, SpreadAngle = 10f, MoveSpeed = 13f, HeavyAttackInterval = 5.2f, Tint = new Color(0.85f, 0.2f, 0.35f), Escorts = [new(TemplateNames.EnemySwarm, 4)] },
+            Opening(broodmother, heavyInterval: 6.3f),
+            new(0.7f) { ShotDelay = 0.4f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 11f, HeavyAttackInterval = 5.2f, Tint = new Color(0.5f, 0.3f, 0.55f), Escorts = [new(TemplateNames.EnemySwarm, 3)] },
+            new(0.45f) { ShotDelay = 0.36f, Damage = 6, SpreadAngle = 9f, MoveSpeed = 12f, HeavyAttackInterval = 4.8f, Tint = new Color(0.62f, 0.24f, 0.5f), Escorts = [new(TemplateNames.EnemyPack, 1)] },
+            new(0.2f) { ShotDelay = 0.32f, Damage = 7, SpreadAngle = 10f, MoveSpeed = 13f, HeavyAttackInterval = 3.6f, Tint = new Color(0.85f, 0.2f, 0.35f), Escorts = [new(TemplateNames.EnemySwarm, 4)] },
         ];
         BossPhase[] ironcladPhases =
         [
-            Opening(ironclad, heavyInterval: 8.2f),
-            new(0.7f) { ShotDelay = 0.3f, Damage = 5, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 7.1f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
-            new(0.45f) { ShotDelay = 0.27f, Damage = 6, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 6.0f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 1), new(TemplateNames.EnemyGrunt, 2)] },
-            new(0.2f) { ShotDelay = 0.25f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 4.9f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyRunner, 3)] },
+            Opening(ironclad, heavyInterval: 5.7f),
+            new(0.7f) { ShotDelay = 0.3f, Damage = 5, SpreadAngle = 6f, MoveSpeed = 9f, HeavyAttackInterval = 5.0f, Tint = new Color(0.4f, 0.38f, 0.3f), Escorts = [new(TemplateNames.EnemyGunner, 1)] },
+            new(0.45f) { ShotDelay = 0.27f, Damage = 6, SpreadAngle = 7f, MoveSpeed = 9.5f, HeavyAttackInterval = 4.2f, Tint = new Color(0.55f, 0.32f, 0.2f), Escorts = [new(TemplateNames.EnemyBrute, 1), new(TemplateNames.EnemyGrunt, 2)] },
+            new(0.2f) { ShotDelay = 0.25f, Damage = 6, SpreadAngle = 8f, MoveSpeed = 10.5f, HeavyAttackInterval = 3.4f, Tint = new Color(0.8f, 0.2f, 0.1f), Escorts = [new(TemplateNames.EnemyRunner, 3)] },
         ];
 
-        // Every wind-up gives a player about two and a half seconds, time to finish a reload; the weak point
+        // Every wind-up gives a player two to three seconds, time to finish a reload; the weak point
         // holds about a second and a half under the fire a player of that chapter brings, so a quick, steady
-        // aim breaks it and a slow one takes the blast.
-        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 70f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.55f);
-        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 115f, WeakPoint: new Vector3(0f, 3.4f, 2.1f), WeakPointRadius: 1.5f, DamageFraction: 0.55f);
-        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 3.0f, WeakPointHealth: 200f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.55f);
-        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.0f, WeakPointHealth: 220f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.7f);
-        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 145f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.65f);
+        // aim breaks it and a slow one takes the blast. The blasts come often and each takes a third of
+        // the gunner's health or a little more: many small tests of aim part a sharp player from a
+        // casual one more surely than a few all-or-nothing ones.
+        var juggernautHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 70f, WeakPoint: new Vector3(0f, 2f, 5.1f), WeakPointRadius: 1.4f, DamageFraction: 0.32f);
+        var warlordHeavy = new HeavyTuning(WindUpSeconds: 2.4f, WeakPointHealth: 115f, WeakPoint: new Vector3(0f, 3.4f, 2.1f), WeakPointRadius: 1.5f, DamageFraction: 0.32f);
+        var dreadnoughtHeavy = new HeavyTuning(WindUpSeconds: 3.0f, WeakPointHealth: 200f, WeakPoint: new Vector3(0f, 3.4f, 4.4f), WeakPointRadius: 1.3f, DamageFraction: 0.32f);
+        var broodmotherHeavy = new HeavyTuning(WindUpSeconds: 2.0f, WeakPointHealth: 220f, WeakPoint: new Vector3(0f, 2.4f, 5.2f), WeakPointRadius: 1.2f, DamageFraction: 0.4f);
+        var ironcladHeavy = new HeavyTuning(WindUpSeconds: 2.1f, WeakPointHealth: 145f, WeakPoint: new Vector3(0f, 2.6f, 7.8f), WeakPointRadius: 1.2f, DamageFraction: 0.38f);
 
         world.Templates.Register(TemplateNames.BossJuggernaut, root => { Juggernaut(root, palette); Fight(kit.Arm(root, juggernaut), palette, blast, juggernautHeavy, juggernautPhases); });
         world.Templates.Register(TemplateNames.BossWarlord, root => { Warlord(root, palette); Fight(kit.Arm(root, warlord), palette, blast, warlordHeavy, warlordPhases); });
