@@ -57,7 +57,8 @@ public sealed class DamageDirection : Behaviour
             onScreen = new Vector2(local.X / local.Z, local.Y / local.Z);
             if (onScreen.LengthSquared() < 1e-6f)
             {
-                onScreen = Vector2.UnitY;
+                // Dead ahead: the arc goes at the top of the ring.
+                onScreen = new Vector2(0f, 1f);
             }
         }
         else
