@@ -102,9 +102,10 @@ internal static partial class InterfaceBuilder
     private static void Captions(UiBuilder ui, Transform hud)
     {
         var world = ui.World;
-        var plate = ui.Rect("Captions", hud, UiBuilder.Bottom, new Vector2(0f, 150f), new Vector2(620f, 84f));
+        // Pivoted at its foot, so a second line grows it upward, away from the hint below.
+        var plate = ui.Rect("Captions", hud, UiBuilder.Bottom, new Vector2(0f, 142f), new Vector2(480f, 52f));
         ui.Image(plate, InterfaceColors.Plate, RoundedPanel(world), raycastTarget: false);
-        var text = ui.Label(ui.Fill("Text", plate.Transform, 8f), string.Empty, 26f, InterfaceColors.Text);
+        var text = ui.Label(ui.Fill("Text", plate.Transform, 6f), string.Empty, 24f, InterfaceColors.Text);
         var display = hud.SceneObject.AddComponent<CaptionDisplay>();
         display.plate = plate.SceneObject;
         display.text = text;

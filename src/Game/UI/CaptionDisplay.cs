@@ -19,6 +19,10 @@ public sealed class CaptionDisplay : Behaviour
     public Label? text;
     public float showSeconds = 3.5f;
 
+    /// <summary>The plate's height for each line and above and below them, so one short caption takes a slim strip.</summary>
+    public float lineHeight = 32f;
+    public float platePadding = 10f;
+
     private readonly List<(string Text, double Until)> _lines = [];
     private SoundCaptions? _captions;
 
@@ -99,6 +103,11 @@ public sealed class CaptionDisplay : Behaviour
         if (text is not null)
         {
             text.Text = any ? string.Join('\n', Showing) : string.Empty;
+        }
+
+        if (any && plate?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.SizeDelta = rect.SizeDelta with { Y = (2f * platePadding) + (_lines.Count * lineHeight) };
         }
     }
 }

@@ -187,6 +187,13 @@ public sealed class HudFeedbackTests
         Assert.Contains(GameSounds.StationHorn, hud.Played());
         Assert.Equal([SoundCaptions.TextFor(GameSounds.StationHorn)!], captions.Showing);
         Assert.True(captions.plate!.ActiveSelf);
+
+        // One caption takes a slim strip; a second grows the plate by a line.
+        var oneLine = captions.plate.GetComponent<RectTransform>()!.SizeDelta.Y;
+        SoundCaptions.Of(hud.World).Heard(SoundLibrary.Get(GameSounds.BossSting));
+        scene.Host.RunFrame();
+        Assert.Equal(2, captions.Showing.Count());
+        Assert.Equal(oneLine + captions.lineHeight, captions.plate.GetComponent<RectTransform>()!.SizeDelta.Y, 3);
         scene.RunSeconds(captions.showSeconds + 0.1);
         Assert.Empty(captions.Showing);
 
